@@ -1,0 +1,135 @@
+using BrickVolley.Engine.Audio;
+using BrickVolley.Engine.Physics2D;
+using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.Tweening;
+
+namespace BrickVolley.Engine;
+
+/// <summary>
+/// One running game: clock, scenes, lifecycle, routines, tweens, physics, input, resources, rendering
+/// and audio. Nothing is global, so tests on different threads each run their own host. A frame:
+/// scene switch, input, starts, updates, fixed steps (FixedUpdate, physics, contacts), routines,
+/// tweens, late updates, audio, drawing.
+/// </summary>
+public sealed class GameHost
+{
+    [ThreadStatic] static GameHost? current;
+
+    public static GameHost Current => current ?? throw new InvalidOperationException("No game host runs on this thread.");
+    public static GameHost? CurrentOrNull => current;
+
+    public GameHost(int seed = 0, IRenderBackend? renderBackend = null, IAudioBackend? audio = null)
+    {
+        current = this;
+        Log = new LogSink();
+        Random = new GameRandom(seed);
+        Time = new TimeState();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenManager();
+        Physics = new PhysicsSystem(this);
+        Input = new InputSystem();
+        Resources = new ResourceRegistry();
+        Rendering = new RenderSystem(this);
+        RenderBackend = renderBackend ?? new RecordingRenderBackend();
+        Audio = audio ?? new SimulatedAudioBackend();
+        Scenes = new SceneManager(this);
+    }
+
+    public LogSink Log { get; }
+    public GameRandom Random { get; }
+    public TimeState Time { get; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineRunner Routines { get; }
+    public TweenManager Tweens { get; }
+    public PhysicsSystem Physics { get; }
+    public InputSystem Input { get; }
+    public ResourceRegistry Resources { get; }
+    public RenderSystem Rendering { get; }
+    public IRenderBackend RenderBackend { get; set; }
+    public IAudioBackend Audio { get; set; }
+    public SceneManager Scenes { get; }
+
+    /// <summary>The screen in pixels (the portrait content area of the window).</summary>
+    public int ScreenWidth { get; private set; } = 720;
+    public int ScreenHeight { get; private set; } = 1280;
+
+    /// <summary>Draw every frame (a window does; a fast headless run may not).</summary>
+    public bool DrawEnabled { get; set; } = true;
+
+    /// <summary>Let component exceptions escape instead of logging them (tests want the stack).</summary>
+    public bool RethrowExceptions { get; set; }
+
+    public bool QuitRequested { get; private set; }
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Makes this host the one that static accessors (Time, Log, Random...) on this thread read.</summary>
+    public void MakeCurrent() => current = this;
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds.</summary>
+    public void Frame(float realDelta)
+    {
+        current = this;
+        realDelta = Math.Clamp(realDelta, 0f, 0.25f);
+        var t = Time;
+        t.UnscaledDeltaTime = realDelta;
+        t.DeltaTime = realDelta * t.TimeScale;
+        t.GameTime += t.DeltaTime;
+        t.RealTime += realDelta;
+        t.FrameCount++;
+
+        Scenes.Tick();
+        Input.BeginFrame();
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+
+        float fdt = t.FixedDeltaTime;
+        t.FixedAccumulator += t.DeltaTime;
+        int steps = 0;
+        while (t.FixedAccumulator >= fdt && steps < t.MaxFixedStepsPerFrame)
+        {
+            t.InFixedStep = true;
+            Lifecycle.RunFixedUpdates();
+            Physics.Step(fdt);
+            t.InFixedStep = false;
+            t.FixedAccumulator -= fdt;
+            steps++;
+        }
+        if (steps == t.MaxFixedStepsPerFrame && t.FixedAccumulator > fdt) t.FixedAccumulator = fdt;
+
+        Routines.Tick(t.DeltaTime, realDelta);
+        Tweens.Update(t.DeltaTime, realDelta);
+        Lifecycle.RunLateUpdates();
+        Audio.Update(realDelta);
+        if (DrawEnabled) Rendering.Render(RenderBackend);
+    }
+
+    public void RunFrames(int frames, float delta = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Frame(delta);
+    }
+
+    public void RunSeconds(float seconds, float delta = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / delta - 1e-4f);
+        RunFrames(frames, delta);
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the time limit.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float delta = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / delta);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Frame(delta);
+        }
+        return condition();
+    }
+}

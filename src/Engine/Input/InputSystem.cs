@@ -1,0 +1,174 @@
+using System.Numerics;
+
+namespace BrickVolley.Engine;
+
+/// <summary>
+/// Pointer and key input of one host. The platform pushes raw events; at the start of each frame they
+/// are delivered: a press goes to the topmost receiver under the pointer, drags and the release go to
+/// the object that took the press, and a release over that same object is also a click.
+/// </summary>
+public sealed class InputSystem
+{
+    readonly struct RawEvent(int kind, Vector2 position, Key key, char ch)
+    {
+        public readonly int Kind = kind; // 0 down, 1 move, 2 up, 3 key down, 4 key up, 5 char
+        public readonly Vector2 Position = position;
+        public readonly Key Key = key;
+        public readonly char Char = ch;
+    }
+
+    const float DragThreshold = 6f; // pixels before a press counts as a drag
+
+    readonly List<RawEvent> queue = new();
+    readonly List<IPointerRaycaster> raycasters = new();
+    readonly HashSet<Key> held = new(), pressedThisFrame = new(), releasedThisFrame = new();
+    readonly List<char> typed = new();
+    readonly PointerEventData data = new();
+    SceneObject? pressObject;
+
+    /// <summary>The event system switch: off, no pointer event reaches any receiver.</summary>
+    public bool EventSystemEnabled { get; set; } = true;
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressedThisFrame { get; private set; }
+    public bool PointerReleasedThisFrame { get; private set; }
+    public IReadOnlyList<char> TypedThisFrame => typed;
+
+    /// <summary>The object that owns the keyboard (a focused input field), if any.</summary>
+    public object? KeyboardFocus { get; set; }
+
+    // ---- platform side ----
+    public void PushPointerDown(Vector2 p) => queue.Add(new RawEvent(0, p, Key.None, '\0'));
+    public void PushPointerMove(Vector2 p) => queue.Add(new RawEvent(1, p, Key.None, '\0'));
+    public void PushPointerUp(Vector2 p) => queue.Add(new RawEvent(2, p, Key.None, '\0'));
+    public void PushKeyDown(Key k) => queue.Add(new RawEvent(3, default, k, '\0'));
+    public void PushKeyUp(Key k) => queue.Add(new RawEvent(4, default, k, '\0'));
+    public void PushChar(char c) => queue.Add(new RawEvent(5, default, Key.None, c));
+
+    public void AddRaycaster(IPointerRaycaster r)
+    {
+        raycasters.Add(r);
+        raycasters.Sort(static (a, b) => b.Priority.CompareTo(a.Priority));
+    }
+
+    public void RemoveRaycaster(IPointerRaycaster r) => raycasters.Remove(r);
+
+    // ---- game side ----
+    public bool GetKey(Key k) => held.Contains(k);
+    public bool GetKeyDown(Key k) => pressedThisFrame.Contains(k);
+    public bool GetKeyUp(Key k) => releasedThisFrame.Contains(k);
+
+    /// <summary>The back key (Escape or Backspace on the desktop) went down this frame. An input field
+    /// with the keyboard focus keeps Backspace for itself.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape) || (KeyboardFocus == null && GetKeyDown(Key.Backspace));
+
+    /// <summary>The topmost object under a screen point, asking the raycasters in priority order.</summary>
+    public SceneObject? RaycastAll(Vector2 screenPosition)
+    {
+        foreach (var r in raycasters)
+        {
+            var hit = r.Raycast(screenPosition);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    internal void BeginFrame()
+    {
+        pressedThisFrame.Clear();
+        releasedThisFrame.Clear();
+        typed.Clear();
+        PointerPressedThisFrame = false;
+        PointerReleasedThisFrame = false;
+        // Events pushed by handlers during delivery wait for the next frame.
+        int n = queue.Count;
+        for (int i = 0; i < n; i++) Deliver(queue[i]);
+        queue.RemoveRange(0, n);
+    }
+
+    void Deliver(in RawEvent e)
+    {
+        switch (e.Kind)
+        {
+            case 0: Press(e.Position); break;
+            case 1: Move(e.Position); break;
+            case 2: Release(e.Position); break;
+            case 3:
+                if (held.Add(e.Key)) pressedThisFrame.Add(e.Key);
+                break;
+            case 4:
+                if (held.Remove(e.Key)) releasedThisFrame.Add(e.Key);
+                break;
+            case 5: typed.Add(e.Char); break;
+        }
+    }
+
+    void Press(Vector2 p)
+    {
+        PointerPosition = p;
+        PointerHeld = true;
+        PointerPressedThisFrame = true;
+        data.Position = p;
+        data.PressPosition = p;
+        data.Delta = Vector2.Zero;
+        data.Dragging = false;
+        pressObject = null;
+        if (!EventSystemEnabled) return;
+        var hit = RaycastAll(p);
+        // The press goes to the nearest ancestor that receives presses, drags or clicks.
+        pressObject = FindReceiver(hit);
+        if (pressObject == null) return;
+        foreach (var c in pressObject.components)
+            if (c is IPointerDownHandler h && c.IsActiveAndEnabled) { data.PressTarget = c; h.OnPointerDown(data); }
+    }
+
+    void Move(Vector2 p)
+    {
+        var delta = p - PointerPosition;
+        PointerPosition = p;
+        if (!PointerHeld) return;
+        data.Position = p;
+        data.Delta = delta;
+        if (!data.Dragging && Vector2.Distance(p, data.PressPosition) >= DragThreshold) data.Dragging = true;
+        if (!EventSystemEnabled || pressObject == null || pressObject.IsDestroyed) return;
+        foreach (var c in pressObject.components)
+            if (c is IDragHandler h && c.IsActiveAndEnabled) h.OnDrag(data);
+    }
+
+    void Release(Vector2 p)
+    {
+        PointerPosition = p;
+        if (!PointerHeld) return;
+        PointerHeld = false;
+        PointerReleasedThisFrame = true;
+        data.Position = p;
+        var target = pressObject;
+        pressObject = null;
+        if (!EventSystemEnabled || target == null || target.IsDestroyed) return;
+        foreach (var c in target.components)
+            if (c is IPointerUpHandler h && c.IsActiveAndEnabled) h.OnPointerUp(data);
+        if (FindReceiver(RaycastAll(p)) != target) return;
+        foreach (var c in target.components)
+            if (c is IPointerClickHandler h && c.IsActiveAndEnabled) h.OnPointerClick(data);
+    }
+
+    static SceneObject? FindReceiver(SceneObject? hit)
+    {
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            foreach (var c in t.SceneObject.components)
+                if (c is IPointerDownHandler or IPointerUpHandler or IDragHandler or IPointerClickHandler)
+                    return t.SceneObject;
+        return null;
+    }
+}
+
+/// <summary>The current host's input, read the way game code expects.</summary>
+public static class Input
+{
+    static InputSystem I => GameHost.Current.Input;
+    public static bool GetKeyDown(Key k) => I.GetKeyDown(k);
+    public static bool GetKey(Key k) => I.GetKey(k);
+    public static bool BackPressed => I.BackPressed;
+    public static Vector2 mousePosition => I.PointerPosition;
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace BrickVolley.Engine;
+
+/// <summary>What a pointer receiver learns of a press, drag or release. Positions are screen pixels,
+/// origin at the top left, y down (as the window reports them).</summary>
+public sealed class PointerEventData
+{
+    public Vector2 Position { get; internal set; }
+    public Vector2 PressPosition { get; internal set; }
+    public Vector2 Delta { get; internal set; }
+    public bool Dragging { get; internal set; }
+    public Component? PressTarget { get; internal set; }
+}
+
+public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }
+public interface IDragHandler { void OnDrag(PointerEventData e); }
+public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }
+
+/// <summary>Finds the topmost pointer receiver under a screen point. The UI event system and the world
+/// picker are raycasters; a higher <see cref="Priority"/> is asked first (UI lies over the world).</summary>
+public interface IPointerRaycaster
+{
+    int Priority { get; }
+    /// <summary>The object hit at the point, or null. A hit object that is not a receiver still blocks
+    /// whatever lies beneath it.</summary>
+    SceneObject? Raycast(Vector2 screenPosition);
+}
+
+public enum Key
+{
+    None, Escape, Backspace, Enter, Space, Left, Right, Up, Down, Delete, Home, End, Tab, F11, P,
+}

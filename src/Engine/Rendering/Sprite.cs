@@ -1,0 +1,52 @@
+using System.Numerics;
+using System.Threading;
+
+namespace BrickVolley.Engine.Rendering;
+
+/// <summary>
+/// Procedural art: something that can paint itself into an RGBA8 pixel buffer. Backends call it once
+/// per sprite and keep the result as a texture.
+/// </summary>
+public abstract class SpriteArt
+{
+    /// <summary>Paints straight (not premultiplied) RGBA8 pixels, row by row from the top.</summary>
+    public abstract void Rasterize(Span<byte> rgba, int width, int height);
+}
+
+/// <summary>An image of <see cref="Width"/> x <see cref="Height"/> pixels drawn from its art. In the world
+/// it measures pixels / <see cref="PixelsPerUnit"/> units.</summary>
+public sealed class Sprite
+{
+    static int nextId;
+
+    public int Id { get; } = Interlocked.Increment(ref nextId);
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public float PixelsPerUnit { get; }
+    public SpriteArt Art { get; }
+    /// <summary>Nine-slice border in texture pixels (left, top, right, bottom); zero stretches the whole image.</summary>
+    public Vector4 Border { get; init; }
+
+    public Sprite(string name, int width, int height, SpriteArt art, float pixelsPerUnit = 100f)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A sprite needs a size.");
+        Name = name;
+        Width = width;
+        Height = height;
+        Art = art;
+        PixelsPerUnit = pixelsPerUnit;
+    }
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
+
+    public byte[] Rasterize()
+    {
+        var pixels = new byte[Width * Height * 4];
+        Art.Rasterize(pixels, Width, Height);
+        return pixels;
+    }
+
+    public override string ToString() => Name;
+}

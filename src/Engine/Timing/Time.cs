@@ -1,0 +1,40 @@
+namespace BrickVolley.Engine;
+
+/// <summary>The clock of one host. Game time runs at <see cref="TimeScale"/>; real time always runs.</summary>
+public sealed class TimeState
+{
+    float timeScale = 1f;
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value < 0 ? 0 : value;
+    }
+
+    public float DeltaTime { get; internal set; }
+    public float UnscaledDeltaTime { get; internal set; }
+    public float GameTime { get; internal set; }
+    public float RealTime { get; internal set; }
+    public int FrameCount { get; internal set; }
+    public float FixedDeltaTime { get; set; } = 1f / 60f;
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+    public int TargetFrameRate { get; set; } = 60;
+    internal bool InFixedStep { get; set; }
+    internal float FixedAccumulator { get; set; }
+}
+
+/// <summary>The current host's clock, read the way game code expects.</summary>
+public static class Time
+{
+    static TimeState T => GameHost.Current.Time;
+
+    public static float timeScale { get => T.TimeScale; set => T.TimeScale = value; }
+    /// <summary>Scaled seconds of this frame (of this physics step inside FixedUpdate).</summary>
+    public static float deltaTime => T.InFixedStep ? T.FixedDeltaTime * T.TimeScale : T.DeltaTime;
+    public static float unscaledDeltaTime => T.UnscaledDeltaTime;
+    public static float fixedDeltaTime { get => T.FixedDeltaTime; set => T.FixedDeltaTime = value; }
+    public static float time => T.GameTime;
+    public static float unscaledTime => T.RealTime;
+    public static float realtimeSinceStartup => T.RealTime;
+    public static int frameCount => T.FrameCount;
+}
