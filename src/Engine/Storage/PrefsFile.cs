@@ -1,0 +1,148 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+
+namespace BrickVolley.Engine.Storage;
+
+/// <summary>
+/// Reads and writes the prefs file in one folder. Nothing here throws: every failure becomes a
+/// warning, because the game must keep running whatever the disk does.
+/// </summary>
+internal sealed class PrefsFile
+{
+    public const string FileName = "prefs.json";
+    const string TempFileName = FileName + ".tmp";
+    const string CorruptPrefix = "prefs.corrupt-";
+    const string CorruptExtension = ".json";
+
+    readonly Action<string> warn;
+    readonly Func<DateTime> clock;
+    // Reused by every write so a burst of changes does not allocate a new buffer each time.
+    readonly ArrayBufferWriter<byte> buffer = new(1024);
+    readonly Utf8JsonWriter json;
+    bool lastWriteFailed;
+
+    public PrefsFile(string folderPath, Action<string> warn, Func<DateTime> clock)
+    {
+        FolderPath = Path.GetFullPath(folderPath);
+        FilePath = Path.Combine(FolderPath, FileName);
+        TempPath = Path.Combine(FolderPath, TempFileName);
+        this.warn = warn;
+        this.clock = clock;
+        json = new Utf8JsonWriter(buffer, PrefsFormat.WriterOptions);
+    }
+
+    public string FolderPath { get; }
+    public string FilePath { get; }
+    public string TempPath { get; }
+
+    /// <summary>
+    /// Loads the file into <paramref name="values"/>. A missing file leaves them empty; a file that
+    /// cannot be read or parsed is set aside under a "corrupt" name and they stay empty too.
+    /// </summary>
+    public void Load(SortedDictionary<string, StoredValue> values)
+    {
+        try
+        {
+            Directory.CreateDirectory(FolderPath);
+        }
+        catch (Exception e)
+        {
+            warn($"Could not create the data folder {FolderPath} ({e.Message}); settings are kept in memory only.");
+            return;
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return;
+        }
+        catch (Exception e)
+        {
+            SetAside("it cannot be read: " + e.Message);
+            return;
+        }
+
+        if (!PrefsFormat.TryRead(bytes, values, out var reason))
+        {
+            values.Clear();
+            SetAside(reason);
+        }
+    }
+
+    /// <summary>
+    /// Replaces the file with <paramref name="values"/> so that a crash at any moment leaves either
+    /// the old or the new file: the bytes go to a temporary file in the same folder, reach the disk,
+    /// and only then is it renamed over the old one (a rename within one file system is atomic).
+    /// </summary>
+    /// <returns>False when the write failed; a warning is reported for the first failure in a row.</returns>
+    public bool TryWrite(SortedDictionary<string, StoredValue> values)
+    {
+        try
+        {
+            buffer.ResetWrittenCount();
+            json.Reset(buffer);
+            PrefsFormat.Write(json, values);
+
+            Directory.CreateDirectory(FolderPath);
+            // No FileStream buffer: the bytes are already in one block.
+            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                stream.Write(buffer.WrittenSpan);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(TempPath, FilePath, overwrite: true);
+            lastWriteFailed = false;
+            return true;
+        }
+        catch (Exception e)
+        {
+            TryDelete(TempPath);
+            // A read-only folder fails every write; one warning per run of failures keeps the log readable.
+            if (!lastWriteFailed)
+                warn($"Could not save settings to {FilePath} ({e.Message}); they are kept in memory and saved again on the next change or Save().");
+            lastWriteFailed = true;
+            return false;
+        }
+    }
+
+    void SetAside(string reason)
+    {
+        try
+        {
+            var target = FreeCorruptName();
+            File.Move(FilePath, target, overwrite: false);
+            warn($"Settings file {FilePath} could not be loaded ({reason}); it was moved to {target} and the game starts from default settings.");
+        }
+        catch (Exception e)
+        {
+            warn($"Settings file {FilePath} could not be loaded ({reason}) nor moved aside ({e.Message}); the game starts from default settings and the file is replaced on the next save.");
+        }
+    }
+
+    /// <summary>A name like "prefs.corrupt-20261223-101500.json" that no earlier set-aside file uses.</summary>
+    string FreeCorruptName()
+    {
+        var stamp = clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var candidate = Path.Combine(FolderPath, CorruptPrefix + stamp + CorruptExtension);
+        for (var n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++)
+            candidate = Path.Combine(FolderPath, $"{CorruptPrefix}{stamp}-{n}{CorruptExtension}");
+        return candidate;
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception)
+        {
+            // Only tidiness is lost: the next write truncates the file anyway.
+        }
+    }
+}

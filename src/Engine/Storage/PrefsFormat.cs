@@ -1,0 +1,172 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace BrickVolley.Engine.Storage;
+
+/// <summary>
+/// The prefs file: a JSON object that a player can read and edit by hand. Each value is tagged with
+/// its type so a float never comes back as an int and an int never as a float:
+/// <code>
+/// {
+///   "version": 1,
+///   "values": {
+///     "best": { "int": 42 },
+///     "volume": { "float": 0.8 },
+///     "name": { "string": "Ann" }
+///   }
+/// }
+/// </code>
+/// Floats are written in their shortest form that parses back to the same bits; NaN and the
+/// infinities, which JSON numbers cannot hold, are written as the strings "NaN", "Infinity" and
+/// "-Infinity". Writing and reading use Utf8JsonWriter and JsonDocument only, so nothing depends on
+/// reflection and the code keeps working when the game is trimmed.
+/// </summary>
+internal static class PrefsFormat
+{
+    public const int Version = 1;
+
+    const string VersionProperty = "version";
+    const string ValuesProperty = "values";
+    const string IntTag = "int";
+    const string FloatTag = "float";
+    const string StringTag = "string";
+
+    public static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        // The file is never embedded in HTML, so non-ASCII text may stay readable.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public static void Write(Utf8JsonWriter writer, SortedDictionary<string, StoredValue> values)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber(VersionProperty, Version);
+        writer.WriteStartObject(ValuesProperty);
+        foreach (var (key, value) in values)
+        {
+            writer.WriteStartObject(key);
+            switch (value.Kind)
+            {
+                case StoredKind.Int:
+                    writer.WriteNumber(IntTag, value.Int);
+                    break;
+                case StoredKind.Float:
+                    if (float.IsFinite(value.Float)) writer.WriteNumber(FloatTag, value.Float);
+                    else writer.WriteString(FloatTag, NonFiniteName(value.Float));
+                    break;
+                default:
+                    writer.WriteString(StringTag, value.Text);
+                    break;
+            }
+            writer.WriteEndObject();
+        }
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
+    }
+
+    /// <summary>
+    /// Fills <paramref name="values"/> from the file's bytes. Anything that is not exactly this format
+    /// fails with a short reason, and <paramref name="values"/> may then hold part of the file.
+    /// </summary>
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, SortedDictionary<string, StoredValue> values, out string reason)
+    {
+        // A UTF-8 byte order mark is what a text editor may add when the player edits the file.
+        var span = bytes.Span;
+        if (span.Length >= 3 && span[0] == 0xEF && span[1] == 0xBB && span[2] == 0xBF) bytes = bytes[3..];
+
+        if (bytes.IsEmpty)
+        {
+            reason = "the file is empty";
+            return false;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            return TryReadRoot(document.RootElement, values, out reason);
+        }
+        catch (JsonException e)
+        {
+            reason = "it is not valid JSON: " + e.Message;
+            return false;
+        }
+    }
+
+    static bool TryReadRoot(JsonElement root, SortedDictionary<string, StoredValue> values, out string reason)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            reason = "it is not a JSON object";
+            return false;
+        }
+        if (!root.TryGetProperty(VersionProperty, out var version) || version.ValueKind != JsonValueKind.Number
+            || !version.TryGetInt32(out var versionNumber) || versionNumber != Version)
+        {
+            reason = $"it has no \"{VersionProperty}\": {Version}";
+            return false;
+        }
+        if (!root.TryGetProperty(ValuesProperty, out var entries) || entries.ValueKind != JsonValueKind.Object)
+        {
+            reason = $"it has no \"{ValuesProperty}\" object";
+            return false;
+        }
+
+        foreach (var entry in entries.EnumerateObject())
+        {
+            if (!TryReadValue(entry.Value, out var value))
+            {
+                reason = $"the value of \"{entry.Name}\" is not a tagged int, float or string";
+                return false;
+            }
+            values[entry.Name] = value;
+        }
+        reason = "";
+        return true;
+    }
+
+    static bool TryReadValue(JsonElement element, out StoredValue value)
+    {
+        value = default;
+        if (element.ValueKind != JsonValueKind.Object) return false;
+
+        using var properties = element.EnumerateObject();
+        if (!properties.MoveNext()) return false;
+        var tagged = properties.Current;
+        if (properties.MoveNext()) return false;
+
+        var content = tagged.Value;
+        switch (tagged.Name)
+        {
+            case IntTag when content.ValueKind == JsonValueKind.Number && content.TryGetInt32(out var i):
+                value = StoredValue.OfInt(i);
+                return true;
+            case FloatTag when content.ValueKind == JsonValueKind.Number && content.TryGetSingle(out var f) && float.IsFinite(f):
+                value = StoredValue.OfFloat(f);
+                return true;
+            case FloatTag when content.ValueKind == JsonValueKind.String && TryParseNonFinite(content.GetString(), out var nonFinite):
+                value = StoredValue.OfFloat(nonFinite);
+                return true;
+            case StringTag when content.ValueKind == JsonValueKind.String:
+                value = StoredValue.OfString(content.GetString()!);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    static string NonFiniteName(float value) =>
+        float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
+
+    static bool TryParseNonFinite(string? text, out float value)
+    {
+        switch (text)
+        {
+            case "NaN": value = float.NaN; return true;
+            case "Infinity": value = float.PositiveInfinity; return true;
+            case "-Infinity": value = float.NegativeInfinity; return true;
+            default: value = 0f; return false;
+        }
+    }
+}

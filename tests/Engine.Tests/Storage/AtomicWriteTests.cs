@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using BrickVolley.Engine.Storage;
+
+namespace BrickVolley.Engine.Tests.Storage;
+
+public sealed class AtomicWriteTests : IDisposable
+{
+    const int Kills = 30;
+
+    readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void A_writer_killed_at_random_moments_always_leaves_a_complete_file()
+    {
+        var seed = Environment.TickCount;
+        var random = new Random(seed);
+        var lastRound = 0;
+        var killsAfterProgress = 0;
+
+        for (var kill = 0; kill < Kills; kill++)
+        {
+            RunWriterAndKill(TimeSpan.FromMilliseconds(random.Next(0, 60)));
+
+            var warnings = new List<string>();
+            var store = new KeyValueStore(folder.Path, warnings.Add);
+            var context = $"kill {kill}, seed {seed}";
+            Assert.True(warnings.Count == 0, $"{context}: {string.Join(" | ", warnings)}");
+            Assert.Empty(folder.CorruptFiles());
+
+            var payload = store.GetString("payload");
+            var round = store.GetInt("round");
+            if (payload == "")
+            {
+                // The writer was killed before its first change of the whole test.
+                Assert.Equal(0, lastRound);
+                Assert.False(store.HasKey("round"), context);
+                continue;
+            }
+            var payloadRound = int.Parse(payload[..payload.IndexOf(':')]);
+            Assert.True(payload == StoreWriterChild.Payload(payloadRound), $"{context}: payload of round {payloadRound} is not whole");
+            Assert.True(round == payloadRound || round == payloadRound - 1, $"{context}: round {round} with payload of {payloadRound}");
+            Assert.True(payloadRound >= lastRound, $"{context}: went back from round {lastRound} to {payloadRound}");
+            if (payloadRound > lastRound) killsAfterProgress++;
+            lastRound = payloadRound;
+        }
+
+        // Without writes landing between kills the test would prove nothing.
+        Assert.True(killsAfterProgress >= Kills / 2, $"only {killsAfterProgress} of {Kills} runs wrote anything (seed {seed})");
+    }
+
+    void RunWriterAndKill(TimeSpan afterReady)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(typeof(StoreWriterChild).Assembly.Location);
+        start.ArgumentList.Add(StoreWriterChild.Mode);
+        start.ArgumentList.Add(folder.Path);
+
+        using var child = Process.Start(start)!;
+        try
+        {
+            var line = child.StandardOutput.ReadLine();
+            if (line != StoreWriterChild.Ready)
+            {
+                // Null means the child died before it was ready; its error output then tells why.
+                var error = line is null ? child.StandardError.ReadToEnd() : "";
+                Assert.Fail($"writer did not start: {line} {error}");
+            }
+            Thread.Sleep(afterReady);
+        }
+        finally
+        {
+            child.Kill(entireProcessTree: true);
+            child.WaitForExit();
+        }
+    }
+}

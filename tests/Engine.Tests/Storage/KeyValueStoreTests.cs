@@ -1,0 +1,234 @@
+using BrickVolley.Engine.Storage;
+
+namespace BrickVolley.Engine.Tests.Storage;
+
+public sealed class KeyValueStoreTests : IDisposable
+{
+    readonly TempFolder folder = new();
+    readonly List<string> warnings = new();
+
+    public void Dispose() => folder.Dispose();
+
+    KeyValueStore Open() => new(folder.Path, warnings.Add);
+
+    public static TheoryData<float> Floats => new()
+    {
+        0f, -0f, 0.1f, 0.8f, 1f / 3f, -123.456f, 16777216f, float.MaxValue, float.MinValue,
+        float.Epsilon, 1e-40f, float.NaN, float.PositiveInfinity, float.NegativeInfinity,
+    };
+
+    [Theory]
+    [MemberData(nameof(Floats))]
+    public void Float_comes_back_with_the_same_bits_after_a_restart(float value)
+    {
+        Open().SetFloat("f", value);
+
+        var read = Open().GetFloat("f", 42f);
+
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(read));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void Ints_and_strings_survive_a_restart()
+    {
+        var ints = new[] { 0, 1, -1, 42, int.MinValue, int.MaxValue };
+        var strings = new[]
+        {
+            "", "Ann", "quote \" backslash \\ slash /", "line\nbreak\ttab\r\u0001\u001f",
+            "naïve café 漢字 🙂", "<script>&amp;</script>", new string('x', 10_000),
+        };
+        var first = Open();
+        for (var i = 0; i < ints.Length; i++) first.SetInt("int" + i, ints[i]);
+        for (var i = 0; i < strings.Length; i++) first.SetString("text" + i, strings[i]);
+        first.SetInt("", 7);
+        first.SetString("key with \"quotes\" and ünïcode", "v");
+
+        var second = Open();
+
+        for (var i = 0; i < ints.Length; i++) Assert.Equal(ints[i], second.GetInt("int" + i, 99));
+        for (var i = 0; i < strings.Length; i++) Assert.Equal(strings[i], second.GetString("text" + i, "missing"));
+        Assert.Equal(7, second.GetInt("", 99));
+        Assert.Equal("v", second.GetString("key with \"quotes\" and ünïcode"));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void A_lone_surrogate_reads_the_same_before_and_after_a_restart()
+    {
+        var store = Open();
+        store.SetString("s", "a\uD800b\uDC00c\uD83D\uDE42");
+
+        Assert.Equal("a\uFFFDb\uFFFDc\uD83D\uDE42", store.GetString("s"));
+        Assert.Equal(store.GetString("s"), Open().GetString("s"));
+    }
+
+    [Fact]
+    public void A_fresh_folder_gives_defaults_and_is_created_without_writing_a_file()
+    {
+        var dataFolder = Path.Combine(folder.Path, "not", "there", "yet");
+        var store = new KeyValueStore(dataFolder, warnings.Add);
+
+        Assert.True(Directory.Exists(dataFolder));
+        Assert.Equal(0, store.GetInt("best"));
+        Assert.Equal(5, store.GetInt("best", 5));
+        Assert.Equal(0f, store.GetFloat("volume"));
+        Assert.Equal(0.5f, store.GetFloat("volume", 0.5f));
+        Assert.Equal("", store.GetString("name"));
+        Assert.Equal("Ann", store.GetString("name", "Ann"));
+        Assert.False(store.HasKey("best"));
+        Assert.False(File.Exists(store.FilePath));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void Reading_a_key_as_another_type_gives_the_default_and_setting_it_replaces_the_type()
+    {
+        var store = Open();
+        store.SetInt("k", 5);
+
+        Assert.Equal(1.5f, store.GetFloat("k", 1.5f));
+        Assert.Equal("x", store.GetString("k", "x"));
+        Assert.Equal(5, store.GetInt("k"));
+
+        store.SetString("k", "now text");
+        var reopened = Open();
+        foreach (var s in new[] { store, reopened })
+        {
+            Assert.True(s.HasKey("k"));
+            Assert.Equal(7, s.GetInt("k", 7));
+            Assert.Equal(2f, s.GetFloat("k", 2f));
+            Assert.Equal("now text", s.GetString("k"));
+        }
+    }
+
+    [Fact]
+    public void Deletions_are_written_too()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        store.SetFloat("b", 2f);
+        store.SetString("c", "3");
+
+        store.DeleteKey("a");
+        store.DeleteKey("never set");
+        var afterDelete = Open();
+        Assert.False(afterDelete.HasKey("a"));
+        Assert.Equal(2f, afterDelete.GetFloat("b"));
+
+        store.DeleteAll();
+        var afterDeleteAll = Open();
+        Assert.False(afterDeleteAll.HasKey("b"));
+        Assert.False(afterDeleteAll.HasKey("c"));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void Nothing_is_written_when_nothing_changed()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        store.SetFloat("nan", float.NaN);
+        store.SetString("s", "x");
+        // With the file gone, any write would show up as a new file.
+        File.Delete(store.FilePath);
+
+        store.Save();
+        store.SetInt("a", 1);
+        store.SetFloat("nan", float.NaN);
+        store.SetString("s", "x");
+        store.DeleteKey("missing");
+        Assert.False(File.Exists(store.FilePath));
+
+        store.SetFloat("nan", 0f);
+        Assert.True(File.Exists(store.FilePath));
+        var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("a"));
+        Assert.Equal("x", reopened.GetString("s"));
+    }
+
+    [Fact]
+    public void Zero_and_negative_zero_are_different_values()
+    {
+        var store = Open();
+        store.SetFloat("z", 0f);
+        store.SetFloat("z", -0f);
+
+        Assert.True(float.IsNegative(Open().GetFloat("z", 1f)));
+    }
+
+    [Fact]
+    public void The_file_is_plain_json_that_can_be_edited_by_hand()
+    {
+        var store = Open();
+        store.SetInt("best", 42);
+        store.SetFloat("volume", 0.8f);
+        store.SetString("name", "Zoë");
+
+        var text = File.ReadAllText(store.FilePath);
+        Assert.Contains("\"best\": {", text);
+        Assert.Contains("\"int\": 42", text);
+        Assert.Contains("\"float\": 0.8", text);
+        Assert.Contains("\"string\": \"Zoë\"", text);
+
+        // What a player might save from a text editor: a byte order mark and their own layout.
+        var edited = "\uFEFF{ \"version\": 1, \"values\": {\n  \"best\": {\"int\": 100},\n  \"volume\": {\"float\": 0.25},"
+            + " \"mute\": {\"float\": \"-Infinity\"}, \"name\": {\"string\": \"Bo\"} } }";
+        File.WriteAllText(store.FilePath, edited);
+        var reopened = Open();
+        Assert.Equal(100, reopened.GetInt("best"));
+        Assert.Equal(0.25f, reopened.GetFloat("volume"));
+        Assert.Equal(float.NegativeInfinity, reopened.GetFloat("mute"));
+        Assert.Equal("Bo", reopened.GetString("name"));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void A_failed_write_warns_once_keeps_the_values_and_is_retried_by_save()
+    {
+        var store = Open();
+        store.SetInt("kept", 1);
+        // A folder where the temporary file should go makes every write fail, even for root.
+        var blocker = folder.File("prefs.json.tmp");
+        Directory.CreateDirectory(blocker);
+
+        store.SetInt("a", 2);
+        store.SetString("b", "three");
+
+        Assert.Single(warnings);
+        Assert.Contains(store.FilePath, warnings[0]);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(2, store.GetInt("a"));
+        Assert.Equal("three", store.GetString("b"));
+        Assert.False(Open().HasKey("a"));
+        Assert.Equal(1, Open().GetInt("kept"));
+
+        Directory.Delete(blocker);
+        store.Save();
+
+        Assert.False(store.HasUnsavedChanges);
+        var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("kept"));
+        Assert.Equal(2, reopened.GetInt("a"));
+        Assert.Equal("three", reopened.GetString("b"));
+        Assert.Single(warnings);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_created_leaves_a_working_store_in_memory()
+    {
+        var notAFolder = folder.File("file-in-the-way");
+        File.WriteAllText(notAFolder, "x");
+
+        var store = new KeyValueStore(notAFolder, warnings.Add);
+        store.SetInt("a", 3);
+        store.SetFloat("b", 4f);
+
+        Assert.Equal(3, store.GetInt("a"));
+        Assert.Equal(4f, store.GetFloat("b"));
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains(notAFolder, warnings[0]);
+        Assert.Equal("x", File.ReadAllText(notAFolder));
+    }
+}
