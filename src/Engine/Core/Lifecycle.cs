@@ -30,13 +30,15 @@ public sealed class Lifecycle
     internal void Resume()
     {
         if (--suspendDepth > 0) return;
-        // Awake and OnEnable in creation order, as a loaded scene does.
-        for (int i = 0; i < deferredAwake.Count; i++)
+        // Awake and OnEnable in creation order, as a loaded scene does. A batch is taken out first:
+        // an Awake that copies a template suspends and resumes again with a list of its own.
+        while (deferredAwake.Count > 0)
         {
-            var c = deferredAwake[i];
-            if (!c.destroyed && c.SceneObject.ActiveInHierarchy) Activate(c);
+            var batch = deferredAwake.ToArray();
+            deferredAwake.Clear();
+            foreach (var c in batch)
+                if (!c.destroyed && c.SceneObject.ActiveInHierarchy) Activate(c);
         }
-        deferredAwake.Clear();
     }
 
     internal bool IsSuspended => suspendDepth > 0;
