@@ -50,6 +50,9 @@ public sealed class GameHost
     public IAudioBackend Audio { get; set; }
     public SceneManager Scenes { get; }
 
+    /// <summary>The player's saved data; opened from the data folder on first use when not set.</summary>
+    public Storage.KeyValueStore? Prefs { get; set; }
+
     /// <summary>The screen in pixels (the portrait content area of the window).</summary>
     public int ScreenWidth { get; private set; } = 720;
     public int ScreenHeight { get; private set; } = 1280;

@@ -33,6 +33,10 @@ public sealed class LogSink
         Written?.Invoke(line);
     }
 
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
     public void Clear() => captured.Clear();
 
     public bool Contains(string message) => captured.Exists(l => l.Message == message);
