@@ -120,6 +120,21 @@ public sealed class SceneManager
         return null;
     }
 
+    /// <summary>Every enabled component of a type on active objects of the loaded scenes.</summary>
+    public void FindComponents<T>(List<T> results) where T : Component
+    {
+        foreach (var scene in LoadedScenes())
+            foreach (var root in scene.roots) CollectIn(root, results);
+    }
+
+    static void CollectIn<T>(SceneObject obj, List<T> results) where T : Component
+    {
+        if (!obj.ActiveInHierarchy) return;
+        foreach (var c in obj.components)
+            if (c is T t && c.Enabled && !c.IsDestroyed) results.Add(t);
+        foreach (var child in obj.Transform.children) CollectIn(child.SceneObject, results);
+    }
+
     static T? FindComponentIn<T>(SceneObject obj) where T : Component
     {
         if (!obj.ActiveInHierarchy) return null;
