@@ -29,8 +29,9 @@ public static class Time
     static TimeState T => GameHost.Current.Time;
 
     public static float timeScale { get => T.TimeScale; set => T.TimeScale = value; }
-    /// <summary>Scaled seconds of this frame (of this physics step inside FixedUpdate).</summary>
-    public static float deltaTime => T.InFixedStep ? T.FixedDeltaTime * T.TimeScale : T.DeltaTime;
+    /// <summary>Scaled seconds of this frame; inside FixedUpdate the step itself, which already is game
+    /// time (the time scale changes how many steps a frame runs, not their length).</summary>
+    public static float deltaTime => T.InFixedStep ? T.FixedDeltaTime : T.DeltaTime;
     public static float unscaledDeltaTime => T.UnscaledDeltaTime;
     public static float fixedDeltaTime { get => T.FixedDeltaTime; set => T.FixedDeltaTime = value; }
     public static float time => T.GameTime;
