@@ -9,7 +9,8 @@ public sealed class Routine
     internal readonly Stack<IEnumerator> stack = new();
     internal Component owner = null!;
     internal WaitKind wait;
-    internal float remaining;
+    internal double remaining; // double: a wait of whole frames must not gain a frame from float drift
+    internal int advancedFrame = -1; // the frame it last ran in; it waits at least until the next one
     internal object? waitObject;
 
     public bool IsRunning { get; internal set; }
@@ -24,6 +25,10 @@ public sealed class RoutineRunner
     readonly GameHost host;
     readonly List<Routine> active = new();
     int iterating;
+
+    // A wait this close to its end counts as over: durations are floats, so 3 * (1/60f) seconds may
+    // come out a hair longer than three frames of 1/60f.
+    const double WaitTolerance = 1e-5;
 
     internal RoutineRunner(GameHost host) => this.host = host;
 
@@ -65,10 +70,14 @@ public sealed class RoutineRunner
     {
         iterating++;
         int n = active.Count;
+        int frame = host.Time.FrameCount;
         for (int i = 0; i < n; i++)
         {
             var r = active[i];
             if (!r.IsRunning) continue;
+            // One started or resumed earlier in this frame (from an Update, say) waits for the next frame:
+            // a null wait means one frame, and a timed wait does not count the frame it began in.
+            if (r.advancedFrame == frame) continue;
             if (StillWaiting(r, gameDelta, realDelta)) continue;
             Advance(r);
         }
@@ -82,10 +91,10 @@ public sealed class RoutineRunner
         {
             case Routine.WaitKind.GameSeconds:
                 r.remaining -= gameDelta;
-                return r.remaining > 0f;
+                return r.remaining > WaitTolerance;
             case Routine.WaitKind.RealSeconds:
                 r.remaining -= realDelta;
-                return r.remaining > 0f;
+                return r.remaining > WaitTolerance;
             case Routine.WaitKind.Until:
                 return !((Func<bool>)r.waitObject!)();
             case Routine.WaitKind.While:
@@ -101,6 +110,7 @@ public sealed class RoutineRunner
 
     void Advance(Routine r)
     {
+        r.advancedFrame = host.Time.FrameCount;
         while (r.IsRunning && r.stack.Count > 0)
         {
             var top = r.stack.Peek();
