@@ -60,13 +60,19 @@ public class Transform
     public Vector2 Up => Mathf.DirectionFromUp(Rotation);
     public Vector2 Right => Mathf.Rotate(Vector2.UnitX, Rotation);
 
-    public Vector2 TransformPoint(Vector2 local) => Position + Mathf.Rotate(local * LossyScale, Rotation);
+    // Level by level rather than through LossyScale and Rotation: a stretched parent above a turned child
+    // stretches along the parent's axes, which a combined scale and angle cannot express.
+    public Vector2 TransformPoint(Vector2 local)
+    {
+        var inParent = LocalPosition + Mathf.Rotate(local * localScale, localRotation);
+        return parent == null ? inParent : parent.TransformPoint(inParent);
+    }
 
     public Vector2 InverseTransformPoint(Vector2 world)
     {
-        var s = LossyScale;
-        var v = Mathf.Rotate(world - Position, -Rotation);
-        return new Vector2(s.X == 0 ? 0 : v.X / s.X, s.Y == 0 ? 0 : v.Y / s.Y);
+        var inParent = parent == null ? world : parent.InverseTransformPoint(world);
+        var v = Mathf.Rotate(inParent - LocalPosition, -localRotation);
+        return new Vector2(localScale.X == 0 ? 0 : v.X / localScale.X, localScale.Y == 0 ? 0 : v.Y / localScale.Y);
     }
 
     public Vector2 TransformDirection(Vector2 local) => Mathf.Rotate(local, Rotation);
