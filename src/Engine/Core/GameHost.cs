@@ -27,8 +27,8 @@ public sealed class GameHost
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Tweens = new TweenManager();
-        Physics = new PhysicsSystem(this);
         Input = new InputSystem();
+        Physics = new PhysicsSystem(this);
         Resources = new ResourceRegistry();
         Rendering = new RenderSystem(this);
         RenderBackend = renderBackend ?? new RecordingRenderBackend();
