@@ -27,6 +27,8 @@ public sealed class Sprite
     public SpriteArt Art { get; }
     /// <summary>Nine-slice border in texture pixels (left, top, right, bottom); zero stretches the whole image.</summary>
     public Vector4 Border { get; init; }
+    /// <summary>The point the sprite is placed and turned by, 0..1 from the top left (as in <see cref="DrawCommand.Pivot"/>).</summary>
+    public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
 
     public Sprite(string name, int width, int height, SpriteArt art, float pixelsPerUnit = 100f)
     {
