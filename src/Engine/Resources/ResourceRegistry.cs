@@ -24,7 +24,8 @@ public sealed class ResourceRegistry
         if (!cache.TryGetValue(path, out var value))
         {
             value = Create(path);
-            cache[path] = value;
+            // A miss is not kept: the path may be registered or provided later.
+            if (value != null) cache[path] = value;
         }
         return value as T;
     }

@@ -262,6 +262,23 @@ public class LifecycleTests
         Assert.Equal(["A.Awake", "Copy.Awake", "Copy.OnEnable", "A.OnEnable", "B.Awake", "B.OnEnable"], log.Take());
     }
 
+    [Fact]
+    public void A_throwing_component_is_logged_and_the_frame_goes_on_for_the_others()
+    {
+        var forgiving = new GameHost { DrawEnabled = false };
+        forgiving.Log.Capture = true;
+        var faulty = Spawn("Faulty");
+        faulty.onUpdate = _ => throw new InvalidOperationException("broken update");
+        Spawn("Healthy");
+        forgiving.RunFrames(2);
+
+        var calls = log.Take();
+        Assert.Equal(2, calls.Count(c => c == "Faulty.Update"));
+        Assert.Equal(2, calls.Count(c => c == "Healthy.Update"));
+        Assert.Equal(2, calls.Count(c => c == "Faulty.LateUpdate"));
+        Assert.Equal(2, forgiving.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.Contains("broken update")));
+    }
+
     [Theory]
     [InlineData(1f / 60f, 1f, 1)]
     [InlineData(1f / 30f, 1f, 2)]

@@ -28,7 +28,7 @@ class Recorder : Component
 {
     [NonSerialized] readonly CallLog log = CallLog.Current;
 
-    public Action<Recorder>? onAwake, onStart, onUpdate;
+    public Action<Recorder>? onAwake, onUpdate;
 
     /// <summary>A field a builder wires; Awake logs whether it was already set.</summary>
     public object? wired;
@@ -43,11 +43,7 @@ class Recorder : Component
 
     protected internal override void OnEnable() => Add("OnEnable");
 
-    protected internal override void Start()
-    {
-        Add("Start");
-        onStart?.Invoke(this);
-    }
+    protected internal override void Start() => Add("Start");
 
     protected internal override void Update()
     {

@@ -11,12 +11,12 @@ public class RoutineTests
     sealed class Owner : Component
     {
         public Func<IEnumerator>? startInUpdate;
-        public Routine? started;
+        public Routine? routine;
 
         protected internal override void Update()
         {
             if (startInUpdate == null) return;
-            started = StartRoutine(startInUpdate());
+            routine = StartRoutine(startInUpdate());
             startInUpdate = null;
         }
     }
