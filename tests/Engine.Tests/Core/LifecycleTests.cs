@@ -116,6 +116,23 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Moving_an_object_under_an_inactive_parent_disables_it_and_moving_it_back_enables_it()
+    {
+        var pool = new SceneObject("Pool");
+        pool.SetActive(false);
+        var board = new SceneObject("Board");
+        var ball = Spawn("Ball", board.Transform);
+        host.Frame(TestHost.Frame);
+        log.Take();
+
+        ball.Transform.SetParent(pool.Transform);
+        host.Frame(TestHost.Frame);
+        ball.Transform.SetParent(board.Transform);
+        Assert.Equal(["Ball.OnDisable", "Ball.OnEnable"], log.Take());
+        Assert.True(ball.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_component_disabled_before_its_first_frame_starts_only_once_it_is_enabled()
     {
         var rec = Spawn("A");
