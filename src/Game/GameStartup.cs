@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using System.Text.Json;
+using BrickVolley.Autoplay;
+using BrickVolley.Engine;
+using BrickVolley.Scenes;
+
+namespace BrickVolley;
+
+/// <summary>
+/// Where the app hands over to the game: <see cref="Configure"/> registers the scenes and resources
+/// (before any window or sound device exists, so it only registers), the app then loads
+/// <see cref="StartScene"/>, and a headless run ends with <see cref="Summarize"/>.
+/// </summary>
+public static class GameStartup
+{
+    public const string DefaultScene = Data.scene_play;
+
+    static readonly Stopwatch wall = new();
+    static AutoPlayer? bot;
+
+    public static void Configure(GameHost host, GameOptions options)
+    {
+        GameOptions.Current = options;
+        GameSettings.Current = GameSettings.Load(options.SettingsPath, host.Log.Warning);
+        DemoScene.Register(host);
+        GameSetup.Register(host);
+        // A headless run draws nothing; the figures it prints are the game's, not the renderer's.
+        if (options.Headless) host.DrawEnabled = false;
+        bot = options.Autoplay ? GameSetup.AddAutoPlayer(options) : null;
+        wall.Restart();
+    }
+
+    public static string StartScene(GameOptions options) => options.Scene ?? DefaultScene;
+
+    /// <summary>Adds the game's figures to the JSON line a headless run prints at the end.</summary>
+    public static void Summarize(GameHost host, Utf8JsonWriter json)
+    {
+        double wallSeconds = wall.Elapsed.TotalSeconds;
+        double sim = host.Time.GameTime;
+        var pm = Singleton<PlayManager>.Existing;
+        var game = SceneLookupOrNull<CtrGame>();
+        var player = SceneLookupOrNull<Player>();
+        json.WriteNumber("turnsPlayed", bot?.turnsPlayed ?? 0);
+        json.WriteNumber("turnReached", game?.turnCount ?? pm?.turn ?? 0);
+        json.WriteNumber("score", pm?.score ?? 0);
+        json.WriteNumber("bricksBroken", pm?.countBreakeBrick ?? 0);
+        json.WriteNumber("ballMaxCount", player?.ballMaxCount ?? 0);
+        json.WriteBoolean("gameOver", bot?.gameOver ?? game?.isGameOver ?? false);
+        json.WriteNumber("simSeconds", Math.Round(sim, 3));
+        json.WriteNumber("realtimeFactor", wallSeconds > 0 ? Math.Round(sim / wallSeconds, 1) : 0);
+    }
+
+    static T? SceneLookupOrNull<T>() where T : Component => SceneObject.FindObjectOfType<T>();
+}

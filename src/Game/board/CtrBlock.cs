@@ -1,0 +1,57 @@
+using System.Collections;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Rendering;
+
+namespace BrickVolley;
+
+/// <summary>The board: its rows, the row positions from the top to the bottom line, and the slots of a row.</summary>
+public sealed class CtrBlock : Component
+{
+    static CtrBlock? _instance;
+    public static CtrBlock instance => SceneLookup.Live(ref _instance);
+
+    public Transform[] transfomY = Array.Empty<Transform>();
+    public List<Transform> firstTransform = new();
+    public List<BlockGroup> blockGroups = new();
+    public Sprite[] blockSprites = Array.Empty<Sprite>();
+
+    public void SpwanBlock(int numY, int health)
+    {
+        var row = PoolManager.Spawn(CtrPool.instance.pBlockGroups, transfomY[numY].Position)!;
+        var group = row.GetComponent<BlockGroup>()!;
+        blockGroups.Add(group);
+        group.SetBlockGroup(numY, health);
+    }
+
+    public void NextTurn(float time)
+    {
+        Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_play_sfx_block_down);
+        StartRoutine(NextTurnCo(time));
+    }
+
+    public IEnumerator NextTurnCo(float time)
+    {
+        // A row removed on arrival leaves the list while the others are still being moved.
+        for (int i = 0; i < blockGroups.Count; i++) blockGroups[i].Move(time);
+        yield return new WaitForSeconds(time);
+        SpwanBlock(0, CtrGame.instance.turnCount);
+        CtrGame.instance.NextTurnMoveEnd();
+    }
+
+    public void ShuffleSlot() => firstTransform = Utility.ShuffleList(firstTransform);
+
+    public void CheckAllClear()
+    {
+        foreach (var row in blockGroups)
+            if (row.blockBases.Count > 0) return;
+        CtrUI.instance.AllClear();
+    }
+
+    public void DestroyContinueBlock()
+    {
+        Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_play_sfx_revival);
+        for (int i = 0; i < 4 && blockGroups.Count > 0; i++) blockGroups[0].Destory(true);
+    }
+
+    public Sprite GetBlockSprite() => blockSprites[Engine.Random.Range(0, blockSprites.Length)];
+}

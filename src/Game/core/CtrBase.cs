@@ -1,0 +1,16 @@
+using BrickVolley.Engine;
+
+namespace BrickVolley;
+
+/// <summary>Base of the scene controllers: registers itself as the current controller and, on its first
+/// frame, runs the application set-up.</summary>
+public abstract class CtrBase : Component
+{
+    protected internal override void Awake()
+    {
+        var pm = Singleton<PlayManager>.Instance;
+        if (pm != null) pm.currentBase = this;
+    }
+
+    protected internal override void Start() => Singleton<GameManager>.Instance?.Initialized();
+}

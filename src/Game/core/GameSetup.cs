@@ -1,0 +1,32 @@
+using BrickVolley.Audio;
+using BrickVolley.Autoplay;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Audio;
+using BrickVolley.Scenes;
+
+namespace BrickVolley;
+
+/// <summary>Registers the game with a host: its resources (clips, templates) and its scenes.</summary>
+public static class GameSetup
+{
+    public static void Register(GameHost host)
+    {
+        Layers.Define();
+        // Every clip is synthesized the first time it is asked for.
+        host.Resources.RegisterProvider(Data.path_sound, static name =>
+            SoundBank.TryGetSamples(name, out var samples) ? new AudioClip(name, samples, SoundBank.SampleRate) : null);
+        SceneCatalog.Register(host);
+    }
+
+    /// <summary>Adds the bot that plays through the pointer; it survives scene changes.</summary>
+    public static AutoPlayer AddAutoPlayer(GameOptions options)
+    {
+        var obj = new SceneObject("AutoPlayer");
+        SceneObject.DontDestroyOnLoad(obj);
+        var bot = obj.AddComponent<AutoPlayer>();
+        bot.turnLimit = options.Turns ?? 0;
+        bot.untilResult = options.UntilResult;
+        bot.takeContinue = options.Continue;
+        return bot;
+    }
+}

@@ -1,0 +1,153 @@
+using System.Collections;
+using BrickVolley.Engine;
+
+namespace BrickVolley;
+
+/// <summary>
+/// The record of the current play that crosses scenes (score, turn, run statistics, the resume flag,
+/// the common overlay, the open panel) and the only scene loader.
+/// </summary>
+public sealed class PlayManager : Singleton<PlayManager>
+{
+    public SceneType sceneType;
+    public bool isLoadScene;
+    public int score;
+    public int turn;
+    public bool isSaveGameStart;
+    public bool isFade;
+    public int countPlay;
+    public int countBreakeBrick;
+    public int countAllClear;
+    public int countLuckyBonus;
+    public int countHighestCombo;
+    public bool isPopupOn;
+    public PanelBase? panelBase;
+    public CommonUI? commonUI;
+    public Scene? scene;
+    CtrBase? _ctrBase;
+    public Routine? cameraCoroutine;
+    public bool isCameraSound;
+
+    public CtrBase? currentBase
+    {
+        get => _ctrBase;
+        set => _ctrBase = value;
+    }
+
+    /// <summary>Switches the overlay's input event system: false blocks every touch on the interface.</summary>
+    public bool IsTouch
+    {
+        set
+        {
+            if (commonUI != null) commonUI.eventSystem = value;
+            else Host.Input.EventSystemEnabled = value;
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        SceneCheck();
+        if (commonUI != null) return;
+        var template = Resources.Load<SceneObject>("CommonUI");
+        if (template == null)
+        {
+            Log.Warning("The common overlay template \"CommonUI\" is missing; toasts, fades and counters are off.");
+            return;
+        }
+        var copy = SceneObject.Instantiate(template);
+        commonUI = copy.GetComponent<CommonUI>();
+        copy.Transform.SetParent(Transform, worldPositionStays: false);
+    }
+
+    public void LoadScene(string sceneName, bool isRefresh)
+    {
+        if (isLoadScene) return;
+        isLoadScene = true;
+        Time.timeScale = 1f;
+        StartRoutine(LoadSceneCo(sceneName));
+    }
+
+    public IEnumerator LoadSceneCo(string sceneName)
+    {
+        PoolManager.DestroyAllInactive(false);
+        var load = Host.Scenes.LoadSceneAsync(sceneName);
+        while (!load.IsDone)
+        {
+            if (load.Progress < 0.9f)
+            {
+                load.AllowSceneActivation = false;
+                yield return null;
+            }
+            else
+            {
+                yield return null;
+                load.AllowSceneActivation = true;
+                yield return null;
+            }
+        }
+        SceneCheck();
+        if (cameraCoroutine != null)
+        {
+            isCameraSound = false;
+            StopRoutine(cameraCoroutine);
+            cameraCoroutine = null;
+        }
+        isLoadScene = false;
+        Time.timeScale = 1f;
+        IsTouch = true;
+    }
+
+    public void SceneCheck()
+    {
+        switch (GetSceneName())
+        {
+            case Data.scene_home: sceneType = SceneType.Home; break;
+            case Data.scene_play: sceneType = SceneType.Play; break;
+            case Data.scene_result: sceneType = SceneType.Result; break;
+        }
+    }
+
+    public string GetSceneName()
+    {
+        scene = Host.Scenes.ActiveScene;
+        return scene.Name;
+    }
+
+    public void CameraSound() => StartRoutine(CameraSoundCo());
+
+    IEnumerator CameraSoundCo()
+    {
+        int count = Engine.Random.Range(5, 6);
+        for (int i = 0; i < count; i++)
+        {
+            Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_gameover_sfx_cameraflash);
+            yield return new WaitForSeconds(Engine.Random.Range(0.1f, 0.3f));
+        }
+    }
+
+    public void CameraSoundLoop()
+    {
+        isCameraSound = true;
+        cameraCoroutine = StartRoutine(CameraSoundLoopCo());
+    }
+
+    IEnumerator CameraSoundLoopCo()
+    {
+        while (isCameraSound)
+        {
+            Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_gameover_sfx_cameraflash);
+            yield return new WaitForSeconds(Engine.Random.Range(0.1f, 0.3f));
+        }
+    }
+
+    /// <summary>Opens the game service's leaderboard, signing in first when needed.</summary>
+    public void ShowLeaderboardUI()
+    {
+        var service = GameServices.Current;
+        if (service.IsSignedIn) service.ShowLeaderboard();
+        else service.SignIn(ok => { if (ok) service.ShowLeaderboard(); });
+    }
+
+    public void ReportScore(int score) { }
+    public void ReportTurn(int turn) { }
+}

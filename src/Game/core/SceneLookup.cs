@@ -1,0 +1,14 @@
+using BrickVolley.Engine;
+
+namespace BrickVolley;
+
+/// <summary>The class-level accessors of the play scene's controllers: find the live component on
+/// first use, and again once the cached one has been destroyed.</summary>
+public static class SceneLookup
+{
+    public static T Live<T>(ref T? cached) where T : Component
+    {
+        if (cached == null || cached.IsDestroyed) cached = SceneObject.FindObjectOfType<T>();
+        return cached!;
+    }
+}

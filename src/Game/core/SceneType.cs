@@ -1,0 +1,9 @@
+namespace BrickVolley;
+
+public enum SceneType
+{
+    None = 0,
+    Home = 1,
+    Play = 2,
+    Result = 3,
+}

@@ -1,0 +1,171 @@
+using System.Collections;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Audio;
+
+namespace BrickVolley;
+
+/// <summary>
+/// The clock of a run: opens it (fresh or resumed), holds the turn count and the turn's scratch values,
+/// decides when input is accepted, ends each turn, ends the run and runs its one continue.
+/// </summary>
+public sealed class CtrGame : CtrBase
+{
+    static CtrGame? _instance;
+    public static CtrGame instance => SceneLookup.Live(ref _instance);
+
+    public bool isStart;
+    public bool isGameOver;
+    public int turnScore;
+    public int turnCount = 1;
+    public bool isContinue;
+    public int comboCount;
+    public bool isAllClear;
+    public AudioSource audio = null!;
+    public AudioClip? clip;
+    public TiltCamera? tiltCamera;
+    public ButtonRocket? buttonRocket;
+    public int shotSoundCount;
+    public bool isLock = true;
+
+    [NonSerialized] readonly Dictionary<float, WaitForSeconds> soundWaits = new();
+
+    /// <summary>True while the run has not started, balls are in flight, the run is over or the turn is locked.</summary>
+    public bool IsLock
+    {
+        get => !isStart || Player.instance.activeBall.Count > 0 || isGameOver || isLock;
+        set => isLock = value;
+    }
+
+    protected internal override void Awake()
+    {
+        isLock = true;
+        var pm = Singleton<PlayManager>.Instance!;
+        pm.countPlay = 0;
+        pm.countBreakeBrick = 0;
+        pm.countAllClear = 0;
+        pm.countLuckyBonus = 0;
+        pm.countHighestCombo = 0;
+        if (pm.isSaveGameStart)
+        {
+            pm.isSaveGameStart = false;
+            turnCount = GameData.Save_Turn;
+            pm.score = GameData.Save_Score;
+            var ui = CtrUI.instance;
+            ui.textTurn.Text = turnCount.ToString();
+            ui.textScore.Text = Utility.ChangeThousandsSeparator(GameData.Save_Score);
+            var player = Player.instance;
+            player.ballCount = turnCount;
+            player.ballMaxCount = turnCount;
+            if (buttonRocket != null)
+            {
+                if (buttonRocket.ReloadMaxCount <= turnCount)
+                {
+                    buttonRocket.ReloadCount = buttonRocket.ReloadMaxCount;
+                    buttonRocket.Reload();
+                }
+                else
+                {
+                    buttonRocket.ReloadCount = turnCount;
+                    buttonRocket.SetFillAmount();
+                }
+            }
+        }
+        else
+        {
+            pm.score = 0;
+        }
+    }
+
+    protected internal override void Start() => StartRoutine(StartCo());
+
+    IEnumerator StartCo()
+    {
+        Singleton<PlayManager>.Instance?.commonUI?._CoinGem?.Hide();
+        Player.instance.SetData();
+        yield return new WaitForSeconds(0.01f);
+        CtrBlock.instance.SpwanBlock(0, turnCount);
+        yield return new WaitForSeconds(0.5f);
+        isStart = true;
+        isLock = false;
+    }
+
+    public void NextTurn()
+    {
+        isLock = true;
+        turnCount++;
+        CtrUI.instance.SetTurn(turnCount);
+        StartRoutine(NextTurnCo());
+    }
+
+    public IEnumerator NextTurnCo()
+    {
+        CtrUI.instance.AddScore(turnScore);
+        yield return new WaitForSeconds(0.2f);
+        CtrBlock.instance.NextTurn(0.2f);
+    }
+
+    public void NextTurnMoveEnd()
+    {
+        if (isGameOver) return;
+        var text = CtrUI.instance._ComboEffectText;
+        if (text.isAllClear)
+        {
+            isAllClear = true;
+            text.isAllClear = false;
+        }
+        else
+        {
+            text.allClearCount = 0;
+            isAllClear = false;
+        }
+        CtrUI.instance.NextTurnReady();
+        turnScore = 0;
+        comboCount = 0;
+        isLock = false;
+        Player.instance.guideLine.GuidelineOn();
+    }
+
+    public void GameOver()
+    {
+        Log.Info("GameOver");
+        isGameOver = true;
+        var pm = Singleton<PlayManager>.Instance!;
+        pm.turn = turnCount;
+        Singleton<SoundManager>.Instance?.PauseBGM();
+        if (isContinue) pm.LoadScene(Data.scene_result, false);
+        else CtrUI.instance._PopupContinue.Open();
+    }
+
+    public void Continue()
+    {
+        if (isContinue) return;
+        isContinue = true;
+        Singleton<SoundManager>.Instance?.ResumeBGM();
+        CtrUI.instance._PopupContinue.Close();
+        StartRoutine(ContinueCo());
+    }
+
+    public IEnumerator ContinueCo()
+    {
+        CtrBlock.instance.DestroyContinueBlock();
+        yield return new WaitForSeconds(0.1f);
+        Player.instance.ContinuePlayer();
+    }
+
+    /// <summary>Plays the ball-hit sound; at most three copies sound at once.</summary>
+    public void ShotSound()
+    {
+        if (shotSoundCount >= 3) return;
+        shotSoundCount++;
+        audio.Volume = Data.VolumeEffect;
+        audio.PlayOneShot(clip);
+        StartRoutine(RemoveSoundCo(clip?.Length ?? 0f));
+    }
+
+    public IEnumerator RemoveSoundCo(float time)
+    {
+        if (!soundWaits.TryGetValue(time, out var wait)) soundWaits[time] = wait = new WaitForSeconds(time);
+        yield return wait;
+        shotSoundCount = Math.Max(0, shotSoundCount - 1);
+    }
+}

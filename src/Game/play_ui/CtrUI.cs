@@ -1,0 +1,144 @@
+using System.Collections;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.Tweening;
+using BrickVolley.Engine.UI;
+
+namespace BrickVolley;
+
+/// <summary>
+/// The play HUD: score with its count-up, turn, ball count, the recall and pause buttons; fires the lucky
+/// and all-clear bonuses, charges the rocket once per turn, fits the camera and maps the back key.
+/// </summary>
+public sealed class CtrUI : CtrBase
+{
+    static CtrUI? _instance;
+    public static CtrUI instance => SceneLookup.Live(ref _instance);
+
+    public PopupPause _PopupPause = null!;
+    public PopupContinue _PopupContinue = null!;
+    public TextRenderer textBallCount = null!;
+    public SceneObject btnReturnBall = null!;
+    public Text textTurn = null!;
+    public Text textScore = null!;
+    public List<Sprite> spriteCombo = new();
+    public ComboEffectText _ComboEffectText = null!;
+    public ButtonRocket _ButtonRocket = null!;
+    public Camera mainCamera = null!;
+
+    public bool isLucky;
+    public bool isScoreAnim;
+
+    protected internal override void Awake()
+    {
+        _PopupPause.UIReset();
+        _PopupContinue.UIReset();
+        _ComboEffectText.UIReset();
+        SetReturnBallButton(false);
+        SetResolutionScreen();
+    }
+
+    /// <summary>Chooses the camera's size from the screen's aspect so the board fits on tall screens.</summary>
+    public void SetResolutionScreen() => mainCamera.OrthographicSize = OrthographicSizeFor((float)Screen.width / Screen.height);
+
+    public static float OrthographicSizeFor(float ratio)
+    {
+        if (ratio < 0.47f) return 7.8f;
+        if (ratio > 0.47f && ratio < 0.48f) return 7.6f;
+        if (ratio > 0.48f && ratio < 0.495f) return 7.4f;
+        if (ratio > 0.495f && ratio < 0.55f) return 7.2f;
+        return 6.4f;
+    }
+
+    public void SetTurn(int num) => textTurn.text = num.ToString();
+
+    public void SetBallCount(int ballCount) => textBallCount.Text = BallCountLabel(ballCount);
+
+    // "x{0}" labels are shown on every ball of a volley; keep them.
+    static readonly Dictionary<int, string> ballCountLabels = new();
+    static string BallCountLabel(int n)
+    {
+        if (!ballCountLabels.TryGetValue(n, out var s)) ballCountLabels[n] = s = string.Format("x{0}", n);
+        return s;
+    }
+
+    public void SetReturnBallButton(bool value)
+    {
+        var t = btnReturnBall.Transform;
+        Host.Tweens.Kill(t);
+        if (value) t.DOScale(1f, 0.1f).SetEase(Ease.OutCubic);
+        else t.LocalScale = System.Numerics.Vector2.Zero;
+    }
+
+    public void Click_ReturnBall()
+    {
+        var player = Player.instance;
+        if (player.isReturnBall) return;
+        player.isReturnBall = true;
+        Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_play_common_sfx_ballcollect);
+        player.ReturnBall();
+    }
+
+    public void Click_Pause()
+    {
+        Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_btn_in);
+        _PopupPause.Open();
+    }
+
+    public void AddScore(int num)
+    {
+        var pm = Singleton<PlayManager>.Instance!;
+        pm.score += num;
+        StartRoutine(ScoreCountUp(pm.score - num, pm.score));
+    }
+
+    sealed class Counter { public int value; }
+
+    IEnumerator ScoreCountUp(int from, int to)
+    {
+        isScoreAnim = true;
+        var counter = new Counter { value = from };
+        var tween = Host.Tweens.To(counter, static c => c.value, static (c, v) => c.value = v, to, 0.5f)
+            .SetEase(Ease.OutCubic)
+            .OnComplete(() => isScoreAnim = false);
+        while (tween.IsActive && !tween.IsComplete)
+        {
+            textScore.text = Utility.ChangeThousandsSeparator(counter.value);
+            yield return null;
+        }
+        textScore.text = Utility.ChangeThousandsSeparator(to);
+    }
+
+    public void LuckyBonus()
+    {
+        if (isLucky) return;
+        isLucky = true;
+        _ComboEffectText.Lucky();
+        Log.Warning("LUCKY!");
+        var pm = Singleton<PlayManager>.Instance;
+        if (pm != null) pm.countLuckyBonus++;
+    }
+
+    public void AllClear()
+    {
+        _ComboEffectText.AllClear();
+        var pm = Singleton<PlayManager>.Instance;
+        if (pm != null) pm.countAllClear++;
+    }
+
+    public void NextTurnReady()
+    {
+        isLucky = false;
+        if (_ButtonRocket.isRocketReady) return;
+        _ButtonRocket.reloadCount += 1;
+        _ButtonRocket.SetFillAmount();
+    }
+
+    // The desktop's back key (Escape, Backspace) toggles the pause popup, like a phone's.
+    protected internal override void Update()
+    {
+        if (!Host.Input.BackPressed) return;
+        if (_PopupPause.isOn) _PopupPause.Close();
+        else _PopupPause.Open();
+    }
+}

@@ -1,0 +1,45 @@
+using System.Collections;
+using System.Numerics;
+using BrickVolley.Engine;
+
+namespace BrickVolley;
+
+/// <summary>Shakes the play camera for a moment around its resting place.</summary>
+public sealed class TiltCamera : Component
+{
+    public bool isShaking;
+    public float shakePower = 0.02f;
+    public float time = 0.2f;
+    public Vector2 initialPosition;
+
+    [NonSerialized] WaitForSeconds? wait;
+
+    protected internal override void Start()
+    {
+        initialPosition = Transform.LocalPosition;
+        wait = new WaitForSeconds(time);
+    }
+
+    public void Shaking(float power)
+    {
+        shakePower = power;
+        StartRoutine(ShakeCo());
+    }
+
+    IEnumerator ShakeCo()
+    {
+        isShaking = true;
+        yield return wait ?? new WaitForSeconds(time);
+        isShaking = false;
+    }
+
+    protected internal override void Update()
+    {
+        if (isShaking)
+        {
+            var r = Engine.Random.insideUnitSphere;
+            Transform.LocalPosition = initialPosition + new Vector2(r.X, r.Y) * shakePower;
+        }
+        else Transform.LocalPosition = initialPosition;
+    }
+}

@@ -1,0 +1,10 @@
+using BrickVolley.Engine;
+
+namespace BrickVolley;
+
+/// <summary>Carries a delayed give-back to the pool's timed routine.</summary>
+public sealed class PoolTimeObject
+{
+    public SceneObject instance = null!;
+    public float time;
+}

@@ -1,0 +1,96 @@
+using BrickVolley.Engine;
+using BrickVolley.Engine.Audio;
+using BrickVolley.Engine.Tweening;
+
+namespace BrickVolley;
+
+/// <summary>
+/// Plays every sound by name: one-shot effects (overlapping, at the effect volume), one looping effect
+/// (always at full volume) and the music (at the music volume, with short fades in real time).
+/// </summary>
+public sealed class SoundManager : Singleton<SoundManager>
+{
+    public AudioSource activeEffectLoop = null!;
+    public AudioSource activeEffect = null!;
+    public AudioSource activeBGM = null!;
+
+    protected internal override void Awake()
+    {
+        activeEffectLoop = SceneObject.AddComponent<AudioSource>();
+        activeEffect = SceneObject.AddComponent<AudioSource>();
+        activeBGM = SceneObject.AddComponent<AudioSource>();
+    }
+
+    protected internal override void Start()
+    {
+        activeBGM.Volume = Data.VolumeMusic;
+        activeEffect.Volume = Data.VolumeEffect;
+    }
+
+    static AudioClip? Clip(string name) => Resources.Load<AudioClip>(string.Format("{0}{1}", Data.path_sound, name));
+
+    public void PlayEffect(string effect)
+    {
+        activeEffect.Loop = false;
+        activeEffect.PlayOnAwake = false;
+        activeEffect.PlayOneShot(Clip(effect));
+    }
+
+    public void PlayEffectLoop(string soundName)
+    {
+        activeEffectLoop.Loop = true;
+        activeEffectLoop.Clip = Clip(soundName);
+        activeEffectLoop.Play();
+    }
+
+    public void StopEffectLoop() => activeEffectLoop?.Stop();
+
+    public void PlayBGM(string music, bool isLoop)
+    {
+        var current = activeBGM.Clip;
+        if (current != null && current.Name == music) return;
+        if (current != null)
+        {
+            FadeMusic(0f).OnComplete(() =>
+            {
+                activeBGM.Stop();
+                activeBGM.Clip = null;
+                PlayBGM(music, isLoop);
+            });
+            return;
+        }
+        activeBGM.Loop = isLoop;
+        activeBGM.Volume = 1f;
+        activeBGM.Clip = Clip(music);
+        activeBGM.Play();
+    }
+
+    public void PauseBGM()
+    {
+        if (activeBGM.Clip == null) return;
+        FadeMusic(0f);
+        activeBGM.Pause();
+    }
+
+    public void ResumeBGM()
+    {
+        if (activeBGM.Clip == null) return;
+        activeBGM.UnPause();
+        FadeMusic(1f);
+    }
+
+    public void StopBGM()
+    {
+        if (activeBGM.Clip == null) return;
+        FadeMusic(0f).OnComplete(() => activeBGM.Stop());
+    }
+
+    public void SetBgmVolume() => activeBGM.Volume = Data.VolumeMusic;
+    public void SetEffectVolume() => activeEffect.Volume = Data.VolumeEffect;
+
+    // Music fades run in real time so that they finish while the game is paused.
+    ValueTween<AudioSource, float, FloatLerp> FadeMusic(float to) =>
+        Host.Tweens.To(activeBGM, static s => s.Volume, static (s, v) => s.Volume = v, to, 0.1f)
+            .SetEase(Ease.Linear)
+            .SetUpdate(true);
+}

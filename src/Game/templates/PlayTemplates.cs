@@ -1,0 +1,181 @@
+using System.Numerics;
+using BrickVolley.Art;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Physics2D;
+using BrickVolley.Engine.Rendering;
+
+namespace BrickVolley.Templates;
+
+/// <summary>The pooled templates of the play scene: rows, bricks, pick-ups, effects, combo badges, the
+/// rocket and the ball skins.</summary>
+public static class PlayTemplates
+{
+    public const float BallRadius = 0.12f;
+    public const float BallSpeed = 19f;
+
+    public static SceneObject Row() 
+    {
+        var row = SceneObject.CreateTemplate("BlockGroup");
+        row.AddComponent<BlockGroup>();
+        return row;
+    }
+
+    public static SceneObject Brick(Sprite[] looks)
+    {
+        var brick = SceneObject.CreateTemplate("Block");
+        brick.Tag = Layers.TagBlock;
+        brick.Layer = Layers.Block;
+        var block = brick.AddComponent<Block>();
+        var box = brick.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(1f, 1f);
+
+        var shadow = Build.Child(brick, "Shadow", new Vector2(0.05f, -0.07f));
+        block.shadow = Build.Sprite(shadow, PlayArt.BrickShadow(), Order.Shadow, new Color(1, 1, 1, 0));
+        var body = Build.Child(brick, "Body");
+        block.mySprite = Build.Sprite(body, looks[0], Order.Brick, new Color(1, 1, 1, 0));
+        var number = Build.Child(brick, "Number", new Vector2(0f, -0.01f));
+        number.Transform.LocalScale = new Vector2(0.1f);
+        block.textHealht = Build.WorldText(number, "1", 4.4f, Order.BrickText);
+        block.textHealht.ShadowColor = new Color(0, 0, 0, 0.35f);
+        block.textHealht.ShadowOffset = new Vector2(0.25f, -0.3f);
+
+        var sparks = Build.Child(brick, "FxHit");
+        block.fxHit = Sparks(sparks, 6, Palette.Ball, 0.25f);
+        block.isBall = false;
+        return brick;
+    }
+
+    public static SceneObject Pickup()
+    {
+        var item = SceneObject.CreateTemplate("BlockAddBall");
+        item.Layer = Layers.Item;
+        var pick = item.AddComponent<BlockBall>();
+        pick.isBall = true;
+        var trigger = item.AddComponent<CircleCollider2D>();
+        trigger.Radius = 0.3f;
+        trigger.IsTrigger = true;
+        pick.pickupCollider = trigger;
+        pick.mySprite = Build.Sprite(Build.Child(item, "Ring"), PlayArt.PickupRing(), Order.Pickup);
+        Build.Sprite(Build.Child(item, "Plus"), PlayArt.PickupPlus(), Order.Pickup + 1);
+
+        var glow = Build.Child(item, "FxLoop");
+        var loop = glow.AddComponent<ParticleSystem>();
+        loop.Mode = ParticleEmissionMode.Loop;
+        loop.EmissionRate = 7f;
+        loop.MaxParticles = 16;
+        loop.StartLifetime = new FloatRange(0.6f, 1.0f);
+        loop.StartSpeed = new FloatRange(0.1f, 0.35f);
+        loop.StartSize = new FloatRange(0.12f, 0.22f);
+        loop.Shape = ParticleEmissionShape.Circle;
+        loop.ShapeRadius = 0.26f;
+        loop.StartColor = Palette.Pickup.WithAlpha(0.8f);
+        loop.EndColor = Palette.Pickup.WithAlpha(0f);
+        loop.Sprite = PlayArt.Spark();
+        loop.SortingOrder = Order.Pickup - 1;
+        pick.fxLoop = loop;
+
+        pick.fxGet = Sparks(Build.Child(item, "FxGet"), 14, Palette.Pickup, 0.35f);
+        return item;
+    }
+
+    /// <summary>A short burst of soft sparks; played on demand.</summary>
+    public static ParticleSystem Sparks(SceneObject obj, int count, Color color, float size)
+    {
+        var fx = obj.AddComponent<ParticleSystem>();
+        fx.Mode = ParticleEmissionMode.Burst;
+        fx.BurstCount = count;
+        fx.MaxParticles = count;
+        fx.PlayOnEnable = false;
+        fx.StartLifetime = new FloatRange(0.2f, 0.4f);
+        fx.StartSpeed = new FloatRange(1.2f, 2.6f);
+        fx.StartSize = new FloatRange(size * 0.5f, size);
+        fx.SizeEndScale = 0.1f;
+        fx.StartColor = color;
+        fx.EndColor = color.WithAlpha(0f);
+        fx.Sprite = PlayArt.Spark();
+        fx.SortingOrder = Order.Effects;
+        return fx;
+    }
+
+    /// <summary>The burst of a breaking brick: tinted chips flying out and fading.</summary>
+    public static SceneObject BreakBurst()
+    {
+        var obj = SceneObject.CreateTemplate("FxBlockBoom");
+        var fx = obj.AddComponent<ParticleSystem>();
+        fx.Mode = ParticleEmissionMode.Burst;
+        fx.BurstCount = 18;
+        fx.MaxParticles = 18;
+        fx.PlayOnEnable = true;
+        fx.StartLifetime = new FloatRange(0.35f, 0.7f);
+        fx.StartSpeed = new FloatRange(1.5f, 4.5f);
+        fx.StartSize = new FloatRange(0.12f, 0.3f);
+        fx.SizeEndScale = 0.2f;
+        fx.Gravity = new Vector2(0, -6f);
+        fx.Shape = ParticleEmissionShape.Box;
+        fx.ShapeSize = new Vector2(0.8f, 0.8f);
+        fx.StartColor = Palette.Gold;
+        fx.EndColor = Palette.Accent.WithAlpha(0f);
+        fx.Sprite = PlayArt.Spark();
+        fx.SortingOrder = Order.Effects;
+        return obj;
+    }
+
+    public static SceneObject BallGetBurst()
+    {
+        var obj = SceneObject.CreateTemplate("FxBallGet");
+        var fx = obj.AddComponent<ParticleSystem>();
+        fx.Mode = ParticleEmissionMode.Burst;
+        fx.BurstCount = 16;
+        fx.MaxParticles = 16;
+        fx.PlayOnEnable = true;
+        fx.StartLifetime = new FloatRange(0.3f, 0.6f);
+        fx.StartSpeed = new FloatRange(0.8f, 2.2f);
+        fx.StartSize = new FloatRange(0.1f, 0.25f);
+        fx.StartColor = Palette.Pickup;
+        fx.EndColor = Palette.Pickup.WithAlpha(0f);
+        fx.Sprite = PlayArt.Spark();
+        fx.SortingOrder = Order.Effects;
+        return obj;
+    }
+
+    public static SceneObject ComboBadge(List<Sprite> badges)
+    {
+        var obj = SceneObject.CreateTemplate("ComboEffect");
+        var combo = obj.AddComponent<ComboEffect>();
+        combo.imageCombo = Build.Sprite(Build.Child(obj, "Badge"), badges[0], Order.Badges);
+        combo.imageCombo_overay = Build.Sprite(Build.Child(obj, "Glow"), badges[0], Order.Badges + 1, new Color(1, 1, 1, 0.8f));
+        combo.imageCombo_overay.Transform.LocalScale = new Vector2(1.25f);
+        return obj;
+    }
+
+    public static SceneObject Rocket()
+    {
+        var obj = SceneObject.CreateTemplate("Roket");
+        obj.Layer = Layers.Rocket;
+        var rocket = obj.AddComponent<Roket>();
+        var body = obj.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        rocket.rb = body;
+        var trigger = obj.AddComponent<BoxCollider2D>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector2(0.5f, 0.9f);
+        Build.Sprite(Build.Child(obj, "Body"), Engine.Rendering.Art.Arrow(40, 80, Paint.Vertical(Palette.Gold, Palette.Accent),
+            glow: Palette.Gold.WithAlpha(0.5f), glowWidth: 8), Order.Effects);
+        return obj;
+    }
+
+    /// <summary>A ball skin: a glowing dot on a dynamic body that keeps its speed.</summary>
+    public static SceneObject Ball(string name, Sprite look)
+    {
+        var obj = SceneObject.CreateTemplate(name);
+        obj.Tag = Layers.TagBall;
+        obj.Layer = Layers.Ball;
+        var ball = obj.AddComponent<Ball>();
+        ball.rb = obj.AddComponent<Rigidbody2D>();
+        ball.ballCollider = obj.AddComponent<CircleCollider2D>();
+        ball.ballCollider.Radius = BallRadius;
+        ball.speed = BallSpeed;
+        ball.spriteBall = Build.Sprite(obj, look, Order.Ball);
+        return obj;
+    }
+}
