@@ -1,0 +1,164 @@
+using System.Numerics;
+
+namespace BrickVolley.Engine.Physics;
+
+internal enum SweepResult
+{
+    Miss,
+    Hit,
+    /// <summary>The ray starts strictly inside the shape: the caller decides what that means.</summary>
+    StartInside,
+}
+
+/// <summary>
+/// Pure geometry on one "rounded box": the points within <c>radius</c> of the axis-aligned box
+/// [−half, half] centred on the origin. It is the Minkowski sum of every pair of shapes here: a circle
+/// swept against a box (half = the box's, radius = the circle's), against a circle (half = 0, radius = sum),
+/// and a box against a box (half = sum, radius = 0). Callers pass positions relative to the shape's centre.
+/// </summary>
+internal static class ShapeMath
+{
+    public static bool IsInside(Vector2 p, Vector2 half, float radius)
+    {
+        float cx = MathF.Abs(p.X) - half.X;
+        float cy = MathF.Abs(p.Y) - half.Y;
+        if (cx < 0f && cy < 0f) return true;
+        if (cx < 0f) return cy < radius;
+        if (cy < 0f) return cx < radius;
+        return cx * cx + cy * cy < radius * radius;
+    }
+
+    /// <summary>
+    /// The shortest way out for a point strictly inside: the unit normal to move along and how far.
+    /// A point inside the core box leaves through its nearest face; one over the exact centre leaves upwards.
+    /// </summary>
+    public static bool Penetration(Vector2 p, Vector2 half, float radius, out Vector2 normal, out float depth)
+    {
+        float cx = MathF.Abs(p.X) - half.X;
+        float cy = MathF.Abs(p.Y) - half.Y;
+        if (cx <= 0f && cy <= 0f)
+        {
+            float depthX = radius - cx;
+            float depthY = radius - cy;
+            if (depthX < depthY)
+            {
+                normal = new Vector2(p.X >= 0f ? 1f : -1f, 0f);
+                depth = depthX;
+            }
+            else
+            {
+                normal = new Vector2(0f, p.Y >= 0f ? 1f : -1f);
+                depth = depthY;
+            }
+            return depth > 0f;
+        }
+
+        var away = new Vector2(
+            cx > 0f ? (p.X > 0f ? cx : -cx) : 0f,
+            cy > 0f ? (p.Y > 0f ? cy : -cy) : 0f);
+        float distSq = away.LengthSquared();
+        if (distSq >= radius * radius)
+        {
+            normal = default;
+            depth = 0f;
+            return false;
+        }
+        float dist = MathF.Sqrt(distSq); // > 0: the point is outside the core box on at least one axis
+        normal = away / dist;
+        depth = radius - dist;
+        return true;
+    }
+
+    /// <summary>
+    /// First time t in [0, tMax] at which p + d·t enters the rounded box, with the outward normal there.
+    /// A ray that starts on the surface counts as entering only if it moves inwards; one that slides along
+    /// the surface or leaves it misses.
+    /// </summary>
+    public static SweepResult Ray(Vector2 p, Vector2 d, float tMax, Vector2 half, float radius, out float t, out Vector2 normal)
+    {
+        t = 0f;
+        normal = default;
+        if (IsInside(p, half, radius)) return SweepResult.StartInside;
+        if (d.X == 0f && d.Y == 0f) return SweepResult.Miss;
+
+        float ex = half.X + radius;
+        float ey = half.Y + radius;
+        float tEnter = float.NegativeInfinity;
+        float tExit = tMax;
+        int axis = -1;
+
+        if (d.X != 0f)
+        {
+            float t1 = (-ex - p.X) / d.X;
+            float t2 = (ex - p.X) / d.X;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > tEnter) { tEnter = t1; axis = 0; }
+            if (t2 < tExit) tExit = t2;
+        }
+        else if (MathF.Abs(p.X) > ex)
+        {
+            return SweepResult.Miss;
+        }
+
+        if (d.Y != 0f)
+        {
+            float t1 = (-ey - p.Y) / d.Y;
+            float t2 = (ey - p.Y) / d.Y;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > tEnter) { tEnter = t1; axis = 1; }
+            if (t2 < tExit) tExit = t2;
+        }
+        else if (MathF.Abs(p.Y) > ey)
+        {
+            return SweepResult.Miss;
+        }
+
+        if (tEnter > tExit || tExit < 0f) return SweepResult.Miss;
+
+        // Entering the outer box in one of its corner squares means meeting the rounded corner, if anything:
+        // from there every path into the rest of the shape crosses that corner's circle first.
+        var q = p + d * MathF.Max(tEnter, 0f);
+        if (radius > 0f && MathF.Abs(q.X) > half.X && MathF.Abs(q.Y) > half.Y)
+        {
+            var corner = new Vector2(q.X > 0f ? half.X : -half.X, q.Y > 0f ? half.Y : -half.Y);
+            return RayCircle(p - corner, d, tMax, radius, out t, out normal);
+        }
+
+        if (tEnter < 0f) return SweepResult.Miss;
+        t = tEnter;
+        normal = axis == 0
+            ? new Vector2(d.X < 0f ? 1f : -1f, 0f)
+            : new Vector2(0f, d.Y < 0f ? 1f : -1f);
+        return SweepResult.Hit;
+    }
+
+    /// <summary>First time t in [0, tMax] at which m + d·t reaches distance <paramref name="radius"/> from the origin.</summary>
+    public static SweepResult RayCircle(Vector2 m, Vector2 d, float tMax, float radius, out float t, out Vector2 normal)
+    {
+        t = 0f;
+        normal = default;
+        float c = m.LengthSquared() - radius * radius;
+        if (c < 0f) return SweepResult.StartInside;
+        float b = Vector2.Dot(m, d);
+        if (b >= 0f) return SweepResult.Miss; // moving away, or sliding along the surface
+        float a = d.LengthSquared();
+        float disc = b * b - a * c;
+        if (disc < 0f) return SweepResult.Miss;
+        // The smaller root written as c / (−b + √disc): no cancellation when the ray starts close to the circle.
+        float root = c / (-b + MathF.Sqrt(disc));
+        if (root > tMax) return SweepResult.Miss;
+        t = root;
+        var atHit = m + d * root;
+        float len = atHit.Length();
+        normal = len > 0f ? atHit / len : -d / MathF.Sqrt(a);
+        return SweepResult.Hit;
+    }
+
+    /// <summary>Does the segment from p0 to p1 touch the rounded box anywhere, its ends included?</summary>
+    public static bool SegmentTouches(Vector2 p0, Vector2 p1, Vector2 half, float radius)
+    {
+        if (IsInside(p0, half, radius) || IsInside(p1, half, radius)) return true;
+        var d = p1 - p0;
+        return Ray(p0, d, 1f, half, radius, out _, out _) == SweepResult.Hit;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using BrickVolley.Engine.Physics;
+using static BrickVolley.Engine.Tests.Physics.PhysicsTestKit;
+using static BrickVolley.Engine.Tests.Physics.BallMotionTests;
+
+namespace BrickVolley.Engine.Tests.Physics;
+
+public class CastTests
+{
+    private const int WallLayer = 1;
+    private const int CeilingLayer = 2;
+    private const int BrickLayer = 3;
+
+    /// <summary>A play field like the game's: ray-target triggers on the walls and ceiling, solid bricks, a ball.</summary>
+    private static PhysicsWorld Field()
+    {
+        var world = new PhysicsWorld();
+        Box(world, new Vector2(-3.5f, 0f), new Vector2(0.5f, 8f), "left target", trigger: true, layer: WallLayer);
+        Box(world, new Vector2(3.5f, 0f), new Vector2(0.5f, 8f), "right target", trigger: true, layer: WallLayer);
+        Box(world, new Vector2(0f, 7.5f), new Vector2(4f, 0.5f), "TriggerReal T", trigger: true, layer: CeilingLayer);
+        Box(world, new Vector2(1f, 3f), new Vector2(0.45f), "brick", layer: BrickLayer);
+        Circle(world, new Vector2(-1.5f, 2f), 0.5f, "bumper", layer: BrickLayer);
+        Ball(world, new Vector2(0f, -2f), Vector2.Zero, radius: 0.2f, name: "ball", layer: 4);
+        return world;
+    }
+
+    public static TheoryData<string, Vector2, Vector2, int, string, Vector2, Vector2, float> Rays => new()
+    {
+        // case, origin, direction, mask, body, point, normal, distance
+        { "straight up to the ceiling", new(0f, -5f), new(0f, 1f), 1 << CeilingLayer, "TriggerReal T", new(0f, 7f), new(0f, -1f), 12f },
+        { "to the right wall", new(0f, -5f), new(3f, 4f), 1 << WallLayer, "right target", new(3f, -1f), new(-1f, 0f), 5f },
+        { "brick face first, any layer", new(1f, -5f), new(0f, 2f), -1, "brick", new(1f, 2.55f), new(0f, -1f), 7.55f },
+        { "brick skipped by the mask", new(1f, -5f), new(0f, 1f), (1 << WallLayer) | (1 << CeilingLayer), "TriggerReal T", new(1f, 7f), new(0f, -1f), 12f },
+        { "round bumper", new(-1.5f, -5f), new(0f, 1f), 1 << BrickLayer, "bumper", new(-1.5f, 1.5f), new(0f, -1f), 6.5f },
+        { "ball on its own layer", new(0f, -5f), new(0f, 1f), 1 << 4, "ball", new(0f, -2.2f), new(0f, -1f), 2.8f },
+        { "origin inside a target is ignored", new(-3.5f, 0f), new(1f, 0f), 1 << WallLayer, "right target", new(3f, 0f), new(-1f, 0f), 6.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rays))]
+    public void Ray_cast_reports_the_nearest_body_on_the_mask_with_its_point_normal_and_distance(string ray, Vector2 origin,
+        Vector2 direction, int mask, string body, Vector2 point, Vector2 normal, float distance)
+    {
+        var world = Field();
+
+        Assert.True(world.RayCast(origin, direction, 50f, mask, includeTriggers: true, out var hit), ray);
+
+        Assert.Equal(body, hit.Body.Name);
+        AssertClose(point, hit.Point, 1e-4f);
+        AssertClose(normal, hit.Normal, 1e-5f);
+        Assert.Equal(distance, hit.Distance, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(true, "left target")]
+    [InlineData(false, "far wall")]
+    public void Ray_cast_reports_triggers_only_when_asked(bool includeTriggers, string expected)
+    {
+        var world = Field();
+        Box(world, new Vector2(-6f, 0f), new Vector2(0.5f, 8f), "far wall", layer: WallLayer);
+
+        Assert.True(world.RayCast(Vector2.Zero, -Vector2.UnitX, 50f, -1, includeTriggers, out var hit));
+        Assert.Equal(expected, hit.Body.Name);
+    }
+
+    [Theory]
+    [InlineData(4.99f, false)]
+    [InlineData(5.01f, true)]
+    public void Ray_cast_stops_at_its_maximum_distance(float maxDistance, bool hits)
+    {
+        var world = Field();
+        Assert.Equal(hits, world.RayCast(new Vector2(0f, -5f), new Vector2(3f, 4f), maxDistance, 1 << WallLayer, true, out _));
+    }
+
+    public static TheoryData<string, Vector2, Vector2, string, Vector2, Vector2, Vector2> Circles => new()
+    {
+        // case, origin, direction, body, point, normal, centroid (radius 0.25)
+        { "flat face of the brick", new(1.2f, -2f), new(0f, 1f), "brick", new(1.2f, 2.55f), new(0f, -1f), new(1.2f, 2.3f) },
+        { "corner of the brick", new(1.45f + 0.125f, -2f), new(0f, 1f), "brick", new(1.45f, 2.55f), new(0.5f, -0.8660254f), new(1.575f, 2.3334936f) },
+        { "round bumper", new(-1.5f, -2f), new(0f, 1f), "bumper", new(-1.5f, 1.5f), new(0f, -1f), new(-1.5f, 1.25f) },
+        { "the wall on its first bounce", new(0f, -2f), new(1f, 1f), "right target", new(3f, 0.75f), new(-1f, 0f), new(2.75f, 0.75f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Circles))]
+    public void Circle_cast_finds_where_a_ball_would_first_touch(string cast, Vector2 origin, Vector2 direction, string body,
+        Vector2 point, Vector2 normal, Vector2 centroid)
+    {
+        var world = Field();
+        int mask = (1 << WallLayer) | (1 << BrickLayer);
+
+        Assert.True(world.CircleCast(origin, 0.25f, direction, 50f, mask, includeTriggers: true, out var hit), cast);
+
+        Assert.Equal(body, hit.Body.Name);
+        AssertClose(point, hit.Point, 1e-4f);
+        AssertClose(normal, hit.Normal, 1e-5f);
+        AssertClose(centroid, hit.Centroid, 1e-4f);
+        Assert.Equal(Vector2.Distance(origin, centroid), hit.Distance, 1e-4f);
+    }
+
+    [Fact]
+    public void Circle_cast_matches_the_first_bounce_of_a_real_ball()
+    {
+        var world = Field();
+        var origin = new Vector2(0.3f, -4f);
+        var direction = Vector2.Normalize(new Vector2(0.1f, 1f));
+        Assert.True(world.CircleCast(origin, 0.2f, direction, 50f, -1, includeTriggers: false, out var predicted));
+
+        var ball = Ball(world, origin, direction * 30f, radius: 0.2f, name: "shot", layer: 5);
+        var log = new EventLog();
+        world.Events = log;
+        for (int i = 0; i < 120 && !log.Of(EventKind.Contact).Any(); i++) log.Run(world, 1);
+
+        var first = Assert.Single(log.Of(EventKind.Contact), e => e.First == ball);
+        Assert.Same(predicted.Body, first.Second);
+        AssertClose(predicted.Point, first.Contact.Point, 1e-4f);
+        AssertClose(predicted.Normal, first.Contact.Normal, 1e-5f);
+    }
+
+    [Fact]
+    public void Casts_that_find_nothing_report_false()
+    {
+        var world = Field();
+        Assert.False(world.RayCast(new Vector2(0f, -5f), -Vector2.UnitY, 50f, -1, true, out _));
+        Assert.False(world.RayCast(new Vector2(0f, -5f), Vector2.UnitY, 50f, 1 << 20, true, out _));
+        Assert.False(world.CircleCast(new Vector2(0f, -5f), 0.2f, Vector2.Zero, 50f, -1, true, out _));
+    }
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using BrickVolley.Engine.Physics;
+using static BrickVolley.Engine.Tests.Physics.PhysicsTestKit;
+using static BrickVolley.Engine.Tests.Physics.BallMotionTests;
+
+namespace BrickVolley.Engine.Tests.Physics;
+
+public class WorldTests
+{
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void Collision_matrix_decides_whether_layers_bounce_and_trigger(bool trigger, bool collide)
+    {
+        var world = new PhysicsWorld();
+        world.SetLayerCollision(5, 3, collide);
+        var box = Box(world, Vector2.Zero, new Vector2(0.5f), "box", trigger, layer: 5);
+        var ball = Ball(world, new Vector2(-1f, 0f), new Vector2(30f, 0f), layer: 3);
+        var log = new EventLog();
+        world.Events = log;
+
+        log.Run(world, 4);
+
+        Assert.Equal(collide, world.GetLayerCollision(3, 5));
+        Assert.True(world.GetLayerCollision(3, 4) && world.GetLayerCollision(5, 5));
+        var expected = !collide ? [] : trigger ? new[] { EventKind.Enter, EventKind.Stay, EventKind.Stay, EventKind.Exit } : new[] { EventKind.Contact };
+        Assert.Equal(expected, log.Events.Select(e => e.Kind));
+        bool bounced = !trigger && collide;
+        Assert.Equal(bounced ? -30f : 30f, ball.Velocity.X);
+        Assert.All(log.Events, e => Assert.Same(box, e.Kind == EventKind.Contact ? e.Second : e.First));
+    }
+
+    [Fact]
+    public void Bodies_removed_inside_a_contact_callback_get_no_more_events_and_stop_moving()
+    {
+        var world = new PhysicsWorld();
+        var wall = Box(world, new Vector2(1f, 0f), new Vector2(0.5f, 3f), "wall");
+        var first = Ball(world, new Vector2(0f, 1f), new Vector2(30f, 0f), name: "first");
+        var second = Ball(world, new Vector2(0f, -1f), new Vector2(30f, 0f), name: "second");
+        var log = new EventLog();
+        world.Events = log;
+        log.OnEvent = e =>
+        {
+            if (e.First != first) return;
+            Assert.True(world.Remove(second));
+            Assert.True(world.Remove(wall));
+            Assert.False(world.Remove(wall));
+        };
+
+        log.Run(world, 1);
+        var secondAfterFirstStep = second.Position;
+        var late = Ball(world, new Vector2(0f, 0f), new Vector2(30f, 0f), name: "late");
+        log.Run(world, 5);
+
+        var contact = Assert.Single(log.Events);
+        Assert.Same(first, contact.First);
+        Assert.Equal(secondAfterFirstStep, second.Position);
+        Assert.Null(second.World);
+        Assert.Equal(new Vector2(30f, 0f), late.Velocity); // the wall is gone
+        Assert.Equal(2, world.BodyCount);
+    }
+
+    [Fact]
+    public void Ball_removed_in_its_trigger_enter_gets_its_exit_on_the_next_step_and_no_stay()
+    {
+        var world = new PhysicsWorld();
+        var floor = Box(world, Vector2.Zero, new Vector2(3f, 0.5f), "floor area", trigger: true);
+        var ball = Ball(world, new Vector2(0f, 1f), new Vector2(0f, -30f));
+        var log = new EventLog();
+        world.Events = log;
+        log.OnEvent = e => { if (e.Kind == EventKind.Enter) world.Remove(ball); };
+
+        log.Run(world, 4);
+
+        Assert.Equal([(EventKind.Enter, 1), (EventKind.Exit, 2)], log.Events.Select(e => (e.Kind, e.Step)));
+        Assert.All(log.Events, e => { Assert.Same(floor, e.First); Assert.Same(ball, e.Second); });
+    }
+
+    [Fact]
+    public void Body_removed_and_added_back_in_a_callback_moves_once_per_step()
+    {
+        var world = new PhysicsWorld();
+        Box(world, new Vector2(1f, 0f), new Vector2(0.5f, 3f), "wall");
+        var ball = Ball(world, new Vector2(0f, 0f), new Vector2(30f, 0f));
+        var log = new EventLog();
+        world.Events = log;
+        log.OnEvent = _ =>
+        {
+            world.Remove(ball);
+            world.Add(ball);
+        };
+
+        log.Run(world, 1);
+        var before = ball.Center;
+        log.Run(world, 1);
+
+        Assert.Equal(2, world.BodyCount);
+        AssertClose(before + ball.Velocity * Dt, ball.Center, 1e-5f);
+    }
+
+    [Fact]
+    public void Body_added_inside_a_callback_takes_part_from_the_next_step()
+    {
+        var world = new PhysicsWorld();
+        Box(world, new Vector2(1f, 0f), new Vector2(0.5f, 3f), "wall");
+        Ball(world, new Vector2(0f, 0f), new Vector2(30f, 0f));
+        PhysicsBody? spawned = null;
+        var log = new EventLog();
+        world.Events = log;
+        log.OnEvent = e => spawned ??= Ball(world, new Vector2(0f, 2f), new Vector2(0f, -6f), name: "spawned");
+
+        log.Run(world, 1);
+        Assert.NotNull(spawned);
+        Assert.Equal(new Vector2(0f, 2f), spawned.Position);
+        log.Run(world, 1);
+
+        AssertClose(new Vector2(0f, 1.9f), spawned.Position, 1e-5f);
+    }
+
+    [Fact]
+    public void Stepping_from_inside_a_callback_is_refused()
+    {
+        var world = new PhysicsWorld();
+        Box(world, new Vector2(1f, 0f), new Vector2(0.5f, 3f), "wall");
+        Ball(world, Vector2.Zero, new Vector2(30f, 0f));
+        Exception? refused = null;
+        world.Events = new EventLog { OnEvent = _ => refused ??= Record.Exception(() => world.Step(Dt)) };
+
+        world.Step(Dt);
+
+        Assert.IsType<InvalidOperationException>(refused);
+    }
+
+    [Fact]
+    public void Events_come_contacts_first_then_exits_enters_and_stays()
+    {
+        var world = new PhysicsWorld();
+        var wall = Box(world, new Vector2(2f, 0f), new Vector2(0.5f, 5f), "wall");
+        var zoneA = Box(world, new Vector2(0f, 3f), new Vector2(0.3f, 0.3f), "zone A", trigger: true);
+        var zoneB = Box(world, new Vector2(0f, 3.5f), new Vector2(0.3f, 0.1f), "zone B", trigger: true);
+        var zoneC = Box(world, new Vector2(-3f, 0f), new Vector2(1f, 1f), "zone C", trigger: true);
+        var bouncer = Ball(world, new Vector2(1.2f, 0f), Vector2.Zero, name: "bouncer");
+        var mover = Ball(world, new Vector2(0f, 3.2f), Vector2.Zero, name: "mover");
+        var sitter = Ball(world, new Vector2(-3f, 0f), Vector2.Zero, name: "sitter");
+        var log = new EventLog();
+        world.Events = log;
+        log.Run(world, 1);
+        log.Events.Clear();
+
+        bouncer.Velocity = new Vector2(30f, 0f);
+        mover.Velocity = new Vector2(0f, 24f); // 0.4 units: out of zone A, into zone B
+        log.Run(world, 1);
+
+        Assert.Equal(
+            [(EventKind.Contact, bouncer, wall), (EventKind.Exit, zoneA, mover), (EventKind.Enter, zoneB, mover), (EventKind.Stay, zoneC, sitter)],
+            log.Events.Select(e => (e.Kind, e.First, e.Second)));
+    }
+
+    [Fact]
+    public void Ball_bounces_off_a_moving_kinematic_paddle_with_the_relative_velocity_reported()
+    {
+        var world = new PhysicsWorld();
+        var paddle = Box(world, new Vector2(0f, 0f), new Vector2(1f, 0.2f), "paddle", type: BodyType.Kinematic);
+        paddle.Velocity = new Vector2(6f, 0f);
+        var ball = Ball(world, new Vector2(0f, 0.6f), new Vector2(0f, -12f), radius: 0.25f);
+        var log = new EventLog();
+        world.Events = log;
+
+        log.Run(world, 3);
+
+        AssertClose(new Vector2(6f * 3 * Dt, 0f), paddle.Position, 1e-5f);
+        var contact = Assert.Single(log.Events);
+        Assert.Same(paddle, contact.Second);
+        AssertClose(new Vector2(-6f, -12f), contact.Contact.RelativeVelocity, 1e-5f);
+        AssertClose(new Vector2(0f, 12f), ball.Velocity, 1e-4f);
+    }
+
+    public static TheoryData<string, Action, Type> Misuses => new()
+    {
+        { "layer 32", () => new PhysicsBody { Layer = 32 }, typeof(ArgumentOutOfRangeException) },
+        { "negative radius", () => new PhysicsBody { Radius = -1f }, typeof(ArgumentOutOfRangeException) },
+        { "zero mass", () => new PhysicsBody { Mass = 0f }, typeof(ArgumentOutOfRangeException) },
+        { "dynamic box", () => new PhysicsBody(BodyType.Dynamic, ShapeType.Box), typeof(NotSupportedException) },
+        { "box made dynamic", () => new PhysicsBody(BodyType.Static, ShapeType.Box).Type = BodyType.Dynamic, typeof(NotSupportedException) },
+        { "added twice", () => { var w = new PhysicsWorld(); var b = new PhysicsBody(); w.Add(b); w.Add(b); }, typeof(InvalidOperationException) },
+        { "in two worlds", () => { var b = new PhysicsBody(); new PhysicsWorld().Add(b); new PhysicsWorld().Add(b); }, typeof(InvalidOperationException) },
+        { "negative step", () => new PhysicsWorld().Step(-0.01f), typeof(ArgumentOutOfRangeException) },
+        { "matrix layer out of range", () => new PhysicsWorld().SetLayerCollision(0, 40, false), typeof(ArgumentOutOfRangeException) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Misuses))]
+    public void Misuse_is_refused(string misuse, Action act, Type expected)
+    {
+        var error = Record.Exception(act);
+        Assert.True(error?.GetType() == expected, $"{misuse}: {error?.GetType().Name ?? "no exception"}");
+    }
+
+    [Fact]
+    public void Impulse_divides_by_mass_and_moves_only_dynamic_bodies()
+    {
+        var ball = new PhysicsBody(BodyType.Dynamic) { Mass = 2f };
+        var wall = new PhysicsBody(BodyType.Static, ShapeType.Box);
+
+        ball.ApplyImpulse(new Vector2(10f, 4f));
+        wall.ApplyImpulse(new Vector2(10f, 4f));
+
+        Assert.Equal(new Vector2(5f, 2f), ball.Velocity);
+        Assert.Equal(Vector2.Zero, wall.Velocity);
+    }
+}
