@@ -11,7 +11,8 @@ public sealed class RenderSystem
     readonly RenderContext context;
     Renderer[] sortBuffer = new Renderer[256];
     long nextSequence;
-    static readonly RendererOrder order = new();
+    // Sorting through an IComparer makes a new Comparison delegate on every call; a cached one makes none.
+    static readonly Comparison<Renderer> order = new RendererOrder().Compare;
 
     internal RenderSystem(GameHost host)
     {
@@ -51,7 +52,7 @@ public sealed class RenderSystem
             int n = renderers.Count;
             if (sortBuffer.Length < n) sortBuffer = new Renderer[Math.Max(n, sortBuffer.Length * 2)];
             renderers.CopyTo(sortBuffer);
-            Array.Sort(sortBuffer, 0, n, order);
+            sortBuffer.AsSpan(0, n).Sort(order);
             for (int i = 0; i < n; i++)
             {
                 var r = sortBuffer[i];
