@@ -1,0 +1,113 @@
+using System.Runtime.InteropServices;
+using BrickVolley.Engine.Audio;
+using Raylib_cs;
+
+namespace BrickVolley.Engine.Desktop.Audio;
+
+/// <summary>
+/// The sound card through raylib. One-shots play from a small pool of sound aliases per clip, loops
+/// stream from the clip's WAV in memory. Without an audio device it says so once and keeps time like
+/// the simulated backend, so the game behaves the same, silently.
+/// </summary>
+public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    public const string NoDeviceWarning = "Audio device not available; the game runs silent.";
+
+    readonly SimulatedAudioBackend? silent;
+    readonly Dictionary<AudioClip, ClipSounds> sounds = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<AudioClip, (nint Data, int Size)> wavs = new(ReferenceEqualityComparer.Instance);
+    readonly List<IAudioVoice> voices = new();
+    bool disposed;
+
+    public RaylibAudioBackend(Action<string>? warn = null)
+    {
+        AlsaQuiet.Apply();
+        RaylibLog.Hold();
+        Raylib.InitAudioDevice();
+        bool ready = Raylib.IsAudioDeviceReady();
+        // Raylib's own lines about the missing device are summed up by ours.
+        RaylibLog.Release(dropWarnings: !ready);
+        if (ready) return;
+        (warn ?? Log.Warning)(NoDeviceWarning);
+        silent = new SimulatedAudioBackend { Record = false };
+    }
+
+    public bool IsSilent => silent != null;
+
+    /// <summary>Voices still playing or paused.</summary>
+    public int ActiveVoices => silent?.Voices.Count ?? voices.Count;
+
+    public IAudioVoice Play(AudioClip clip, float volume, bool loop)
+    {
+        if (silent != null) return silent.Play(clip, volume, loop);
+        if (disposed || clip.Samples.Length == 0) return EndedVoice(clip, volume);
+        IAudioVoice voice = loop ? PlayLoop(clip, volume) : new SoundVoice(clip, SoundsOf(clip), volume);
+        voices.Add(voice);
+        return voice;
+    }
+
+    LoopVoice PlayLoop(AudioClip clip, float volume)
+    {
+        if (!wavs.TryGetValue(clip, out var wav))
+        {
+            var data = PcmConversion.ToWavFile(clip.Samples, clip.SampleRate, out int size);
+            wav = ((nint)data, size);
+            wavs[clip] = wav;
+        }
+        return new LoopVoice(clip, (byte*)wav.Data, wav.Size, volume);
+    }
+
+    ClipSounds SoundsOf(AudioClip clip)
+    {
+        if (!sounds.TryGetValue(clip, out var s))
+        {
+            s = new ClipSounds(clip);
+            sounds[clip] = s;
+        }
+        return s;
+    }
+
+    static IAudioVoice EndedVoice(AudioClip clip, float volume)
+    {
+        var v = new SimulatedAudioBackend { Record = false }.Play(clip, volume, false);
+        v.Stop();
+        return v;
+    }
+
+    public void Update(float realDelta)
+    {
+        if (silent != null)
+        {
+            silent.Update(realDelta);
+            return;
+        }
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            switch (voices[i])
+            {
+                case SoundVoice s:
+                    s.Update(realDelta);
+                    if (s.IsDone) voices.RemoveAt(i);
+                    break;
+                case LoopVoice l:
+                    l.Update(realDelta);
+                    if (l.IsDone) voices.RemoveAt(i);
+                    break;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (silent != null) return;
+        foreach (var v in voices) v.Stop();
+        voices.Clear();
+        foreach (var s in sounds.Values) s.Dispose();
+        sounds.Clear();
+        foreach (var (data, _) in wavs.Values) NativeMemory.Free((void*)data);
+        wavs.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

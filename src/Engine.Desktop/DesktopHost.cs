@@ -1,0 +1,161 @@
+using System.Numerics;
+using BrickVolley.Engine.Desktop.Audio;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace BrickVolley.Engine.Desktop;
+
+/// <summary>
+/// The game in a desktop window: opens it, gives the host the raylib renderer and sound, and runs the
+/// loop (input, frame, present) until the window is closed or the game quits. The portrait content is
+/// drawn into a texture the size of the largest 9:16 rectangle in the window and shown letterboxed.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const string NoDisplayMessage = "No display available: run under a desktop session or xvfb-run, or use --headless.";
+
+    static readonly RColor BarColor = new(10, 10, 14, 255);
+
+    readonly GameHost host;
+    readonly DesktopOptions options;
+    readonly DesktopInput input = new();
+    FontSet? fonts;
+    RaylibRenderBackend? renderer;
+    RaylibAudioBackend? audio;
+    Letterbox box;
+    int windowWidth, windowHeight;
+    bool open;
+
+    public DesktopHost(GameHost host, DesktopOptions options)
+    {
+        this.host = host;
+        this.options = options;
+    }
+
+    /// <summary>True when an X11 or Wayland session is there to open a window on.</summary>
+    public static bool DisplayAvailable =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public RaylibRenderBackend Renderer => renderer ?? throw new InvalidOperationException("The window is not open.");
+    public RaylibAudioBackend Audio => audio ?? throw new InvalidOperationException("The window is not open.");
+    public Letterbox Content => box;
+    public int FramesRun { get; private set; }
+
+    /// <summary>Opens the window, loads the fonts and the sound device, and plugs them into the host.
+    /// False when no window could be opened (raylib's complaints about it are then kept at info).</summary>
+    public bool TryOpen()
+    {
+        if (open) return true;
+        RaylibLog.Install();
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        RaylibLog.Hold();
+        Raylib.InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), options.Title);
+        bool ready = Raylib.IsWindowReady();
+        RaylibLog.Release(dropWarnings: !ready);
+        if (!ready) return false;
+        open = true;
+
+        FitToMonitor();
+        Raylib.SetWindowMinSize(180, 320);
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Math.Max(1, host.Time.TargetFrameRate));
+
+        Action<string> warn = host.Log.Warning;
+        fonts = new FontSet(
+            FontLocator.Find(bold: false, options.FontPath, warn),
+            FontLocator.Find(bold: true, options.FontBoldPath, warn),
+            warn);
+        renderer = new RaylibRenderBackend(fonts);
+        audio = new RaylibAudioBackend(warn);
+        UpdateLayout(force: true);
+        host.RenderBackend = renderer;
+        host.Audio = audio;
+        return true;
+    }
+
+    /// <summary>Keeps the window inside a monitor that is too short for it, at 9:16.</summary>
+    void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = Letterbox.InitialWindowSize(options.WindowWidth, options.WindowHeight, monitorHeight);
+        if (w == options.WindowWidth && h == options.WindowHeight) return;
+        Raylib.SetWindowSize(w, h);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        int monitorWidth = Raylib.GetMonitorWidth(monitor);
+        Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (monitorWidth - w) / 2), (int)origin.Y + Math.Max(0, (monitorHeight - h) / 2));
+    }
+
+    void UpdateLayout(bool force = false)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (!force && w == windowWidth && h == windowHeight) return;
+        windowWidth = w;
+        windowHeight = h;
+        box = Letterbox.Fit(w, h);
+        renderer!.Resize(box.Width, box.Height);
+        host.SetScreenSize(box.Width, box.Height);
+    }
+
+    /// <summary>Runs frames until the window is closed or the game quits, or for <paramref name="frames"/>
+    /// frames; then saves the last frame to <paramref name="screenshotPath"/> if one is given.</summary>
+    public void Run(int? frames = null, string? screenshotPath = null)
+    {
+        if (!open) throw new InvalidOperationException("Open the window first.");
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+        {
+            if (frames.HasValue && FramesRun >= frames.Value) break;
+            Step();
+        }
+        if (screenshotPath != null) SaveScreenshot(screenshotPath);
+    }
+
+    /// <summary>One frame: window changes, input, the game's frame, and the letterboxed present.</summary>
+    public void Step()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        UpdateLayout();
+        input.Poll(host.Input, box);
+        host.Frame(Raylib.GetFrameTime());
+        Present();
+        FramesRun++;
+    }
+
+    void Present()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        var texture = renderer!.Texture;
+        // Render textures are stored bottom-up: a negative source height turns them upright.
+        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
+        var dest = new Rectangle(box.X, box.Y, box.Width, box.Height);
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, RColor.White);
+        Raylib.EndDrawing();
+    }
+
+    static void ToggleFullscreen()
+    {
+        // Borderless full-screen keeps the desktop's mode and works on more window managers.
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Saves the content of the last frame (without the bars) as a PNG.</summary>
+    public void SaveScreenshot(string path) => Renderer.SaveScreenshot(path);
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        // The host may outlive the window (a test); leave it with backends that still work.
+        host.RenderBackend = new BrickVolley.Engine.Rendering.RecordingRenderBackend();
+        host.Audio = new BrickVolley.Engine.Audio.SimulatedAudioBackend { Record = false };
+        audio?.Dispose();
+        renderer?.Dispose();
+        fonts?.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace BrickVolley.Engine.Desktop;
+
+/// <summary>
+/// Turns raylib's mouse, keys and typed characters into the host's input events, with the mouse in
+/// content pixels. A press in the bars around the content is ignored; a drag that leaves the content
+/// keeps going along its edge.
+/// </summary>
+sealed class DesktopInput
+{
+    static readonly (KeyboardKey From, Key To)[] Keys =
+    [
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Delete, Key.Delete),
+        (KeyboardKey.Home, Key.Home),
+        (KeyboardKey.End, Key.End),
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.P, Key.P),
+    ];
+
+    // Keys whose auto-repeat an input field wants (held Backspace keeps deleting).
+    static readonly (KeyboardKey From, Key To)[] EditingKeys =
+    [
+        (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Delete, Key.Delete),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+    ];
+
+    Vector2 lastMouse = new(float.NaN, float.NaN);
+    bool pressed;
+
+    public void Poll(InputSystem input, Letterbox box)
+    {
+        PollPointer(input, box);
+        PollKeys(input);
+        PollChars(input);
+    }
+
+    void PollPointer(InputSystem input, Letterbox box)
+    {
+        var mouse = Raylib.GetMousePosition();
+        var point = box.ToContentClamped(mouse);
+        if (mouse != lastMouse)
+        {
+            lastMouse = mouse;
+            if (pressed || box.Contains(mouse)) input.PushPointerMove(point);
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !pressed && box.Contains(mouse))
+        {
+            pressed = true;
+            input.PushPointerDown(point);
+        }
+        if (pressed && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            pressed = false;
+            input.PushPointerUp(point);
+        }
+    }
+
+    static void PollKeys(InputSystem input)
+    {
+        foreach (var (from, to) in Keys)
+        {
+            if (Raylib.IsKeyPressed(from)) input.PushKeyDown(to);
+            if (Raylib.IsKeyReleased(from)) input.PushKeyUp(to);
+        }
+        if (input.KeyboardFocus == null) return;
+        foreach (var (from, to) in EditingKeys)
+            if (Raylib.IsKeyPressedRepeat(from))
+            {
+                input.PushKeyUp(to);
+                input.PushKeyDown(to);
+            }
+    }
+
+    static void PollChars(InputSystem input)
+    {
+        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        {
+            if (cp < 0x20 || cp == 0x7F) continue;
+            if (cp < 0x10000)
+            {
+                input.PushChar((char)cp);
+            }
+            else if (cp <= 0x10FFFF)
+            {
+                int v = cp - 0x10000;
+                input.PushChar((char)(0xD800 + (v >> 10)));
+                input.PushChar((char)(0xDC00 + (v & 0x3FF)));
+            }
+        }
+    }
+}

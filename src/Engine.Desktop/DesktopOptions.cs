@@ -1,0 +1,15 @@
+namespace BrickVolley.Engine.Desktop;
+
+/// <summary>What the desktop window is opened with; the app fills it from settings.json.</summary>
+public sealed record DesktopOptions
+{
+    public string Title { get; init; } = "BrickVolley";
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    /// <summary>A TTF file for regular text; null finds DejaVu Sans.</summary>
+    public string? FontPath { get; init; }
+    /// <summary>A TTF file for bold text; null finds DejaVu Sans Bold.</summary>
+    public string? FontBoldPath { get; init; }
+    /// <summary>Opens the window hidden (tests that only read pixels back).</summary>
+    public bool Hidden { get; init; }
+}

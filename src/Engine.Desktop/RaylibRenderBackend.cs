@@ -1,0 +1,360 @@
+using System.Numerics;
+using BrickVolley.Engine.Rendering;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace BrickVolley.Engine.Desktop;
+
+/// <summary>
+/// Draws a frame's draw list, in order, into a render texture the size of the portrait content:
+/// sprites (tinted, turned about their pivot, cut by their fill, nine-sliced), plain rectangles, text
+/// runs in the real fonts and lines. Allocates nothing per frame once every sprite has its texture.
+/// </summary>
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    // Straight alpha for colour; alpha itself accumulates (one, 1 - src alpha) so an opaque
+    // background stays opaque in the texture and in screenshots.
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    readonly FontSet fonts;
+    readonly SpriteTextureCache textures = new();
+    readonly Utf8Buffer utf8 = new();
+    readonly Vector2[] fan = new Vector2[RadialFill.MaxPoints];
+    RenderTexture2D target;
+    bool hasTarget;
+
+    public RaylibRenderBackend(FontSet fonts)
+    {
+        this.fonts = fonts;
+        Text = new RaylibTextMeasurer(fonts);
+    }
+
+    public ITextMeasurer Text { get; }
+    public FontSet Fonts => fonts;
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public Texture2D Texture => target.Texture;
+    public int FramesRendered { get; private set; }
+    public int CachedTextures => textures.Count;
+
+    /// <summary>Makes the render texture the given size (a new, cleared one when the size changes).</summary>
+    public void Resize(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (hasTarget && width == Width && height == Height) return;
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        hasTarget = true;
+        Width = width;
+        Height = height;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        Raylib.EndTextureMode();
+    }
+
+    public void Render(DrawList list)
+    {
+        if (!hasTarget) throw new InvalidOperationException("The render texture has no size yet (call Resize).");
+        FramesRendered++;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(ToRaylib(list.ClearColor));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+
+        bool clipping = false;
+        RectF clip = default;
+        foreach (ref readonly var c in list.Commands)
+        {
+            if (c.Clipped != clipping || (clipping && c.Clip != clip))
+            {
+                if (clipping) Raylib.EndScissorMode();
+                clipping = c.Clipped;
+                clip = c.Clip;
+                if (clipping) BeginClip(clip);
+            }
+            if (clipping && (clip.Width <= 0 || clip.Height <= 0)) continue;
+            switch (c.Kind)
+            {
+                case DrawKind.Sprite: DrawSprite(in c); break;
+                case DrawKind.Text: DrawText(in c); break;
+                case DrawKind.Line: DrawLine(in c); break;
+            }
+        }
+        if (clipping) Raylib.EndScissorMode();
+
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Content pixels are render-texture pixels (the texture is the content's size), so the
+    /// clip only needs rounding outwards to whole pixels.</summary>
+    static void BeginClip(RectF clip)
+    {
+        int x = (int)MathF.Floor(clip.X), y = (int)MathF.Floor(clip.Y);
+        int right = (int)MathF.Ceiling(clip.Right), bottom = (int)MathF.Ceiling(clip.Bottom);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
+    }
+
+    // ---- sprites ----
+
+    void DrawSprite(in DrawCommand c)
+    {
+        var tint = ToRaylib(c.Color);
+        if (tint.A == 0 || c.Size.X == 0 || c.Size.Y == 0) return;
+
+        Texture2D texture = c.Sprite != null ? textures.Get(c.Sprite) : WhiteTexture();
+        // A negative size mirrors the image about its pivot.
+        bool flipX = c.Size.X < 0, flipY = c.Size.Y < 0;
+        float w = MathF.Abs(c.Size.X), h = MathF.Abs(c.Size.Y);
+        var pivot = new Vector2(flipX ? 1f - c.Pivot.X : c.Pivot.X, flipY ? 1f - c.Pivot.Y : c.Pivot.Y);
+
+        switch (c.Fill)
+        {
+            case FillMethod.Horizontal when c.FillAmount < 1f:
+            {
+                float a = Math.Clamp(c.FillAmount, 0f, 1f);
+                if (a <= 0f) return;
+                // Filled from the image's left edge.
+                float lx0 = flipX ? 1f - a : 0f;
+                DrawPart(texture, 0f, 0f, a, 1f, flipX, flipY, lx0, 0f, lx0 + a, 1f, w, h, pivot, c.Position, c.Rotation, tint);
+                return;
+            }
+            case FillMethod.Vertical when c.FillAmount < 1f:
+            {
+                float a = Math.Clamp(c.FillAmount, 0f, 1f);
+                if (a <= 0f) return;
+                // Filled from the image's bottom edge.
+                float ly0 = flipY ? 0f : 1f - a;
+                DrawPart(texture, 0f, 1f - a, 1f, 1f, flipX, flipY, 0f, ly0, 1f, ly0 + a, w, h, pivot, c.Position, c.Rotation, tint);
+                return;
+            }
+            case FillMethod.Radial360 when c.FillAmount < 1f:
+                DrawRadial(texture, c.FillAmount, flipX, flipY, w, h, pivot, c.Position, c.Rotation, tint);
+                return;
+        }
+
+        var border = c.Sprite?.Border ?? Vector4.Zero;
+        if (border != Vector4.Zero && !flipX && !flipY)
+        {
+            DrawSliced(texture, border, w, h, pivot, c.Position, c.Rotation, tint);
+            return;
+        }
+        DrawPart(texture, 0f, 0f, 1f, 1f, flipX, flipY, 0f, 0f, 1f, 1f, w, h, pivot, c.Position, c.Rotation, tint);
+    }
+
+    /// <summary>
+    /// Nine-slice: corners keep their shape, edges stretch one way, the middle both. The borders shrink
+    /// with the image when it is drawn smaller than its texture (as a uniformly scaled sprite would
+    /// look), and never grow past their texture size.
+    /// </summary>
+    static void DrawSliced(Texture2D texture, Vector4 border, float w, float h, Vector2 pivot, Vector2 position,
+        float rotation, RColor tint)
+    {
+        float tw = texture.Width, th = texture.Height;
+        float left = Math.Clamp(border.X, 0f, tw), right = Math.Clamp(border.Z, 0f, tw - left);
+        float top = Math.Clamp(border.Y, 0f, th), bottom = Math.Clamp(border.W, 0f, th - top);
+        float k = MathF.Min(1f, MathF.Min(w / tw, h / th));
+        float l = left * k, r = right * k, t = top * k, b = bottom * k;
+        if (l + r > w) { float f = w / (l + r); l *= f; r *= f; }
+        if (t + b > h) { float f = h / (t + b); t *= f; b *= f; }
+
+        Span<float> sx = [0f, left, tw - right, tw];
+        Span<float> sy = [0f, top, th - bottom, th];
+        Span<float> dx = [0f, l, w - r, w];
+        Span<float> dy = [0f, t, h - b, h];
+        var origin = new Vector2(pivot.X * w, pivot.Y * h);
+        for (int j = 0; j < 3; j++)
+        {
+            float dh = dy[j + 1] - dy[j], sh = sy[j + 1] - sy[j];
+            if (dh <= 0f || sh <= 0f) continue;
+            for (int i = 0; i < 3; i++)
+            {
+                float dw = dx[i + 1] - dx[i], sw = sx[i + 1] - sx[i];
+                if (dw <= 0f || sw <= 0f) continue;
+                // Every piece turns about the image's pivot.
+                Raylib.DrawTexturePro(texture, new Rectangle(sx[i], sy[j], sw, sh), new Rectangle(position.X, position.Y, dw, dh),
+                    new Vector2(origin.X - dx[i], origin.Y - dy[j]), rotation, tint);
+            }
+        }
+    }
+
+    /// <summary>Draws the texture's part u0..u1 x v0..v1 (fractions) onto the quad's part lx0..lx1 x
+    /// ly0..ly1 (fractions of a w x h quad whose pivot sits at the position).</summary>
+    static void DrawPart(Texture2D texture, float u0, float v0, float u1, float v1, bool flipX, bool flipY,
+        float lx0, float ly0, float lx1, float ly1, float w, float h, Vector2 pivot, Vector2 position,
+        float rotation, RColor tint)
+    {
+        // Raylib mirrors a source rectangle with a negative size over the same texels.
+        var source = new Rectangle(u0 * texture.Width, v0 * texture.Height,
+            (flipX ? -1f : 1f) * (u1 - u0) * texture.Width, (flipY ? -1f : 1f) * (v1 - v0) * texture.Height);
+        var dest = new Rectangle(position.X, position.Y, (lx1 - lx0) * w, (ly1 - ly0) * h);
+        var origin = new Vector2((pivot.X - lx0) * w, (pivot.Y - ly0) * h);
+        Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
+    }
+
+    void DrawRadial(Texture2D texture, float amount, bool flipX, bool flipY, float w, float h, Vector2 pivot,
+        Vector2 position, float rotation, RColor tint)
+    {
+        int n = RadialFill.Outline(amount, fan);
+        if (n < 2) return;
+        float rad = rotation * (MathF.PI / 180f);
+        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var centre = RadialFill.Centre;
+        for (int i = 0; i + 1 < n; i++)
+        {
+            var a = centre;
+            var b = fan[i];
+            var d = fan[i + 1];
+            var pa = ToScreen(a, w, h, pivot, position, cos, sin);
+            var pb = ToScreen(b, w, h, pivot, position, cos, sin);
+            var pd = ToScreen(d, w, h, pivot, position, cos, sin);
+            // Raylib culls clockwise triangles; keep every one counter-clockwise on screen.
+            if (Cross(pb - pa, pd - pa) > 0) { (b, d) = (d, b); (pb, pd) = (pd, pb); }
+            Vertex(a, pa, flipX, flipY);
+            Vertex(b, pb, flipX, flipY);
+            Vertex(d, pd, flipX, flipY);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static Vector2 ToScreen(Vector2 local, float w, float h, Vector2 pivot, Vector2 position, float cos, float sin)
+    {
+        float x = (local.X - pivot.X) * w, y = (local.Y - pivot.Y) * h;
+        return new Vector2(position.X + x * cos - y * sin, position.Y + x * sin + y * cos);
+    }
+
+    static void Vertex(Vector2 local, Vector2 screen, bool flipX, bool flipY)
+    {
+        Rlgl.TexCoord2f(flipX ? 1f - local.X : local.X, flipY ? 1f - local.Y : local.Y);
+        Rlgl.Vertex2f(screen.X, screen.Y);
+    }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    /// <summary>Raylib's built-in 1 x 1 white texture: plain rectangles go through the sprite path.</summary>
+    static Texture2D WhiteTexture() => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    // ---- text ----
+
+    void DrawText(in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
+        var tint = ToRaylib(c.Color);
+        if (tint.A == 0) return;
+        float size = fonts.RaylibSize(c.Font, c.FontSize);
+        var font = fonts.Font(c.Font);
+        // Whole pixels keep unrotated text sharp.
+        var position = c.Rotation == 0 ? new Vector2(MathF.Round(c.Position.X), MathF.Round(c.Position.Y)) : c.Position;
+        fixed (byte* text = utf8.Encode(c.Text))
+            Raylib.DrawTextPro(font, (sbyte*)text, position, Vector2.Zero, c.Rotation, size, fonts.Spacing(c.Font, size), tint);
+    }
+
+    // ---- lines ----
+
+    static void DrawLine(in DrawCommand c)
+    {
+        if (c.Width <= 0) return;
+        var from = ToRaylib(c.Color);
+        var to = ToRaylib(c.EndColor);
+        if (from.A == 0 && to.A == 0) return;
+        if (from.R == to.R && from.G == to.G && from.B == to.B && from.A == to.A)
+        {
+            Raylib.DrawLineEx(c.Position, c.End, c.Width, from);
+            return;
+        }
+        var delta = c.End - c.Position;
+        float length = delta.Length();
+        if (length < 1e-4f) return;
+        var normal = new Vector2(-delta.Y, delta.X) * (c.Width * 0.5f / length);
+        var a = c.Position + normal;
+        var b = c.Position - normal;
+        var d = c.End - normal;
+        var e = c.End + normal;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        // Two triangles, counter-clockwise on screen whichever way the line points.
+        bool ccw = Cross(b - a, d - a) < 0;
+        Corner(a, from); Corner(ccw ? b : d, ccw ? from : to); Corner(ccw ? d : b, ccw ? to : from);
+        Corner(a, from); Corner(ccw ? d : e, to); Corner(ccw ? e : d, to);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Corner(Vector2 p, RColor color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    // ---- reading back ----
+
+    /// <summary>The content as RGBA8 rows from the top (what the player sees, without the bars).</summary>
+    public byte[] ReadPixels()
+    {
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Saves the content of the last frame as a PNG at its own size.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        byte* png = null;
+        int size = 0;
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            png = Raylib.ExportImageToMemory(image, type, &size);
+            if (png == null || size <= 0) throw new IOException("The screenshot could not be encoded as PNG.");
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using var file = File.Create(path);
+            file.Write(new ReadOnlySpan<byte>(png, size));
+        }
+        finally
+        {
+            if (png != null) Raylib.MemFree(png);
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    static RColor ToRaylib(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        hasTarget = false;
+    }
+}
