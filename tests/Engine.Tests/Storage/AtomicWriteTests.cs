@@ -15,7 +15,7 @@ public sealed class AtomicWriteTests : IDisposable
     public void A_writer_killed_at_random_moments_always_leaves_a_complete_file()
     {
         var seed = Environment.TickCount;
-        var random = new Random(seed);
+        var random = new System.Random(seed);
         var lastRound = 0;
         var killsAfterProgress = 0;
 
