@@ -17,8 +17,14 @@ public sealed class RectTransform : Transform
     public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; Touch(); } }
     public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; Touch(); } }
 
+    Vector2? rootSize;
+
     /// <summary>Set by the canvas on its root: the canvas size in canvas units.</summary>
-    internal Vector2? RootSize { get; set; }
+    internal Vector2? RootSize
+    {
+        get => rootSize;
+        set { if (rootSize != value) { rootSize = value; Touch(); } }
+    }
 
     RectTransform? ParentRect => Parent as RectTransform;
 
@@ -33,6 +39,40 @@ public sealed class RectTransform : Transform
             if (RootSize is { } root) return root;
             return (anchorMax - anchorMin) * ParentSize + sizeDelta;
         }
+    }
+
+    /// <summary>The size inside a parent of the given size (the canvas walk passes sizes down instead of
+    /// asking each parent again).</summary>
+    internal Vector2 SizeWithin(Vector2 parentSize) =>
+        rootSize ?? (anchorMax - anchorMin) * parentSize + sizeDelta;
+
+    /// <summary>The pivot's offset from a parent pivot inside a parent of the given size.</summary>
+    internal Vector2 LocalPositionWithin(Vector2 parentSize, Vector2 parentPivot) =>
+        rootSize != null ? Vector2.Zero
+            : (anchorMin + (anchorMax - anchorMin) * pivot - parentPivot) * parentSize + anchoredPosition;
+
+    /// <summary>Sets both anchors at once, touching the transform only when they change (layouts set them every pass).</summary>
+    internal bool SetAnchorsIfChanged(Vector2 min, Vector2 max)
+    {
+        if (anchorMin == min && anchorMax == max) return false;
+        anchorMin = min;
+        anchorMax = max;
+        Touch();
+        return true;
+    }
+
+    internal bool SetAnchoredPositionIfChanged(Vector2 value)
+    {
+        if (anchoredPosition == value) return false;
+        AnchoredPosition = value;
+        return true;
+    }
+
+    internal bool SetSizeDeltaIfChanged(Vector2 value)
+    {
+        if (sizeDelta == value) return false;
+        SizeDelta = value;
+        return true;
     }
 
     /// <summary>Sets the size along both axes whatever the anchors.</summary>
@@ -99,7 +139,7 @@ public sealed class RectTransform : Transform
         {
             anchorMin = r.anchorMin; anchorMax = r.anchorMax; pivot = r.pivot;
             anchoredPosition = r.anchoredPosition; sizeDelta = r.sizeDelta;
-            RootSize = r.RootSize;
+            rootSize = r.rootSize;
         }
     }
 }
