@@ -2,7 +2,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using A = BrickVolley.Engine.Rendering.Art;
 
-namespace BrickVolley.Art;
+namespace BrickVolley.Visuals;
 
 /// <summary>The procedural sprites of the interface: panels, buttons and icons.</summary>
 public static class UiArt
@@ -27,4 +27,11 @@ public static class UiArt
     public static Sprite Dim() => A.Rect(8, 8, Color.white);
 
     public static Sprite Star() => A.Star(120, 8, Paint.Radial(Color.white, Palette.Gold), 0.55f, glow: Palette.Gold.WithAlpha(0.6f), glowWidth: 16);
+
+    public static Sprite Coin() => A.Circle(40, Paint.Radial(Palette.Hex("ffe89a"), Palette.Gold), outline: Palette.Hex("c9962a"),
+        outlineWidth: 3, shine: 0.3f);
+
+    public static Sprite Gem() => A.Star(40, 4, Paint.Vertical(Palette.Hex("b7f3ff"), Palette.Hex("4bb6e8")), 0.62f);
+
+    public static Sprite Spinner() => A.Ring(96, 12, Paint.Horizontal(Color.white.WithAlpha(0.1f), Color.white));
 }

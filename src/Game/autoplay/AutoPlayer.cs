@@ -30,7 +30,7 @@ public sealed class AutoPlayer : Component
     [NonSerialized] int lastTurn;
     [NonSerialized] float waitUntil;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (finished) return;
         var scenes = Host.Scenes;

@@ -18,13 +18,13 @@ public sealed class Block : BlockBase
     // Completion callbacks made once, so that a hit allocates no delegate.
     [NonSerialized] Action? textBack, bodyBack;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         textBack = () => textHealht?.Transform.DOScale(0.1f, 0.05f).SetEase(Ease.OutCubic);
         bodyBack = () => mySprite.Transform.DOScale(1f, 0.1f).SetEase(Ease.OutCirc);
     }
 
-    protected internal override void OnEnable() => Reset();
+    protected override void OnEnable() => Reset();
 
     /// <summary>Back to the invisible start pose, raised 0.3 above its slot.</summary>
     public override void Reset()

@@ -12,7 +12,7 @@ public sealed class BlockBall : BlockBase
     public ParticleSystem? fxGet;
     public Collider2D? pickupCollider;
 
-    protected internal override void OnEnable() => Reset();
+    protected override void OnEnable() => Reset();
 
     public override void SetData(int health)
     {
@@ -27,7 +27,7 @@ public sealed class BlockBall : BlockBase
         base.SetData(health);
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (isDestory || !other.SceneObject.CompareTag("Ball")) return;
         if (pickupCollider != null && !pickupCollider.Enabled) return;

@@ -25,7 +25,7 @@ public abstract class BlockBase : Component
         }
     }
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         if (isDestory || !collision.SceneObject.CompareTag("Ball")) return;
         InDamage(collision);

@@ -14,7 +14,7 @@ public sealed class BlockGroup : Component
 
     [NonSerialized] Action? arrived;
 
-    protected internal override void Awake() => arrived = Arrived;
+    protected override void Awake() => arrived = Arrived;
 
     /// <summary>Fills the row: one extra-ball pick-up and bricks in randomly chosen slots.</summary>
     public void SetBlockGroup(int num, int health)
@@ -39,10 +39,13 @@ public sealed class BlockGroup : Component
     }
 
     /// <summary>Draws how many items a new row gets, by the band of the current turn.</summary>
-    public int GetBlockCount()
+    public int GetBlockCount() => CountFor(CtrGame.instance.turnCount, Engine.Random.Range(0, 100));
+
+    /// <summary>The item count for turn <paramref name="t"/> and a draw <paramref name="r"/> of 0..99: the band's
+    /// smallest size when r is within its first threshold, the next size within the second, and so on.
+    /// Writes the thresholds it uses into per1..per5.</summary>
+    public int CountFor(int t, int r)
     {
-        int t = CtrGame.instance.turnCount;
-        int r = Engine.Random.Range(0, 100);
         if (t <= 10) return Pick(r, 2, 20, 50, 100);
         if (t <= 20) return Pick(r, 2, 5, 35, 75, 100);
         if (t <= 30) return Pick(r, 3, 25, 60, 85, 100);
@@ -57,24 +60,16 @@ public sealed class BlockGroup : Component
         return 6;
     }
 
-    /// <summary>The smallest size when r is within the first threshold, the next size within the second,
-    /// and so on; past the last threshold, the size after it. Writes the thresholds it uses.</summary>
-    int Pick(int r, int smallest, params int[] thresholds)
+    int Pick(int r, int smallest, int t1, int t2 = -1, int t3 = -1, int t4 = -1)
     {
-        for (int i = 0; i < thresholds.Length; i++)
-        {
-            switch (i)
-            {
-                case 0: per1 = thresholds[0]; break;
-                case 1: per2 = thresholds[1]; break;
-                case 2: per3 = thresholds[2]; break;
-                case 3: per4 = thresholds[3]; break;
-                case 4: per5 = thresholds[4]; break;
-            }
-        }
-        for (int i = 0; i < thresholds.Length; i++)
-            if (r <= thresholds[i]) return smallest + i;
-        return smallest + thresholds.Length;
+        per1 = t1;
+        if (t2 >= 0) per2 = t2;
+        if (t3 >= 0) per3 = t3;
+        if (t4 >= 0) per4 = t4;
+        if (r <= t1) return smallest;
+        if (t2 < 0 || r <= t2) return smallest + 1;
+        if (t3 < 0 || r <= t3) return smallest + 2;
+        return smallest + 3;
     }
 
     /// <summary>Moves the row one position down; on the bottom line it is removed.</summary>

@@ -6,11 +6,11 @@ namespace BrickVolley;
 /// frame, runs the application set-up.</summary>
 public abstract class CtrBase : Component
 {
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var pm = Singleton<PlayManager>.Instance;
         if (pm != null) pm.currentBase = this;
     }
 
-    protected internal override void Start() => Singleton<GameManager>.Instance?.Initialized();
+    protected override void Start() => Singleton<GameManager>.Instance?.Initialized();
 }

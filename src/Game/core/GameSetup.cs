@@ -15,6 +15,7 @@ public static class GameSetup
         // Every clip is synthesized the first time it is asked for.
         host.Resources.RegisterProvider(Data.path_sound, static name =>
             SoundBank.TryGetSamples(name, out var samples) ? new AudioClip(name, samples, SoundBank.SampleRate) : null);
+        host.Resources.Register(Templates.CommonUiTemplate.Path, static () => Templates.CommonUiTemplate.Create());
         SceneCatalog.Register(host);
     }
 

@@ -44,7 +44,7 @@ public sealed class PlayManager : Singleton<PlayManager>
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         SceneCheck();
         if (commonUI != null) return;

@@ -8,7 +8,9 @@ public static class SceneLookup
 {
     public static T Live<T>(ref T? cached) where T : Component
     {
-        if (cached == null || cached.IsDestroyed) cached = SceneObject.FindObjectOfType<T>();
+        // A component of another host (an earlier game in the same process) is as good as destroyed.
+        if (cached == null || cached.IsDestroyed || cached.SceneObject.Scene?.Host != GameHost.CurrentOrNull)
+            cached = SceneObject.FindObjectOfType<T>();
         return cached!;
     }
 }

@@ -55,7 +55,7 @@ public abstract class Singleton<T> : Component where T : Component, new()
     // An instance left behind by another host (a finished test, say) is not this game's.
     static bool IsLive(T? c) => c != null && !c.IsDestroyed && c.SceneObject.Scene?.Host == GameHost.CurrentOrNull;
 
-    protected internal override void OnDestroy() => applicationIsQuitting = true;
+    protected override void OnDestroy() => applicationIsQuitting = true;
 
     /// <summary>Forgets the instance and the quitting flag, for a fresh game in the same process (tests).</summary>
     internal static void ResetForNewGame()

@@ -36,7 +36,7 @@ public sealed class CtrGame : CtrBase
         set => isLock = value;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         isLock = true;
         var pm = Singleton<PlayManager>.Instance!;
@@ -51,8 +51,8 @@ public sealed class CtrGame : CtrBase
             turnCount = GameData.Save_Turn;
             pm.score = GameData.Save_Score;
             var ui = CtrUI.instance;
-            ui.textTurn.Text = turnCount.ToString();
-            ui.textScore.Text = Utility.ChangeThousandsSeparator(GameData.Save_Score);
+            ui.textTurn.text = turnCount.ToString();
+            ui.textScore.text = Utility.ChangeThousandsSeparator(GameData.Save_Score);
             var player = Player.instance;
             player.ballCount = turnCount;
             player.ballMaxCount = turnCount;
@@ -76,7 +76,7 @@ public sealed class CtrGame : CtrBase
         }
     }
 
-    protected internal override void Start() => StartRoutine(StartCo());
+    protected override void Start() => StartRoutine(StartCo());
 
     IEnumerator StartCo()
     {

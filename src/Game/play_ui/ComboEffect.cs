@@ -13,7 +13,7 @@ public sealed class ComboEffect : Component
 
     [NonSerialized] Action? giveBack;
 
-    protected internal override void Awake() => giveBack = () => PoolManager.Despawn(SceneObject, 0f);
+    protected override void Awake() => giveBack = () => PoolManager.Despawn(SceneObject, 0f);
 
     public void SetCombo()
     {

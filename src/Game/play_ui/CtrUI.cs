@@ -29,7 +29,7 @@ public sealed class CtrUI : CtrBase
     public bool isLucky;
     public bool isScoreAnim;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _PopupPause.UIReset();
         _PopupContinue.UIReset();
@@ -135,7 +135,7 @@ public sealed class CtrUI : CtrBase
     }
 
     // The desktop's back key (Escape, Backspace) toggles the pause popup, like a phone's.
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Host.Input.BackPressed) return;
         if (_PopupPause.isOn) _PopupPause.Close();

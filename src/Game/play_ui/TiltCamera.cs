@@ -14,7 +14,7 @@ public sealed class TiltCamera : Component
 
     [NonSerialized] WaitForSeconds? wait;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         initialPosition = Transform.LocalPosition;
         wait = new WaitForSeconds(time);
@@ -33,7 +33,7 @@ public sealed class TiltCamera : Component
         isShaking = false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (isShaking)
         {

@@ -16,7 +16,7 @@ public sealed class CtrPool : Component
     public SceneObject pFxBallGet = null!;
     public SceneObject pRoket = null!;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         PoolManager.CreatePool(pBlockGroups, 10, false, 0);
         PoolManager.CreatePool(pComboEffect, 10, false, 0);

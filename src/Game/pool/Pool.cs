@@ -24,7 +24,7 @@ public sealed class Pool : Component
     [NonSerialized] static readonly List<Component> messageTargets = new();
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> handlers = new();
 
-    protected internal override void Awake() => SetUp();
+    protected override void Awake() => SetUp();
 
     /// <summary>Registers and preloads once a template is set; does nothing without one.</summary>
     public void SetUp()
@@ -118,7 +118,7 @@ public sealed class Pool : Component
     /// <summary>Appends the copy's number: the pool's copies are numbered 001, 002, ... as they are made.</summary>
     public void Rename(SceneObject instance) => instance.Name += (totalCount + 1).ToString("#000");
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         active.Clear();
         inactive.Clear();

@@ -73,5 +73,5 @@ public sealed class PoolManager : Component
         foreach (var pool in Pools.Values) pool.DestroyUnused(limitToPreLoad);
     }
 
-    protected internal override void OnDestroy() => Pools.Clear();
+    protected override void OnDestroy() => Pools.Clear();
 }

@@ -1,4 +1,4 @@
-using BrickVolley.Art;
+using BrickVolley.Visuals;
 using BrickVolley.Engine;
 using BrickVolley.Templates;
 

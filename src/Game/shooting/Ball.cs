@@ -20,7 +20,7 @@ public sealed class Ball : Component
 
     [NonSerialized] Action? giveBack;
 
-    protected internal override void Awake() => giveBack = Reset;
+    protected override void Awake() => giveBack = Reset;
 
     public void SetData(int damage)
     {
@@ -32,14 +32,14 @@ public sealed class Ball : Component
         ballCollider.Enabled = true;
     }
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         CtrGame.instance.ShotSound();
         _isDestoryOn = true;
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other) => InFloor(other);
-    protected internal override void OnTriggerStay2D(Collider2D other) => InFloor(other);
+    protected override void OnTriggerEnter2D(Collider2D other) => InFloor(other);
+    protected override void OnTriggerStay2D(Collider2D other) => InFloor(other);
 
     void InFloor(Collider2D area)
     {

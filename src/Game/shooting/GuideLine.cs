@@ -22,7 +22,7 @@ public sealed class GuideLine : Component
     public int _modecount = -1;
     public int _lineType = -1;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (lr2 != null) lr2.Enabled = false;
         if (lr3 != null) lr3.Enabled = false;
@@ -37,7 +37,7 @@ public sealed class GuideLine : Component
     public void GuidelineOn() => Transform.GetChild(0).SceneObject.SetActive(true);
     public void GuidelineOff() => Transform.GetChild(0).SceneObject.SetActive(false);
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (isOff) return;
         var p = Transform.Position;
@@ -111,6 +111,9 @@ public sealed class GuideLine : Component
     {
         if (_lineType == type) return;
         _lineType = type;
-        lr1.ColorGradient.SetAlphaKeys(1f, type == 0 ? 0f : 0.8f);
+        var gradient = lr1.ColorGradient;
+        if (gradient.AlphaKeyCount < 2) return;
+        gradient.SetAlpha(0, 1f);
+        gradient.SetAlpha(gradient.AlphaKeyCount - 1, type == 0 ? 0f : 0.8f);
     }
 }

@@ -10,7 +10,7 @@ public sealed class SetTriggerPos : Component
 {
     public TriggerType triggerType;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var balls = Player.instance.balls;
         if (balls.Length == 0) return;

@@ -14,14 +14,14 @@ public sealed class SoundManager : Singleton<SoundManager>
     public AudioSource activeEffect = null!;
     public AudioSource activeBGM = null!;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         activeEffectLoop = SceneObject.AddComponent<AudioSource>();
         activeEffect = SceneObject.AddComponent<AudioSource>();
         activeBGM = SceneObject.AddComponent<AudioSource>();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         activeBGM.Volume = Data.VolumeMusic;
         activeEffect.Volume = Data.VolumeEffect;

@@ -42,11 +42,21 @@ public static class Utility
         return result;
     }
 
-    /// <summary>"3b3253" or "#3b3253" (or with alpha, "3b3253ff") to a colour; anything else gives white
-    /// and a warning.</summary>
+    /// <summary>"3b3253", "#3b3253" or "0x3b3253" to an opaque colour; eight digits carry the alpha last.
+    /// Anything unreadable gives white and a warning.</summary>
     public static Color HexToColor(string hex)
     {
-        if (Color.TryParseHex(hex, out var c)) return c;
+        var s = (hex ?? "").Replace("0x", "").Replace("#", "");
+        if (s.Length >= 6 &&
+            byte.TryParse(s.AsSpan(0, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var r) &&
+            byte.TryParse(s.AsSpan(2, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var g) &&
+            byte.TryParse(s.AsSpan(4, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var b))
+        {
+            byte a = 255;
+            if (s.Length == 8 && !byte.TryParse(s.AsSpan(6, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out a))
+                a = 255;
+            return Color.FromBytes(r, g, b, a);
+        }
         Log.Warning("Not a colour: \"" + hex + "\"");
         return Color.white;
     }

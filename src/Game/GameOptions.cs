@@ -1,0 +1,27 @@
+namespace BrickVolley;
+
+/// <summary>How the app was started, as the game reads it: the random seed, the bot, when a run stops,
+/// and whether to continue the saved game. The app fills it from the command line.</summary>
+public sealed record GameOptions
+{
+    public int Seed { get; init; }
+    /// <summary>True when the seed was given on the command line (a reproducible run).</summary>
+    public bool SeedFixed { get; init; }
+    /// <summary>A bot aims and shoots through the same pointer input a player uses.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>Stop after this many turns (null: play on).</summary>
+    public int? Turns { get; init; }
+    /// <summary>Play on through game over to the result screen, then stop.</summary>
+    public bool UntilResult { get; init; }
+    /// <summary>Continue the saved game instead of starting a new one.</summary>
+    public bool Continue { get; init; }
+    /// <summary>No window: a fixed 1/60 s per frame, silent, as fast as possible.</summary>
+    public bool Headless { get; init; }
+    /// <summary>The scene asked for with --scene, if any.</summary>
+    public string? Scene { get; init; }
+    /// <summary>The build settings file (settings.json beside the executable).</summary>
+    public string SettingsPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "settings.json");
+
+    /// <summary>The options of the running app (defaults in tests).</summary>
+    public static GameOptions Current { get; set; } = new();
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using BrickVolley.Visuals;
+using BrickVolley.Engine;
+using BrickVolley.Engine.UI;
+using static BrickVolley.Templates.UiBuild;
+
+namespace BrickVolley.Templates;
+
+/// <summary>The overlay template "CommonUI": counters at the top, the toast above the screen, the
+/// loading spinner and the full-screen fade, on a canvas above every scene's own.</summary>
+public static class CommonUiTemplate
+{
+    public const string Path = "CommonUI";
+
+    public static SceneObject Create()
+    {
+        var root = SceneObject.CreateTemplate("CommonUI", ui: true);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = 100;
+        var common = root.AddComponent<CommonUI>();
+
+        var counters = Node(root, "CoinGem", Top, new Vector2(0, -40), new Vector2(600, 60));
+        var coinGem = counters.AddComponent<CoinGem>();
+        coinGem.group = counters.AddComponent<CanvasGroup>();
+        Image(Node(counters, "CoinIcon", Center, new Vector2(-220, 0), new Vector2(40, 40)), UiArt.Coin(), Color.white);
+        coinGem.textCoin = Label(counters, "Coin", "0", 30, Palette.Text, Center, new Vector2(-130, 0), new Vector2(140, 44),
+            align: HorizontalAlignment.Left);
+        Image(Node(counters, "GemIcon", Center, new Vector2(60, 0), new Vector2(40, 40)), UiArt.Gem(), Color.white);
+        coinGem.textGem = Label(counters, "Gem", "0", 30, Palette.Text, Center, new Vector2(150, 0), new Vector2(140, 44),
+            align: HorizontalAlignment.Left);
+        common._CoinGem = coinGem;
+
+        var toast = Node(root, "Toast", Top, new Vector2(0, 200), new Vector2(600, 90));
+        toast.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        Image(toast, UiArt.Panel(), Color.white);
+        common.toast = toast.RectTransform;
+        common.textToast = Label(toast, "Text", "", 28, Palette.Text, Center, Vector2.Zero, new Vector2(560, 80), bold: false);
+
+        var loadingGroup = Fill(root, "Loading");
+        common.canvasGroupLoading = loadingGroup.AddComponent<CanvasGroup>();
+        Image(loadingGroup, UiArt.Dim(), new Color(0, 0, 0, 0.45f), raycast: true);
+        var spinner = Node(loadingGroup, "Spinner", Center, Vector2.Zero, new Vector2(96, 96));
+        Image(spinner, UiArt.Spinner(), Palette.Text);
+        common.loading = spinner.Transform;
+        loadingGroup.SetActive(false);
+
+        var fade = Fill(root, "Fade");
+        common.fade = Image(fade, UiArt.Dim(), Color.black.WithAlpha(0f));
+        fade.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.Storage;
+
+namespace BrickVolley.Game.Tests.Play;
+
+/// <summary>A fresh game on a headless host with its own data folder, at the play scene.</summary>
+public sealed class PlayFixture : IDisposable
+{
+    public GameHost Host { get; }
+    public string DataFolder { get; }
+    public const float Dt = 1f / 60f;
+
+    public PlayFixture(int seed = 7, bool loadPlay = true, Action<GameHost>? beforeLoad = null)
+    {
+        Reset();
+        DataFolder = Path.Combine(Path.GetTempPath(), "bv-game-tests-" + Guid.NewGuid().ToString("N"));
+        Host = new GameHost(seed) { RethrowExceptions = true };
+        Host.Log.Capture = true;
+        Host.Prefs = new KeyValueStore(DataFolder, Host.Log.Warning);
+        GameSetup.Register(Host);
+        beforeLoad?.Invoke(Host);
+        if (loadPlay) Host.Scenes.LoadSceneNow(Data.scene_play);
+    }
+
+    /// <summary>Forgets what an earlier game in this process left at class level.</summary>
+    public static void Reset()
+    {
+        PoolManager.Pools.Clear();
+        Singleton<PlayManager>.ResetForNewGame();
+        Singleton<SoundManager>.ResetForNewGame();
+        Singleton<GameManager>.ResetForNewGame();
+    }
+
+    public CtrGame Game => CtrGame.instance;
+    public Player Player => Player.instance;
+    public CtrBlock Board => CtrBlock.instance;
+    public CtrUI Ui => CtrUI.instance;
+    public PlayManager PlayManager => Singleton<PlayManager>.Instance!;
+
+    public void Frames(int n) => Host.RunFrames(n, Dt);
+    public void Seconds(float s) => Host.RunSeconds(s, Dt);
+
+    public bool Until(Func<bool> condition, float maxSeconds = 30f) => Host.RunUntil(condition, maxSeconds, Dt);
+
+    /// <summary>Waits until the turn is open for aiming.</summary>
+    public void UntilAimable() => Assert.True(Until(() => !Game.IsLock, 20f), "the turn never opened");
+
+    /// <summary>Aims at an angle from straight up (positive to the left) and releases, through the pointer.</summary>
+    public void Shoot(float angle)
+    {
+        var cam = Camera.main!;
+        var launcher = Player.guideLine.Transform.Position;
+        var screen = cam.WorldToScreenPoint(launcher + Mathf.DirectionFromUp(angle) * 3f);
+        Host.Input.PushPointerDown(screen);
+        Frames(1);
+        Host.Input.PushPointerMove(screen + new Vector2(2, 0));
+        Frames(1);
+        Host.Input.PushPointerUp(screen + new Vector2(2, 0));
+        Frames(1);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
