@@ -3,9 +3,10 @@ using System.Numerics;
 namespace BrickVolley.Engine.Rendering;
 
 /// <summary>
-/// Draws a sprite at its object's place, turn and scale. The size is the sprite's own world size
-/// unless <see cref="Size"/> is set. A flip (or a negative scale) is sent as a negative size: the
-/// backend mirrors the image about the pivot.
+/// Draws a sprite at its object's place, turn and scale, as one quad. The size is the sprite's own
+/// world size unless <see cref="Size"/> is set. A flip (or a negative scale) is sent as a negative
+/// size: the backend mirrors the image about the pivot. <see cref="SpriteDrawMode.Sliced"/> sends the
+/// sprite with its border, which the backend nine-slices so a rounded tile of any size keeps its corners.
 /// </summary>
 public class SpriteRenderer : Renderer
 {
@@ -42,12 +43,8 @@ public class SpriteRenderer : Renderer
         var position = cam.WorldToScreenPoint(t.Position);
         float rotation = -t.Rotation; // anticlockwise in the world is clockwise-negative on a y-down screen
         var sprite = Sprite;
-
-        if (DrawMode == SpriteDrawMode.Sliced && sprite != null && sprite.Border != Vector4.Zero)
-        {
-            SlicedQuads.Emit(context.List, sprite, position, w, h, rotation, Color, ppu, scale);
-            return;
-        }
+        // The backend slices bordered sprites; a simple one is sent without its border to stretch whole.
+        if (sprite != null && DrawMode == SpriteDrawMode.Simple) sprite = StretchedSprites.Of(sprite);
 
         ref var c = ref context.List.Add();
         c.Kind = DrawKind.Sprite;

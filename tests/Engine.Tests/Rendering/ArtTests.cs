@@ -230,25 +230,20 @@ public class ArtTests
     }
 
     [Fact]
-    public void Nine_slice_pieces_are_the_matching_parts_of_the_image()
+    public void Between_its_slice_borders_a_tile_is_the_same_along_each_stretched_axis()
     {
-        var tile = Art.RoundedRect(80, 60, 12, Paint.Vertical(Color.white, Color.gray), Color.black, 3);
-        var slices = SpriteSlices.Of(tile);
-        Assert.Same(slices, SpriteSlices.Of(tile));
+        // Nine-slicing stretches the middle rows sideways and the middle columns up and down, which
+        // only looks right when nothing changes along those directions there.
+        var tile = Art.RoundedRect(80, 60, 12, Paint.Vertical(Color.white, Color.gray), Color.black, 3, shine: 0.3f,
+            glow: Color.yellow, glowWidth: 6);
+        var pixels = tile.Rasterize();
         int b = (int)tile.Border.X;
-        Assert.Equal((b, b, b, b), (slices.Left, slices.Top, slices.Right, slices.Bottom));
-
-        var whole = tile.Rasterize();
-        int[] xs = [0, b, tile.Width - b], ys = [0, b, tile.Height - b];
-        for (int row = 0; row < 3; row++)
-        for (int col = 0; col < 3; col++)
-        {
-            var piece = slices.Piece(row, col)!;
-            Assert.Equal((col == 1 ? tile.Width - 2 * b : b, row == 1 ? tile.Height - 2 * b : b), (piece.Width, piece.Height));
-            var pixels = piece.Rasterize();
-            for (int y = 0; y < piece.Height; y++)
-            for (int x = 0; x < piece.Width; x++)
-                Assert.Equal(Pixels.At(whole, tile.Width, xs[col] + x, ys[row] + y), Pixels.At(pixels, piece.Width, x, y));
-        }
+        for (int y = 0; y < tile.Height; y++)
+        for (int x = b + 1; x < tile.Width - b; x++)
+            Assert.Equal(Pixels.At(pixels, tile.Width, b, y), Pixels.At(pixels, tile.Width, x, y));
+        // Sideways the gradient and shine do change, so only the outline, glow and empty margin are checked.
+        for (int x = 0; x < tile.Width; x++)
+        for (int y = b + 1; y < tile.Height - b; y++)
+            Assert.Equal(Pixels.Alpha(pixels, tile.Width, x, b), Pixels.Alpha(pixels, tile.Width, x, y));
     }
 }

@@ -204,8 +204,7 @@ public class ParticleSystemTests
             Effect(f => { f.Mode = ParticleEmissionMode.Loop; f.EmissionRate = 60; f.StartLifetime = new FloatRange(0.2f, 0.6f); });
         var tile = RenderFixture.Add<SpriteRenderer>();
         tile.Sprite = Art.RoundedRect(90, 90, 14, Color.red);
-        tile.DrawMode = SpriteDrawMode.Sliced;
-        tile.Size = new Vector2(1.2f, 0.9f);
+        tile.Size = new Vector2(1.2f, 0.9f); // simple: drawn through its border-less twin
         var line = RenderFixture.Add<LineRenderer>();
         line.SetPositions([Vector2.Zero, new Vector2(1, 3), new Vector2(-1, 4)]);
         world.Host.RunSeconds(1f);

@@ -99,60 +99,32 @@ public class SpriteRendererTests
         Assert.Equal([0.4f, 0.3f, 0.1f], Order());
     }
 
-    static readonly Sprite Tile = new("tile", 60, 60, new SoftDotArt(Color.white)) { Border = new Vector4(20) };
+    static readonly Sprite Tile = new("tile", 60, 60, new SoftDotArt(Color.white)) { Border = new Vector4(20), Pivot = new Vector2(0, 1) };
 
     [Fact]
-    public void A_sliced_tile_keeps_its_corners_and_stretches_the_rest()
+    public void A_sliced_tile_goes_out_with_its_border_and_a_simple_one_without()
     {
         var r = RenderFixture.Add<SpriteRenderer>(position: new Vector2(1, 0));
         r.Sprite = Tile;
         r.DrawMode = SpriteDrawMode.Sliced;
-        r.Size = new Vector2(2f, 1f); // 256 x 128 pixels
+        r.Size = new Vector2(2f, 1f);
 
-        var quads = world.Frame();
-        Assert.Equal(9, quads.Length);
-        float border = 20 * RenderFixture.Ppu / 100f; // 25.6: texture pixels at the sprite's own scale
-        float[] widths = [border, 256 - 2 * border, border], heights = [border, 128 - 2 * border, border];
-        var topLeft = new Vector2(488 - 128, 640 - 64);
-        var slices = SpriteSlices.Of(Tile);
-        float y = topLeft.Y;
-        for (int row = 0, i = 0; row < 3; row++)
-        {
-            float x = topLeft.X;
-            for (int col = 0; col < 3; col++, i++)
-            {
-                var q = quads[i];
-                Assert.Same(slices.Piece(row, col), q.Sprite);
-                AssertNear(new Vector2(x, y), q.Position);
-                AssertNear(new Vector2(widths[col], heights[row]), q.Size);
-                Assert.Equal(Vector2.Zero, q.Pivot);
-                x += widths[col];
-            }
-            y += heights[row];
-        }
-
-        // Turned a quarter anticlockwise, the tile's top-left corner swings to the bottom left of the pivot.
-        r.Transform.Rotation = 90f;
-        quads = world.Frame();
-        AssertNear(new Vector2(488 - 64, 640 + 128), quads[0].Position);
-        Assert.All(quads, q => Assert.Equal(-90f, q.Rotation, 3));
-
-        // Mirrored, the first piece is a mirrored corner hanging from the right edge.
-        r.Transform.Rotation = 0f;
-        r.FlipX = true;
-        quads = world.Frame();
-        AssertNear(new Vector2(488 + 128, 640 - 64), quads[0].Position);
-        AssertNear(new Vector2(-border, border), quads[0].Size);
-
-        // Smaller than its two corners, the tile squeezes them and has no middle.
-        r.FlipX = false;
-        r.Size = new Vector2(0.3f, 0.3f);
-        quads = world.Frame();
-        Assert.Equal(4, quads.Length);
-        Assert.All(quads, q => AssertNear(new Vector2(0.15f * RenderFixture.Ppu), q.Size));
+        var sliced = Assert.Single(world.Frame());
+        Assert.Same(Tile, sliced.Sprite); // the backend slices it by its border
+        AssertNear(new Vector2(256, 128), sliced.Size);
+        AssertNear(new Vector2(488, 640), sliced.Position);
 
         r.DrawMode = SpriteDrawMode.Simple;
-        Assert.Same(Tile, Assert.Single(world.Frame()).Sprite);
+        var stretched = Assert.Single(world.Frame()).Sprite!;
+        Assert.NotSame(Tile, stretched);
+        Assert.Equal(Vector4.Zero, stretched.Border);
+        Assert.Same(Tile.Art, stretched.Art);
+        Assert.Equal((Tile.Width, Tile.Height, Tile.PixelsPerUnit, Tile.Pivot),
+            (stretched.Width, stretched.Height, stretched.PixelsPerUnit, stretched.Pivot));
+        Assert.Same(stretched, Assert.Single(world.Frame()).Sprite); // made once
+
+        r.Sprite = Card; // no border: sent as it is
+        Assert.Same(Card, Assert.Single(world.Frame()).Sprite);
     }
 
     internal static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.01f) =>
