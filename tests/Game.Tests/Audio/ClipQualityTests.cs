@@ -19,7 +19,8 @@ public class ClipQualityTests
     public void Every_clip_is_finite_audible_in_range_and_centred(string name)
     {
         var s = Samples(name);
-        Assert.All(s, v => Assert.True(float.IsFinite(v) && v >= -1f && v <= 1f, $"{name}: sample {v}"));
+        int bad = Array.FindIndex(s, v => !float.IsFinite(v) || v < -1f || v > 1f);
+        Assert.True(bad < 0, $"{name}: sample {bad} is {(bad < 0 ? 0 : s[bad])}");
         double peak = SignalMath.Peak(s);
         Assert.InRange(peak, 0.3, 0.75);
         Assert.True(SignalMath.Rms(s) > 0.01, $"{name} is nearly silent");

@@ -43,7 +43,7 @@ internal static class DrumKit
         switch (hit)
         {
             case Hit.Kick:
-                into.AddTone(new Tone { Hz = 115, EndHz = 46, GlideSeconds = 0.07, Seconds = 0.28, Amp = 0.42 * velocity, Attack = 0.001, DecayTau = 0.09, Release = 0.08 }, start);
+                into.AddTone(new Tone { Hz = 115, EndHz = 46, GlideSeconds = 0.07, Seconds = 0.28, Amp = 0.28 * velocity, Attack = 0.001, DecayTau = 0.09, Release = 0.08 }, start);
                 into.AddNoise(new NoiseBurst { Seconds = 0.01, Amp = 0.05 * velocity, DecayTau = 0.002, Filter = FilterMode.Lowpass, CutoffHz = 3000, Seed = seed }, start);
                 break;
             case Hit.Snare:
