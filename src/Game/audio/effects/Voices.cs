@@ -55,7 +55,7 @@ internal static class Voices
         {
             double when = at + seconds * i / count + random.NextUnit() * 0.02;
             double hz = baseHz * Math.Pow(2, random.Next(12) / 12.0);
-            buffer.Add(Bell(hz, 0.18, amp * (1.0 - 0.5 * i / count), ratio: 3.5, index: 1.0), when);
+            buffer.Add(Bell(hz, 0.18, amp * (1.0 - 0.5 * i / count), ratio: 3.5, index: 0.6), when);
         }
     }
 

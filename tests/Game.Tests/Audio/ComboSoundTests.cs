@@ -2,7 +2,8 @@ using BrickVolley.Audio;
 
 namespace BrickVolley.Game.Tests.Audio;
 
-public class BrickBreakTests
+/// <summary>The sounds that reward a turn: brick breaks along the combo and the all-clear fanfares.</summary>
+public class ComboSoundTests
 {
     private static float[] Break(int step, int variant)
     {
