@@ -149,6 +149,7 @@ public sealed class PhysicsBody
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Layer must be in 0..31.");
             _layer = value;
+            if (_type == BodyType.Dynamic) World?.OnDynamicLayerSet(value);
             ShapeChanged();
         }
     }

@@ -23,12 +23,10 @@ public sealed partial class PhysicsWorld
         int mark = NextMark();
         int firstPair = _pairCount;
 
-        // One query covers every bounce of the step: the ball cannot travel further than its speed allows.
-        float reach = MathF.Max(speed, velocity.Length()) * dt + radius + (MaxBouncesPerStep + 1) * BounceSeparation;
-        int count = QueryAround(center, reach);
-        if (PushOut(ref center, radius, mask, count)) count = QueryAround(center, reach);
-
         float remaining = dt;
+        int count = QuerySweep(center, velocity * remaining, radius);
+        if (PushOut(ref center, radius, mask, count)) count = QuerySweep(center, velocity * remaining, radius);
+
         for (int bounce = 0; ; bounce++)
         {
             int best = FirstImpact(center, velocity, remaining, radius, mask, count, out float bestTime, out var bestNormal);
@@ -46,6 +44,7 @@ public sealed partial class PhysicsWorld
             center = end + bestNormal * BounceSeparation;
             remaining -= bestTime;
             if (remaining <= 0f || bounce + 1 >= MaxBouncesPerStep) break;
+            count = QuerySweep(center, velocity * remaining, radius);
         }
 
         body.SetMotion(center - body.Offset, velocity);
@@ -153,6 +152,8 @@ public sealed partial class PhysicsWorld
             {
                 ref readonly var shape = ref _grid[_candidates[k]];
                 if (shape.IsTrigger || (shape.LayerBit & mask) == 0) continue;
+                if (shape.Max.X <= center.X - radius || shape.Min.X >= center.X + radius ||
+                    shape.Max.Y <= center.Y - radius || shape.Min.Y >= center.Y + radius) continue;
                 if (!ShapeMath.Penetration(center - shape.Center, shape.Half, shape.Radius + radius, out var normal, out float depth)) continue;
                 if (depth <= PushOutSlop) continue;
                 center += normal * (depth + BounceSeparation);
@@ -219,10 +220,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private int QueryAround(Vector2 center, float reach)
+    /// <summary>Candidates for a circle moving by <paramref name="displacement"/>: the shapes near its swept bounds.</summary>
+    private int QuerySweep(Vector2 center, Vector2 displacement, float radius)
     {
-        var extent = new Vector2(reach);
-        return _grid.Query(center - extent, center + extent, ref _candidates);
+        var extent = new Vector2(radius + 2f * BounceSeparation);
+        var end = center + displacement;
+        return _grid.Query(Vector2.Min(center, end) - extent, Vector2.Max(center, end) + extent, ref _candidates);
     }
 
     private int NextMark()

@@ -54,7 +54,7 @@ public sealed partial class PhysicsWorld
             if ((shape.LayerBit & mask) == 0 || (shape.IsTrigger && !includeTriggers)) continue;
             Consider(origin - shape.Center, shape.Half, shape.Radius + radius, shape.Body, shape.Serial);
         }
-        for (int i = 0; i < _dynamicCount; i++)
+        for (int i = 0; (mask & _dynamicLayers) != 0 && i < _dynamicCount; i++)
         {
             var body = _dynamic[i];
             if ((mask & (1u << body.Layer)) == 0 || !IsLive(body) || (body.IsTrigger && !includeTriggers)) continue;

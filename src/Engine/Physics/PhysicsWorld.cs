@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld
     private int _kinematicCount;
     private PhysicsBody[] _fixed = new PhysicsBody[16];
     private int _fixedCount;
+    private uint _dynamicLayers; // every layer some dynamic body may be on, so casts can skip the balls
 
     private bool _stepping;
 
@@ -175,6 +176,8 @@ public sealed partial class PhysicsWorld
 
     internal void OnBodyListChanged() => _listsDirty = true;
 
+    internal void OnDynamicLayerSet(int layer) => _dynamicLayers |= 1u << layer;
+
     private uint MaskOf(PhysicsBody body) => _collisionMasks[body.Layer];
 
     private bool IsLive(PhysicsBody body) => body.World == this && body.Enabled;
@@ -196,6 +199,7 @@ public sealed partial class PhysicsWorld
         _listsDirty = false;
         _gridDirty = true;
         _dynamicCount = _kinematicCount = _fixedCount = 0;
+        _dynamicLayers = 0;
         for (int i = 0; i < _bodyCount; i++)
         {
             var body = _bodies[i];
@@ -204,6 +208,7 @@ public sealed partial class PhysicsWorld
                 case BodyType.Dynamic:
                     Buffers.Grow(ref _dynamic, _dynamicCount + 1);
                     _dynamic[_dynamicCount++] = body;
+                    _dynamicLayers |= 1u << body.Layer;
                     break;
                 case BodyType.Kinematic:
                     Buffers.Grow(ref _kinematic, _kinematicCount + 1);

@@ -16,8 +16,6 @@ internal sealed class ShapeGrid
     private int[] _cellStart = new int[1];
     private int[] _cellCursor = [];
     private int[] _items = new int[16];
-    private int[] _stamps = new int[16];
-    private int _stamp;
     private Vector2 _origin;
     private float _inverseCell;
     private int _columns;
@@ -48,9 +46,7 @@ internal sealed class ShapeGrid
             sizeSum += MathF.Min(size.X, size.Y);
         }
 
-        Buffers.Ensure(ref _stamps, _count, clear: true);
         Buffers.Ensure(ref Marks, _count, clear: true);
-        _stamp = 0;
         if (_count == 0)
         {
             _columns = _rows = 0;
@@ -72,7 +68,10 @@ internal sealed class ShapeGrid
         Buffers.Ensure(ref _cellCursor, cellCount);
         for (int i = 0; i < _count; i++)
         {
-            CellRange(_shapes[i].Min, _shapes[i].Max, out int x0, out int y0, out int x1, out int y1);
+            ref var shape = ref _shapes[i];
+            CellRange(shape.Min, shape.Max, out int x0, out int y0, out int x1, out int y1);
+            shape.FirstColumn = x0;
+            shape.FirstRow = y0;
             for (int y = y0; y <= y1; y++)
                 for (int x = x0; x <= x1; x++)
                     _cellStart[y * _columns + x + 1]++;
@@ -96,25 +95,23 @@ internal sealed class ShapeGrid
     public int Query(Vector2 min, Vector2 max, ref int[] output)
     {
         if (_count == 0) return 0;
-        if (++_stamp == int.MaxValue)
-        {
-            Array.Clear(_stamps);
-            _stamp = 1;
-        }
         CellRange(min, max, out int x0, out int y0, out int x1, out int y1);
+        var shapes = _shapes;
+        var items = _items;
+        var cellStart = _cellStart;
         int found = 0;
         for (int y = y0; y <= y1; y++)
         {
             int row = y * _columns;
             for (int x = x0; x <= x1; x++)
             {
-                int end = _cellStart[row + x + 1];
-                for (int k = _cellStart[row + x]; k < end; k++)
+                int end = cellStart[row + x + 1];
+                for (int k = cellStart[row + x]; k < end; k++)
                 {
-                    int index = _items[k];
-                    if (_stamps[index] == _stamp) continue;
-                    _stamps[index] = _stamp;
-                    ref readonly var shape = ref _shapes[index];
+                    int index = items[k];
+                    ref readonly var shape = ref shapes[index];
+                    // A shape filed in several cells is reported from the first cell the query shares with it.
+                    if (x != (shape.FirstColumn > x0 ? shape.FirstColumn : x0) || y != (shape.FirstRow > y0 ? shape.FirstRow : y0)) continue;
                     if (shape.Max.X < min.X || shape.Min.X > max.X || shape.Max.Y < min.Y || shape.Min.Y > max.Y) continue;
                     if (found == output.Length) Array.Resize(ref output, found * 2);
                     output[found++] = index;

@@ -17,15 +17,34 @@ internal struct TriggerPair(PhysicsBody trigger, PhysicsBody other)
     public bool Reported;
 
     /// <summary>
-    /// Sorts by key in place without allocating. Pairs arrive nearly sorted (balls are walked in order), so the
-    /// common case is one pass; otherwise a heap sort keeps the worst case at n log n.
+    /// Sorts by key in place without allocating. Pairs arrive nearly sorted (bodies are walked in order), so an
+    /// insertion sort does it in about one pass; if it meets too much disorder a heap sort takes over, keeping
+    /// the worst case at n log n.
     /// </summary>
     public static void Sort(Span<TriggerPair> pairs)
     {
-        int i = 1;
-        while (i < pairs.Length && pairs[i - 1].Key <= pairs[i].Key) i++;
-        if (i >= pairs.Length) return;
+        int budget = 8 * pairs.Length;
+        for (int i = 1; i < pairs.Length; i++)
+        {
+            var item = pairs[i];
+            int j = i - 1;
+            while (j >= 0 && pairs[j].Key > item.Key)
+            {
+                pairs[j + 1] = pairs[j];
+                j--;
+                if (--budget < 0)
+                {
+                    pairs[j + 1] = item;
+                    HeapSort(pairs);
+                    return;
+                }
+            }
+            pairs[j + 1] = item;
+        }
+    }
 
+    private static void HeapSort(Span<TriggerPair> pairs)
+    {
         for (int start = pairs.Length / 2 - 1; start >= 0; start--) SiftDown(pairs, start, pairs.Length);
         for (int end = pairs.Length - 1; end > 0; end--)
         {

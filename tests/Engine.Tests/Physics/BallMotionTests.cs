@@ -54,7 +54,7 @@ public class BallMotionTests
     {
         var world = new PhysicsWorld();
         var solids = BrickField(world);
-        var random = new Random(1234);
+        var random = new System.Random(1234);
         var balls = new List<PhysicsBody>();
         for (int i = 0; i < 300; i++)
         {
@@ -267,7 +267,7 @@ public class BallMotionTests
             Circle(world, new Vector2(0.8f, -3.5f), 0.3f, "pick-up", trigger: true);
             var log = new EventLog();
             world.Events = log;
-            var random = new Random(99);
+            var random = new System.Random(99);
             var balls = Enumerable.Range(0, 200)
                 .Select(i => Ball(world, new Vector2(random.NextSingle() * 6f - 3f, -5f), Dir(20f + random.NextSingle() * 140f) * 40f, name: $"ball {i}"))
                 .ToList();
