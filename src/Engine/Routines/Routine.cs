@@ -10,6 +10,9 @@ public sealed class Routine
     internal Component owner = null!;
     internal WaitKind wait;
     internal double remaining; // double: a wait of whole frames must not gain a frame from float drift
+    // Time a finished wait ran past its end; the next wait of the same resume starts that much into its
+    // own, so a chain of short waits keeps its rhythm instead of rounding each one up to whole frames.
+    internal double overshoot;
     internal int advancedFrame = -1; // the frame it last ran in; it waits at least until the next one
     internal object? waitObject;
 
@@ -91,10 +94,14 @@ public sealed class RoutineRunner
         {
             case Routine.WaitKind.GameSeconds:
                 r.remaining -= gameDelta;
-                return r.remaining > WaitTolerance;
+                if (r.remaining > WaitTolerance) return true;
+                r.overshoot = Math.Max(0, -r.remaining);
+                return false;
             case Routine.WaitKind.RealSeconds:
                 r.remaining -= realDelta;
-                return r.remaining > WaitTolerance;
+                if (r.remaining > WaitTolerance) return true;
+                r.overshoot = Math.Max(0, -r.remaining);
+                return false;
             case Routine.WaitKind.Until:
                 return !((Func<bool>)r.waitObject!)();
             case Routine.WaitKind.While:
@@ -131,13 +138,15 @@ public sealed class RoutineRunner
 
             var y = top.Current;
             r.waitObject = null;
+            double carried = r.overshoot;
+            r.overshoot = 0;
             switch (y)
             {
                 case null: r.wait = Routine.WaitKind.NextFrame; return;
                 case WaitForSeconds w:
-                    r.wait = Routine.WaitKind.GameSeconds; r.remaining = w.Seconds; return;
+                    r.wait = Routine.WaitKind.GameSeconds; r.remaining = w.Seconds - carried; return;
                 case WaitForSecondsRealtime w:
-                    r.wait = Routine.WaitKind.RealSeconds; r.remaining = w.Seconds; return;
+                    r.wait = Routine.WaitKind.RealSeconds; r.remaining = w.Seconds - carried; return;
                 case WaitUntil w:
                     if (w.Condition()) continue;
                     r.wait = Routine.WaitKind.Until; r.waitObject = w.Condition; return;

@@ -37,7 +37,7 @@ public static class PlayTemplates
         number.Transform.LocalScale = new Vector2(0.1f);
         block.textHealht = Build.WorldText(number, "1", 4.4f, Order.BrickText);
         block.textHealht.ShadowColor = new Color(0, 0, 0, 0.35f);
-        block.textHealht.ShadowOffset = new Vector2(0.25f, -0.3f);
+        block.textHealht.ShadowOffset = new Vector2(0.02f, -0.03f);
 
         var sparks = Build.Child(brick, "FxHit");
         block.fxHit = Sparks(sparks, 6, Palette.Ball, 0.25f);

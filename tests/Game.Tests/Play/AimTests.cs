@@ -1,0 +1,79 @@
+using System.Numerics;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Physics2D;
+
+namespace BrickVolley.Game.Tests.Play;
+
+public sealed class AimTests
+{
+    [Theory]
+    [InlineData(0, 1, 0)]        // straight up
+    [InlineData(-1, 0, 83)]      // straight left: raw 90, held at 83
+    [InlineData(1, 0, -83)]      // straight right: raw -90, held at -83
+    [InlineData(-1, -0.2f, -83)] // below the launcher on the left still swings to the far right
+    [InlineData(0, -1, -83)]
+    [InlineData(-1, 1, 45)]
+    [InlineData(1, 1, -45)]
+    public void The_aim_turns_towards_the_pointer_within_83_degrees(float dx, float dy, float expected)
+    {
+        Assert.Equal(expected, DragRotation.AimAngle(Vector2.Zero, new Vector2(dx, dy)), 3);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]      // far ceiling: straight, no dot
+    [InlineData(-60f, false)]   // right wall first
+    [InlineData(60f, false)]    // left wall first
+    public void The_guide_line_shows_one_bounce_at_most(float angle, bool straight)
+    {
+        using var f = new PlayFixture();
+        f.UntilAimable();
+        var guide = f.Player.guideLine;
+        guide.distance = straight ? 5f : 9f;
+        guide.Transform.Rotation = angle;
+        f.Frames(2);
+        Assert.Equal(straight ? 0 : 1, guide._modecount);
+        Assert.Equal(!straight, guide.dots[0].SceneObject.ActiveSelf);
+        Assert.False(guide.dots[1].SceneObject.ActiveSelf);
+        if (!straight)
+        {
+            var h = guide.dots[0].Position;
+            float inset = Scenes.PlayField.HalfWidth - Templates.PlayTemplates.BallRadius;
+            Assert.Equal(inset, MathF.Abs(h.X), 3);
+            // A hit on the right wall leaves it out of the second ray: the ceiling and the left wall only.
+            int expectedMask = h.X > 0 ? guide._mask1 : guide._mask2;
+            Assert.Equal(expectedMask, guide._hit2Mask);
+            // The path never exceeds its length.
+            var p = guide.Transform.Position;
+            var e = guide.lr0.GetPosition(2);
+            Assert.True(Vector2.Distance(p, h) + Vector2.Distance(h, e) <= guide.distance + 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void A_ceiling_hit_predicts_the_bounce_against_both_side_walls()
+    {
+        using var f = new PlayFixture();
+        f.UntilAimable();
+        var guide = f.Player.guideLine;
+        guide.distance = 20f;
+        guide.Transform.Rotation = 8f;
+        // Clear the board so nothing but walls lie on the path.
+        foreach (var row in f.Board.blockGroups.ToList()) row.Destory(true);
+        f.Frames(2);
+        Assert.Equal(1, guide._modecount);
+        Assert.Equal(guide._mask3, guide._hit2Mask);
+        Assert.Equal(LayerMask.GetMask("RayTriggerL", "RayTriggerR"), guide._mask3);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 6.4f)]
+    [InlineData(1080, 2160, 7.2f)]
+    [InlineData(1080, 2340, 7.8f)]
+    [InlineData(1000, 2060, 7.4f)]  // 0.485
+    [InlineData(470, 1000, 6.4f)]   // exactly 0.47 matches no band
+    [InlineData(1200, 1600, 6.4f)]
+    public void The_camera_fits_the_screen_aspect(int w, int h, float size)
+    {
+        Assert.Equal(size, CtrUI.OrthographicSizeFor((float)w / h));
+    }
+}

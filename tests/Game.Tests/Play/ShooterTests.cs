@@ -1,0 +1,103 @@
+using System.Numerics;
+using BrickVolley.Engine;
+
+namespace BrickVolley.Game.Tests.Play;
+
+public sealed class ShooterTests : IDisposable
+{
+    readonly PlayFixture f = new();
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void A_volley_of_40_fires_one_ball_every_35_ms_and_counts_down_to_x0()
+    {
+        f.UntilAimable();
+        f.Player.ballMaxCount = 40;
+        f.Player.ballCount = 40;
+        var shown = new List<string>();
+        f.Shoot(0f);
+        float start = f.Host.Time.GameTime;
+        int spawnedMax = 0;
+        float lastSpawn = start;
+        while (f.Host.Time.GameTime - start < 3f)
+        {
+            int before = spawnedMax;
+            spawnedMax = Math.Max(spawnedMax, 40 - f.Player.ballCount);
+            if (spawnedMax > before) lastSpawn = f.Host.Time.GameTime;
+            shown.Add(f.Ui.textBallCount.Text);
+            f.Frames(1);
+        }
+        Assert.Equal(40, spawnedMax);
+        // The 40th ball leaves 39 intervals after the first.
+        Assert.InRange(lastSpawn - start, 39 * 0.035f - 0.05f, 39 * 0.035f + 0.05f);
+        Assert.Contains("x0", shown);
+        Assert.DoesNotContain(shown, s => s.StartsWith("x-"));
+    }
+
+    [Fact]
+    public void Pressing_while_balls_fly_fires_nothing()
+    {
+        f.UntilAimable();
+        f.Shoot(20f);
+        Assert.True(f.Until(() => f.Player.activeBall.Count > 0, 1f));
+        int before = f.Player.activeBall.Count;
+        var rotation = f.Player.guideLine.Transform.Rotation;
+        f.Shoot(-40f);
+        Assert.Equal(rotation, f.Player.guideLine.Transform.Rotation);
+        Assert.True(f.Player.activeBall.Count <= before);
+    }
+
+    [Fact]
+    public void The_first_ball_to_land_fixes_the_launcher_and_the_others_fly_there()
+    {
+        f.UntilAimable();
+        f.Player.ballMaxCount = 3;
+        f.Player.ballCount = 3;
+        float x0 = f.Player.guideLine.Transform.Position.X;
+        f.Shoot(35f);
+        Assert.True(f.Until(() => f.Player.isFirst, 20f), "no ball landed");
+        float landed = f.Player.nextPosition.X;
+        Assert.Equal(landed, f.Player.guideLine.Transform.Position.X, 4);
+        Assert.NotEqual(x0, landed);
+        Assert.Equal(0f, f.Player.guideLine.Transform.Rotation);
+        Assert.True(f.Until(() => f.Player.activeBall.Count == 0, 20f));
+        Assert.True(f.Until(() => f.Game.turnCount == 2, 5f));
+        Assert.Equal(landed, f.Player.guideLine.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void A_recall_during_the_volley_stops_firing_and_keeps_the_stock()
+    {
+        f.UntilAimable();
+        f.Player.ballMaxCount = 20;
+        f.Player.ballCount = 20;
+        f.Shoot(5f);
+        f.Seconds(0.2f);
+        int fired = 20 - f.Player.ballCount;
+        Assert.InRange(fired, 2, 10);
+        f.Ui.Click_ReturnBall();
+        f.Ui.Click_ReturnBall(); // a second press in the same volley does nothing
+        f.Seconds(0.5f);
+        Assert.Empty(f.Player.activeBall);
+        Assert.True(f.Until(() => !f.Game.IsLock, 5f));
+        Assert.Equal(2, f.Game.turnCount);
+        Assert.Equal(20, f.Player.ballCount);
+        Assert.Equal(1, f.Host.Audio is BrickVolley.Engine.Audio.SimulatedAudioBackend a
+            ? a.Played.Count(p => p.Clip == SoundList.sound_play_common_sfx_ballcollect) : 1);
+    }
+
+    [Fact]
+    public void A_collected_pick_up_adds_a_ball_and_shows_the_plus_label()
+    {
+        f.UntilAimable();
+        var pickup = (BlockBall)f.Board.blockGroups[0].blockBases.Single(i => i.isBall);
+        var launcher = f.Player.guideLine.Transform.Position;
+        float angle = DragRotation.AimAngle(launcher, pickup.Transform.Position);
+        f.Shoot(angle);
+        Assert.True(f.Until(() => f.Player.addBallBlock.Count == 1 || f.Game.turnCount == 2, 20f));
+        Assert.True(f.Until(() => f.Game.turnCount == 2 && !f.Game.IsLock, 20f));
+        Assert.Equal(2, f.Player.ballMaxCount);
+        Assert.Equal("+1", f.Player.textGetBallCount.Text);
+        Assert.True(pickup.isDestory);
+    }
+}
