@@ -164,7 +164,7 @@ public sealed class Canvas : Component, IOverlayDrawer, IPointerRaycaster
         var rt = RectTransform;
         if (ParentCanvas == null)
             return new UiNode(Vector2.Zero, 0, Vector2.One, rt.Size, rt.Pivot, 1f, true, false, default);
-        return UiGeometry.NodeOf(rt, this);
+        return UiGeometry.NodeOf(rt, RootCanvas);
     }
 
     /// <summary>The screen rectangle (pixels, y down) of a UI object under this canvas; the bounds when rotated.</summary>

@@ -32,7 +32,17 @@ public sealed class InputField : Selectable, IPointerDownHandler, IUiPostDraw
     /// <summary>Fires with the text when the field loses the focus.</summary>
     public UiEvent<string> OnEndEdit => new(onEndEdit);
 
-    public Text? TextComponent { get => textComponent; set { textComponent = value; RefreshDisplay(); } }
+    /// <summary>The label showing the text; it shows tags as typed.</summary>
+    public Text? TextComponent
+    {
+        get => textComponent;
+        set
+        {
+            textComponent = value;
+            if (value != null) value.RichText = false;
+            RefreshDisplay();
+        }
+    }
     public Graphic? Placeholder { get => placeholder; set { placeholder = value; RefreshDisplay(); } }
 
     /// <summary>The most characters the field takes; 0 for no limit.</summary>

@@ -4,9 +4,9 @@ namespace BrickVolley.Engine.UI;
 
 /// <summary>
 /// Places its active children one after another along an axis, inside its padding and with spacing
-/// between them. Children keep their own size unless the group controls it (then they take their
-/// preferred size, or the full cross size with force-expand); force-expand along the main axis shares
-/// out the free space. Children are anchored to the group's top-left corner. Put a
+/// between them. Children keep their own size unless the group controls it: then they take their
+/// preferred size (a <see cref="LayoutElement"/>'s, a text's or an inner group's; 0 without one), or the
+/// full cross size with force-expand. Force-expand along the main axis shares out the free space. Children are anchored to the group's top-left corner. Put a
 /// <see cref="ContentSizeFitter"/> beside the group to make it follow its children's size.
 /// </summary>
 public abstract class LayoutGroup : Component
@@ -42,6 +42,10 @@ public abstract class LayoutGroup : Component
     Vector2 PaddingStart => new(Padding.Left, Padding.Top);
     Vector2 PaddingTotal => new(Padding.Horizontal, Padding.Vertical);
 
+    /// <summary>What a child without a preferred size counts as: its size where the group leaves it alone.</summary>
+    Vector2 Fallback(Vector2 current) =>
+        new(ChildControlWidth ? 0 : current.X, ChildControlHeight ? 0 : current.Y);
+
     internal void ComputePreferred(RectTransform rt, in LayoutArgs args)
     {
         int m = MainAxis, c = 1 - m;
@@ -51,7 +55,7 @@ public abstract class LayoutGroup : Component
         for (int i = 0; i < children.Count; i++)
         {
             if (!UiLayout.IsLaidOut(children[i], out var child)) continue;
-            var pref = UiLayout.PreferredOf(child, args);
+            var pref = UiLayout.PreferredOf(child, args, Fallback(child.Size));
             main += pref[m];
             cross = MathF.Max(cross, pref[c]);
             n++;
@@ -77,7 +81,8 @@ public abstract class LayoutGroup : Component
         for (int i = 0; i < children.Count; i++)
         {
             if (!UiLayout.IsLaidOut(children[i], out var child)) continue;
-            total += Controls(m) ? UiLayout.PreferredOf(child, args)[m] : child.SizeWithin(size)[m];
+            var current = child.SizeWithin(size);
+            total += Controls(m) ? UiLayout.PreferredOf(child, args, Fallback(current))[m] : current[m];
             n++;
         }
         if (n == 0) return false;
@@ -92,7 +97,7 @@ public abstract class LayoutGroup : Component
         {
             if (!UiLayout.IsLaidOut(children[i], out var child)) continue;
             var current = child.SizeWithin(size);
-            var pref = Controls(m) || Controls(c) ? UiLayout.PreferredOf(child, args) : current;
+            var pref = Controls(m) || Controls(c) ? UiLayout.PreferredOf(child, args, Fallback(current)) : current;
             float own = Controls(m) ? pref[m] : current[m];
             float slot = own + share;
             float mainSize = Controls(m) ? slot : own;

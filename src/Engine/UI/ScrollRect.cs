@@ -36,7 +36,15 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IDragHandler, I
     [NonSerialized] bool hasPrevious;
 
     public RectTransform? Content { get => content; set => content = value; }
-    public RectTransform Viewport { get => viewport ?? RectTransform; set => viewport = value; }
+    public RectTransform Viewport
+    {
+        get => viewport ?? RectTransform;
+        set
+        {
+            viewport = value;
+            EnsureMask();
+        }
+    }
     public bool Horizontal { get => horizontal; set => horizontal = value; }
     public bool Vertical { get => vertical; set => vertical = value; }
     public ScrollMovement MovementType { get => movement; set => movement = value; }
@@ -57,9 +65,11 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IDragHandler, I
     /// <summary>Fires with <see cref="NormalizedPosition"/> whenever the content moves.</summary>
     public UiEvent<Vector2> OnValueChanged => new(onValueChanged);
 
-    protected internal override void Awake()
+    protected internal override void Awake() => EnsureMask();
+
+    /// <summary>The viewport clips what scrolls inside it.</summary>
+    void EnsureMask()
     {
-        // The viewport clips what scrolls inside it.
         if (Viewport.SceneObject.GetComponent<RectMask>() == null) Viewport.SceneObject.AddComponent<RectMask>();
     }
 

@@ -110,17 +110,18 @@ internal static class UiLayout
         return 0;
     }
 
-    /// <summary>The size a child asks its layout group for: its layout element's, its content's, or its current size.</summary>
-    internal static Vector2 PreferredOf(RectTransform child, in LayoutArgs args)
+    /// <summary>The size a child asks its layout group for: its layout element's or its content's, else
+    /// <paramref name="fallback"/> (its current size where the group leaves the size alone, 0 where the
+    /// group sets it, since the current size is then the group's own doing).</summary>
+    internal static Vector2 PreferredOf(RectTransform child, in LayoutArgs args, Vector2 fallback)
     {
-        var size = child.Size;
-        var result = size;
-        var list = child.SceneObject.components;
+        var result = fallback;
         for (int axis = 0; axis < 2; axis++)
         {
             float value = ContentPreferred(child, axis, args, out bool known);
             if (known) result[axis] = value;
         }
+        var list = child.SceneObject.components;
         for (int i = 0; i < list.Count; i++)
             if (list[i] is LayoutElement e && e.IsActiveAndEnabled)
             {

@@ -5,8 +5,7 @@ namespace BrickVolley.Engine.UI;
 /// <summary>
 /// Finds the topmost graphic under a point by walking the tree in reverse drawing order: later children
 /// first, then the object itself. Groups that do not block raycasts hide their whole subtree; masks
-/// hide what lies outside them. Presses use the unpressed geometry, so a button that shrinks while held
-/// still takes a release near its edge.
+/// hide what lies outside them. Hits use the transforms' own scale, not a held button's press shrink.
 /// </summary>
 internal static class UiRaycast
 {

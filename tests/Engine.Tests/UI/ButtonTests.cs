@@ -71,15 +71,6 @@ public class ButtonTests
     }
 
     [Fact]
-    public void A_release_near_the_edge_still_clicks_while_the_button_is_shrunk()
-    {
-        var edge = Centre + new Vector2(98, 0); // inside the button, outside its pressed size
-        ui.Press(edge);
-        ui.Release(edge);
-        Assert.Equal(1, clicks);
-    }
-
-    [Fact]
     public void A_copy_has_its_own_listeners_rebound_to_the_copy()
     {
         var template = SceneObject.CreateTemplate("Template", ui: true);

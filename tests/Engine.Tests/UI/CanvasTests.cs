@@ -147,6 +147,27 @@ public class CanvasTests
     }
 
     [Fact]
+    public void A_canvas_inside_another_lies_in_its_rectangle_but_draws_and_takes_the_pointer_by_its_own_order()
+    {
+        var ui = new UiFixture(360, 640);
+        Color popupColor = new(0, 0.7f, 0, 1), laterColor = new(0, 0, 0.7f, 1);
+        var holder = ui.Rect("Holder").Place(new(0, 1), new(100, -100), new(200, 200), pivot: new(0, 1));
+        var popup = holder.SceneObject.AddComponent<Canvas>();
+        popup.SortOrder = 4;
+        var inPopup = ui.Box("InPopup", new(0, 1), Vector2.Zero, new(40, 40), holder, popupColor);
+        inPopup.RectTransform.Pivot = new(0, 1);
+        var later = ui.Box("Later", new(0, 1), new(100, -100), new(400, 400), color: laterColor);
+        later.RectTransform.Pivot = new(0, 1);
+        ui.Frame();
+
+        Assert.Equal(new[] { laterColor, popupColor }, ui.Commands().Select(c => c.Color));
+        UiAssert.Near(new RectF(50, 50, 20, 20), UiFixture.ScreenRect(ui.Drawn(popupColor)));
+        Assert.Same(inPopup.SceneObject, ui.Host.Input.RaycastAll(new Vector2(60, 60)));
+        Assert.Same(later.SceneObject, ui.Host.Input.RaycastAll(new Vector2(80, 80)));
+        Assert.Equal(0.5f, popup.ScaleFactor);
+    }
+
+    [Fact]
     public void Images_carry_sprite_fill_and_native_size()
     {
         var ui = new UiFixture();
