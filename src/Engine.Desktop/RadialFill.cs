@@ -9,8 +9,8 @@ namespace BrickVolley.Engine.Desktop;
 /// </summary>
 public static class RadialFill
 {
-    /// <summary>Most points an outline has: the start, up to eight octant borders, the end.</summary>
-    public const int MaxPoints = 10;
+    /// <summary>Most points an outline has: the start, up to seven octant borders, the end.</summary>
+    public const int MaxPoints = 9;
 
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 

@@ -202,8 +202,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         float rad = rotation * (MathF.PI / 180f);
         float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
 
+        // Rlgl textures only quads: each triangle of the fan goes out as a quad with its last corner twice.
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var centre = RadialFill.Centre;
         for (int i = 0; i + 1 < n; i++)
@@ -214,10 +215,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             var pa = ToScreen(a, w, h, pivot, position, cos, sin);
             var pb = ToScreen(b, w, h, pivot, position, cos, sin);
             var pd = ToScreen(d, w, h, pivot, position, cos, sin);
-            // Raylib culls clockwise triangles; keep every one counter-clockwise on screen.
+            // Raylib culls clockwise faces; keep every one counter-clockwise on screen.
             if (Cross(pb - pa, pd - pa) > 0) { (b, d) = (d, b); (pb, pd) = (pd, pb); }
             Vertex(a, pa, flipX, flipY);
             Vertex(b, pb, flipX, flipY);
+            Vertex(d, pd, flipX, flipY);
             Vertex(d, pd, flipX, flipY);
         }
         Rlgl.End();
@@ -285,11 +287,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var d = c.End - normal;
         var e = c.End + normal;
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
-        // Two triangles, counter-clockwise on screen whichever way the line points.
-        bool ccw = Cross(b - a, d - a) < 0;
-        Corner(a, from); Corner(ccw ? b : d, ccw ? from : to); Corner(ccw ? d : b, ccw ? to : from);
-        Corner(a, from); Corner(ccw ? d : e, to); Corner(ccw ? e : d, to);
+        Rlgl.Begin(DrawMode.Quads);
+        // Counter-clockwise on screen whichever way the line points.
+        if (Cross(b - a, d - a) < 0)
+        {
+            Corner(a, from); Corner(b, from); Corner(d, to); Corner(e, to);
+        }
+        else
+        {
+            Corner(a, from); Corner(e, to); Corner(d, to); Corner(b, from);
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

@@ -1,0 +1,109 @@
+using System.Globalization;
+
+namespace BrickVolley.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions
+{
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Scene { get; init; }
+    public int? Seed { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Turns { get; init; }
+    public bool UntilResult { get; init; }
+    public bool Continue { get; init; }
+}
+
+/// <summary>Reads the command line: flags and "--name value" or "--name=value" options.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        BrickVolley: a portrait, turn-based brick breaker.
+
+        Usage: BrickVolley [options]
+
+          --help               show this text and exit
+          --headless           run without a window, at a fixed 1/60 s per frame, as fast as possible;
+                               needs --frames, --turns or --until-result to know when to stop, and
+                               prints one JSON summary line at the end
+          --frames N           run N frames, then exit
+          --screenshot PATH    with --frames, in a window: save the last frame as a PNG
+          --scene NAME         start in this scene
+          --seed S             fix the random source (an integer)
+          --autoplay           let a bot aim and shoot
+          --turns N            stop after N turns
+          --until-result       play on through game over to the result screen
+          --continue           continue the saved game
+
+        Controls: drag to aim, release to shoot; Escape or Backspace goes back; F11 toggles full screen.
+        """;
+
+    public readonly record struct Result(AppOptions? Options, string? Error);
+
+    public static Result Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            string? error = null;
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                error = $"{name} needs a value.";
+                return null;
+            }
+            int? Count(bool allowNegative = false)
+            {
+                var v = Value();
+                if (v == null) return null;
+                if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && (allowNegative || n > 0)) return n;
+                error = allowNegative ? $"{name} needs an integer, not '{v}'." : $"{name} needs a positive whole number, not '{v}'.";
+                return null;
+            }
+            bool Flag()
+            {
+                if (inline != null) error = $"{name} takes no value.";
+                return true;
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h": o = o with { Help = Flag() }; break;
+                case "--headless": o = o with { Headless = Flag() }; break;
+                case "--autoplay": o = o with { Autoplay = Flag() }; break;
+                case "--until-result": o = o with { UntilResult = Flag() }; break;
+                case "--continue": o = o with { Continue = Flag() }; break;
+                case "--frames": o = o with { Frames = Count() }; break;
+                case "--turns": o = o with { Turns = Count() }; break;
+                case "--seed": o = o with { Seed = Count(allowNegative: true) }; break;
+                case "--screenshot": o = o with { Screenshot = Value() }; break;
+                case "--scene": o = o with { Scene = Value() }; break;
+                default: return new Result(null, $"Unknown argument '{arg}'.");
+            }
+            if (error != null) return new Result(null, error);
+        }
+
+        if (o.Help) return new Result(o, null);
+        if (o.Screenshot != null && o.Frames == null)
+            return new Result(null, "--screenshot needs --frames N (the frame to save).");
+        if (o.Screenshot != null && o.Headless)
+            return new Result(null, "--screenshot needs the window; it cannot be used with --headless.");
+        if (o.Headless && o.Frames == null && o.Turns == null && !o.UntilResult)
+            return new Result(null, "--headless needs --frames N, --turns N or --until-result to know when to stop.");
+        return new Result(o, null);
+    }
+}

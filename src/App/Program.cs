@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Text.Json;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Desktop;
+
+namespace BrickVolley.App;
+
+public static class Program
+{
+    /// <summary>Bad arguments, or no display to open the window on.</summary>
+    public const int UsageExit = 2;
+
+    // A headless run that is told to stop by turns or the result screen still stops here: an hour
+    // of game time.
+    const int HeadlessFrameLimit = 60 * 60 * 60;
+
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.Options == null)
+        {
+            Console.Error.WriteLine(parsed.Error);
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return UsageExit;
+        }
+        var options = parsed.Options;
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (!options.Headless && !DesktopHost.DisplayAvailable)
+        {
+            Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
+            return UsageExit;
+        }
+
+        int seed = options.Seed ?? System.Random.Shared.Next();
+        var host = new GameHost(seed);
+        host.Log.Echo = true;
+        host.Log.EchoLevel = LogLevel.Warning;
+        var settings = AppSettings.Load(AppSettings.DefaultPath, host.Log.Warning);
+        var game = new GameOptions
+        {
+            Seed = seed,
+            SeedFixed = options.Seed.HasValue,
+            Autoplay = options.Autoplay,
+            Turns = options.Turns,
+            UntilResult = options.UntilResult,
+            Continue = options.Continue,
+            Headless = options.Headless,
+            Scene = options.Scene,
+            SettingsPath = AppSettings.DefaultPath,
+        };
+
+        GameStartup.Configure(host, game);
+        string scene = GameStartup.StartScene(game);
+        if (!host.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", host.Scenes.RegisteredNames.Order())}.");
+            return UsageExit;
+        }
+
+        return options.Headless
+            ? RunHeadless(host, options, settings, scene, seed)
+            : RunWindowed(host, options, settings, scene);
+    }
+
+    static int RunWindowed(GameHost host, AppOptions options, AppSettings settings, string scene)
+    {
+        using var desktop = new DesktopHost(host, settings.ToDesktopOptions());
+        if (!desktop.TryOpen())
+        {
+            Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
+            return UsageExit;
+        }
+        host.Scenes.LoadSceneNow(scene);
+        desktop.Run(options.Frames, options.Screenshot);
+        return 0;
+    }
+
+    static int RunHeadless(GameHost host, AppOptions options, AppSettings settings, string scene, int seed)
+    {
+        // The same content size a window of the configured size shows.
+        var content = Letterbox.Fit(settings.WindowWidth, settings.WindowHeight);
+        host.SetScreenSize(content.Width, content.Height);
+        host.Scenes.LoadSceneNow(scene);
+
+        int limit = options.Frames ?? HeadlessFrameLimit;
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        while (frames < limit && !host.QuitRequested)
+        {
+            host.Frame(1f / 60f);
+            frames++;
+        }
+        if (options.Frames == null && !host.QuitRequested)
+            host.Log.Warning($"The run did not end by itself within {limit} frames; stopped there.");
+
+        using var stdout = Console.OpenStandardOutput();
+        using (var json = new Utf8JsonWriter(stdout))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frames", frames);
+            json.WriteNumber("gameSeconds", Math.Round(host.Time.GameTime, 3));
+            json.WriteNumber("wallSeconds", Math.Round(clock.Elapsed.TotalSeconds, 3));
+            json.WriteNumber("seed", seed);
+            json.WriteString("scene", host.Scenes.ActiveScene.Name);
+            json.WriteBoolean("quit", host.QuitRequested);
+            GameStartup.Summarize(host, json);
+            json.WriteEndObject();
+        }
+        stdout.WriteByte((byte)'\n');
+        return 0;
+    }
+}

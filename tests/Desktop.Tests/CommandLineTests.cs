@@ -1,0 +1,66 @@
+using BrickVolley.App;
+
+namespace BrickVolley.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var spaced = CommandLine.Parse(["--headless", "--frames", "12", "--scene", "Demo", "--seed", "-5", "--autoplay",
+            "--turns", "3", "--until-result", "--continue"]);
+        var joined = CommandLine.Parse(["--headless", "--frames=12", "--scene=Demo", "--seed=-5", "--autoplay",
+            "--turns=3", "--until-result", "--continue"]);
+
+        foreach (var r in new[] { spaced, joined })
+        {
+            Assert.Null(r.Error);
+            Assert.Equal(new AppOptions
+            {
+                Headless = true, Frames = 12, Scene = "Demo", Seed = -5, Autoplay = true, Turns = 3, UntilResult = true, Continue = true,
+            }, r.Options);
+        }
+    }
+
+    [Fact]
+    public void No_arguments_play_in_a_window()
+    {
+        var r = CommandLine.Parse([]);
+        Assert.Equal(new AppOptions(), r.Options);
+    }
+
+    [Theory]
+    [InlineData("Unknown argument", "--fast")]
+    [InlineData("Unknown argument", "Demo")]
+    [InlineData("needs a value", "--scene")]
+    [InlineData("needs a value", "--frames", "--headless")]
+    [InlineData("positive whole number", "--frames", "-1")]
+    [InlineData("positive whole number", "--turns", "two")]
+    [InlineData("needs an integer", "--seed", "1.5")]
+    [InlineData("takes no value", "--autoplay=yes")]
+    [InlineData("needs --frames", "--screenshot", "a.png")]
+    [InlineData("cannot be used with --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
+    [InlineData("know when to stop", "--headless")]
+    public void Mistakes_are_explained(string message, params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.Null(r.Options);
+        Assert.Contains(message, r.Error);
+    }
+
+    [Theory]
+    [InlineData("--turns", "5")]
+    [InlineData("--until-result")]
+    public void A_headless_run_may_stop_by_the_game(params string[] args)
+    {
+        var r = CommandLine.Parse(["--headless", .. args]);
+        Assert.Null(r.Error);
+    }
+
+    [Fact]
+    public void Help_wins_over_everything_else()
+    {
+        var r = CommandLine.Parse(["--headless", "--help"]);
+        Assert.True(r.Options!.Help);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Collections.Concurrent;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Desktop;
+
+namespace BrickVolley.Desktop.Tests;
+
+/// <summary>
+/// One hidden raylib window for the in-process tests. Raylib has a single window per process and its
+/// GL context belongs to the thread that opened it, so all work runs on that one thread.
+/// </summary>
+public sealed class WindowFixture : IDisposable
+{
+    readonly BlockingCollection<Action> work = new();
+    readonly Thread thread;
+    readonly TaskCompletionSource opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    DesktopHost? desktop;
+
+    public WindowFixture()
+    {
+        thread = new Thread(Loop) { IsBackground = true, Name = "raylib" };
+        thread.Start();
+    }
+
+    public GameHost Host { get; private set; } = null!;
+    public List<string> Warnings { get; } = new();
+    public DesktopHost Desktop => desktop!;
+
+    void Loop()
+    {
+        try
+        {
+            Host = new GameHost(1);
+            Host.Log.Written += line => { if (line.Level >= LogLevel.Warning) lock (Warnings) Warnings.Add(line.Message); };
+            if (!DesktopHost.DisplayAvailable) throw new InvalidOperationException("no display");
+            desktop = new DesktopHost(Host, new DesktopOptions { Hidden = true });
+            if (!desktop.TryOpen()) throw new InvalidOperationException("the window did not open");
+            opened.SetResult();
+        }
+        catch (Exception e)
+        {
+            opened.SetException(e);
+            return;
+        }
+        foreach (var action in work.GetConsumingEnumerable()) action();
+        desktop.Dispose();
+    }
+
+    /// <summary>Runs the function on the window's thread and returns its result.</summary>
+    public T Run<T>(Func<DesktopHost, T> function)
+    {
+        AppProcess.RequireDisplay();
+        if (!opened.Task.Wait(TimeSpan.FromSeconds(30))) throw new TimeoutException("The window did not open in time.");
+        opened.Task.GetAwaiter().GetResult();
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        work.Add(() =>
+        {
+            try { done.SetResult(function(desktop!)); }
+            catch (Exception e) { done.SetException(e); }
+        });
+        return done.Task.GetAwaiter().GetResult();
+    }
+
+    public void Run(Action<DesktopHost> action) => Run(d => { action(d); return 0; });
+
+    public void Dispose()
+    {
+        work.CompleteAdding();
+        thread.Join(TimeSpan.FromSeconds(10));
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+{
+    public const string Name = "The raylib window";
+}
