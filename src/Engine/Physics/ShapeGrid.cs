@@ -24,8 +24,6 @@ internal sealed class ShapeGrid
     /// <summary>Per-shape scratch the world uses to de-duplicate trigger pairs of one mover.</summary>
     public int[] Marks = new int[16];
 
-    public int Count => _count;
-
     public ref readonly FixedShape this[int index] => ref _shapes[index];
 
     public void Build(ReadOnlySpan<PhysicsBody> bodies)

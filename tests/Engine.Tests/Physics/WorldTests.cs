@@ -177,6 +177,25 @@ public class WorldTests
         AssertClose(new Vector2(0f, 12f), ball.Velocity, 1e-4f);
     }
 
+    [Fact]
+    public void Shape_offsets_place_the_shapes_away_from_the_body_origins()
+    {
+        var world = new PhysicsWorld();
+        var box = Box(world, Vector2.Zero, new Vector2(0.5f), "box");
+        box.Offset = new Vector2(2f, 0f);
+        var ball = Ball(world, new Vector2(4f, -1f), new Vector2(-30f, 0f));
+        ball.Offset = new Vector2(0f, 1f);
+        var log = new EventLog();
+        world.Events = log;
+
+        log.Run(world, 1, dt: 0.1f);
+
+        var contact = Assert.Single(log.Events);
+        AssertClose(new Vector2(2.5f, 0f), contact.Contact.Point, 1e-4f);
+        AssertClose(new Vector2(4.3f, -1f), ball.Position, 1e-4f);
+        AssertClose(new Vector2(4.3f, 0f), ball.Center, 1e-4f);
+    }
+
     public static TheoryData<string, Action, Type> Misuses => new()
     {
         { "layer 32", () => new PhysicsBody { Layer = 32 }, typeof(ArgumentOutOfRangeException) },
