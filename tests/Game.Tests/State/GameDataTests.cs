@@ -1,0 +1,113 @@
+using System.Globalization;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Storage;
+using BrickVolley.Game.Tests.Play;
+
+namespace BrickVolley.Game.Tests.State;
+
+public sealed class GameDataTests : IDisposable
+{
+    readonly PlayFixture f = new(loadPlay: false);
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void A_fresh_install_reads_every_default()
+    {
+        Assert.Equal(1, GameData.PlayerLevel);
+        Assert.Equal(1f, GameData.PlayerMaxExp);
+        Assert.Equal(0, GameData.Coin);
+        Assert.Equal(0, GameData.Gem);
+        Assert.Equal(1f, Data.VolumeEffect);
+        Assert.Equal(1f, Data.VolumeMusic);
+        Assert.Equal("", GameData.NickName);
+        Assert.Equal("us", GameData.CountryCode);
+        Assert.Equal(0, GameData.BestScore);
+        Assert.False(GameData.HapticOff);
+    }
+
+    [Fact]
+    public void The_resume_record_has_two_names_for_each_key()
+    {
+        GameData.Turn = 40;
+        GameData.Score = 12345;
+        Assert.Equal(40, GameData.Save_Turn);
+        Assert.Equal(12345, GameData.Save_Score);
+        GameData.Save_Turn = 20;
+        GameData.Save_Score = 6172;
+        Assert.Equal(20, GameData.Turn);
+        Assert.Equal(6172, GameData.Score);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    public void A_boolean_is_true_only_for_exactly_1(int stored, bool expected)
+    {
+        PlayerPrefs.SetInt("HapticOff", stored);
+        Assert.Equal(expected, GameData.HapticOff);
+    }
+
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(2, 5002f)]
+    [InlineData(3, 15003f)]
+    [InlineData(4, 30004f)]
+    public void The_experience_of_a_level_grows_with_it(int level, float expected)
+    {
+        GameData.PlayerLevel = level;
+        Assert.Equal(expected, GameData.PlayerMaxExp);
+    }
+
+    [Fact]
+    public void SaveData_adds_the_run_statistics_to_the_totals_once_per_call()
+    {
+        var pm = Singleton<PlayManager>.Instance!;
+        pm.countPlay = 1; pm.countBreakeBrick = 30; pm.countAllClear = 2; pm.countLuckyBonus = 1;
+        GameData.SaveData();
+        Assert.Equal((1, 30, 2, 1), (GameData.CountPlay, GameData.CountBreakBricks, GameData.CountAllClear, GameData.CountLuckyBonus));
+        GameData.SaveData();
+        Assert.Equal((2, 60, 4, 2), (GameData.CountPlay, GameData.CountBreakBricks, GameData.CountAllClear, GameData.CountLuckyBonus));
+    }
+
+    [Fact]
+    public void Saved_data_survives_a_restart_of_the_game()
+    {
+        GameData.BestScore = 9876;
+        GameData.Coin = 55;
+        Data.VolumeMusic = 0.25f;
+        GameData.NickName = "Ada";
+        var reopened = new KeyValueStore(f.DataFolder);
+        Assert.Equal(9876, reopened.GetInt("BestScore"));
+        Assert.Equal(55, reopened.GetInt("Coin"));
+        Assert.Equal(0.25f, reopened.GetFloat("VolumeMusic"));
+        Assert.Equal("Ada", reopened.GetString("NickName"));
+    }
+
+    [Fact]
+    public void Writing_coins_refreshes_the_counter_without_a_count_up()
+    {
+        f.Host.Scenes.Register("Empty", _ => { });
+        f.Host.Scenes.LoadSceneNow("Empty");
+        var counters = Singleton<PlayManager>.Instance!.commonUI!._CoinGem;
+        GameData.Coin = 12345;
+        GameData.Gem = 7;
+        Assert.Equal("12,345", counters.textCoin.text);
+        Assert.Equal("7", counters.textGem.text);
+    }
+
+    [Theory]
+    [InlineData("en-US", "us")]
+    [InlineData("de-DE", "de")]
+    [InlineData("ja-JP", "jp")]
+    [InlineData("ko-KR", "kr")]
+    [InlineData("he-IL", "iw")]
+    [InlineData("zh-Hans", "US")]
+    [InlineData("zh-CN", "US")]
+    [InlineData("sw-KE", "US")]
+    public void The_language_gives_the_flag_code(string culture, string code)
+    {
+        Assert.Equal(code, Data.LanguageLetter(CultureInfo.GetCultureInfo(culture)));
+    }
+}

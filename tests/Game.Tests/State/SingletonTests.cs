@@ -1,0 +1,49 @@
+using BrickVolley.Engine;
+using BrickVolley.Game.Tests.Play;
+
+namespace BrickVolley.Game.Tests.State;
+
+public sealed class SingletonTests : IDisposable
+{
+    readonly PlayFixture f = new(loadPlay: false);
+
+    public SingletonTests()
+    {
+        f.Host.Scenes.Register("Empty", _ => { });
+        f.Host.Scenes.LoadSceneNow("Empty");
+    }
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void The_first_use_creates_one_persistent_instance_named_after_its_type()
+    {
+        var pm = Singleton<PlayManager>.Instance!;
+        Assert.Equal("(Singleton) PlayManager", pm.SceneObject.Name);
+        Assert.True(pm.SceneObject.Scene!.IsPersistent);
+        Assert.Same(pm, Singleton<PlayManager>.Instance);
+        f.Host.Scenes.LoadSceneNow("Empty");
+        Assert.Same(pm, Singleton<PlayManager>.Instance);
+        Assert.False(pm.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_second_live_instance_is_reported_and_the_first_found_is_used()
+    {
+        var a = new SceneObject("A").AddComponent<GameManager>();
+        new SceneObject("B").AddComponent<GameManager>();
+        Assert.Same(a, Singleton<GameManager>.Instance);
+        Assert.Contains(f.Host.Log.Lines, l => l.Level == LogLevel.Error &&
+            l.Message == "[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopenning the scene might fix it.");
+    }
+
+    [Fact]
+    public void After_its_instance_is_destroyed_the_accessor_warns_and_returns_nothing()
+    {
+        var sound = Singleton<SoundManager>.Instance!;
+        SceneObject.Destroy(sound.SceneObject);
+        Assert.Null(Singleton<SoundManager>.Instance);
+        Assert.Contains(f.Host.Log.Lines, l => l.Level == LogLevel.Warning &&
+            l.Message == "[Singleton] Instance 'SoundManager' already destroyed on application quit. Won't create again - returning null.");
+    }
+}
