@@ -1,12 +1,14 @@
 using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.UI;
 
 namespace BrickVolley.Scenes;
 
 /// <summary>
-/// A small scene that shows the desktop layer at work until the game's own scenes take over: a dark
-/// backdrop, numbered rounded tiles, a ball bouncing between the walls and the real fonts.
+/// A small scene that shows the desktop layer at work: a dark backdrop, numbered rounded tiles, a ball
+/// bouncing between the walls, and on the canvas a title in the real fonts and a button that changes a
+/// label when clicked. Start it with --scene Demo.
 /// </summary>
 public static class DemoScene
 {
@@ -67,14 +69,59 @@ public static class DemoScene
         bounce.Radius = 0.25f;
         bounce.Bounds = new Vector2(HalfWidth, HalfHeight);
 
-        var title = new SceneObject("Title");
-        title.Transform.Position = new Vector2(0f, 6.6f);
-        var titleText = title.AddComponent<TextRenderer>();
-        titleText.Text = "BrickVolley";
-        titleText.FontStyle = FontStyle.Bold;
-        titleText.FontSize = 0.9f;
-        titleText.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
-        titleText.SortingOrder = 20;
+        BuildInterface();
+    }
+
+    /// <summary>The title, a label and a button that changes it, on a canvas over the world.</summary>
+    static void BuildInterface()
+    {
+        var canvasObject = new SceneObject("Canvas", ui: true);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(720, 1280);
+
+        var top = new Vector2(0.5f, 1f);
+        var bottom = new Vector2(0.5f, 0f);
+        Label(canvasObject, "Title", "BrickVolley", 96, FontStyle.Bold, Color.white, top, new Vector2(0, -150), new Vector2(680, 130));
+        var status = Label(canvasObject, "Status", "Not clicked yet", 40, FontStyle.Regular, new Color(0.8f, 0.85f, 1f),
+            bottom, new Vector2(0, 320), new Vector2(680, 60));
+
+        var buttonObject = new SceneObject("Button", canvasObject.Transform, ui: true);
+        buttonObject.RectTransform.Place(bottom, new Vector2(0, 190), new Vector2(320, 110));
+        var image = buttonObject.AddComponent<Image>();
+        image.Sprite = Art.RoundedRect(160, 56, 18, Paint.Vertical(new Color(0.36f, 0.78f, 1f), new Color(0.2f, 0.5f, 0.9f)), shine: 0.3f);
+        var button = buttonObject.AddComponent<Button>();
+        var caption = new SceneObject("Caption", buttonObject.Transform, ui: true);
+        caption.RectTransform.Stretch();
+        var captionText = caption.AddComponent<Text>();
+        captionText.text = "Click me";
+        captionText.FontSize = 44;
+        captionText.FontStyle = FontStyle.Bold;
+        captionText.HorizontalAlignment = HorizontalAlignment.Center;
+        captionText.VerticalAlignment = VerticalAlignment.Middle;
+        captionText.RaycastTarget = false;
+
+        int clicks = 0;
+        button.OnClick.AddListener(() =>
+        {
+            clicks++;
+            status.text = clicks == 1 ? "Clicked once" : $"Clicked {clicks} times";
+        });
+    }
+
+    static Text Label(SceneObject parent, string name, string content, float size, FontStyle style, Color color,
+        Vector2 anchor, Vector2 position, Vector2 box)
+    {
+        var obj = new SceneObject(name, parent.Transform, ui: true);
+        obj.RectTransform.Place(anchor, position, box);
+        var label = obj.AddComponent<Text>();
+        label.text = content;
+        label.FontSize = size;
+        label.FontStyle = style;
+        label.Color = color;
+        label.HorizontalAlignment = HorizontalAlignment.Center;
+        label.VerticalAlignment = VerticalAlignment.Middle;
+        label.RaycastTarget = false;
+        return label;
     }
 }
 
