@@ -63,6 +63,28 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void A_horizontal_view_rests_at_the_left_and_clamps_at_the_right()
+    {
+        scroll.Vertical = false;
+        scroll.Horizontal = true;
+        scroll.MovementType = ScrollMovement.Clamped;
+        content.AnchorMin = content.AnchorMax = new Vector2(0, 0.5f);
+        content.Pivot = new Vector2(0, 0.5f);
+        content.AnchoredPosition = new Vector2(50, 0); // starts off its rest
+        content.SizeDelta = new Vector2(1000, 400);
+        ui.Frame();
+        UiAssert.Near(0, content.AnchoredPosition.X);
+        UiAssert.Near(0, scroll.HorizontalNormalizedPosition);
+
+        ui.Drag(new Vector2(550, 640), new Vector2(170, 600));
+        UiAssert.Near(-380, content.AnchoredPosition.X);
+        Assert.Equal(0, content.AnchoredPosition.Y);
+        ui.Drag(new Vector2(550, 640), new Vector2(170, 640));
+        UiAssert.Near(-600, content.AnchoredPosition.X);
+        UiAssert.Near(1, scroll.HorizontalNormalizedPosition);
+    }
+
+    [Fact]
     public void Elastic_content_stretches_past_an_end_and_springs_back()
     {
         ui.Drag(Inside, Inside + new Vector2(0, 200), release: false);
