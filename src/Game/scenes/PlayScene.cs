@@ -22,8 +22,8 @@ public static class PlayScene
         LayerMask.Define(TouchLayer, "TouchArea");
         var physics = scene.Host.Physics;
         physics.IgnoreLayerCollision(Layers.Ball, Layers.Ball);
-        foreach (var l in new[] { Layers.RayTriggerL, Layers.RayTriggerR, Layers.RayTriggerT, Layers.Wall, TouchLayer })
-            physics.IgnoreLayerCollision(Layers.Ball, l, l != Layers.Wall);
+        foreach (var l in new[] { Layers.RayTriggerL, Layers.RayTriggerR, Layers.RayTriggerT, TouchLayer })
+            physics.IgnoreLayerCollision(Layers.Ball, l);
         physics.IgnoreLayerCollision(Layers.Rocket, Layers.Wall);
 
         var camera = new SceneObject("Main Camera");
@@ -51,6 +51,7 @@ public static class PlayScene
         game.audio = gameObj.AddComponent<AudioSource>();
         game.clip = scene.Host.Resources.Load<AudioClip>(Data.path_sound + SoundList.ball_bounce);
         game.tiltCamera = tilt;
+        gameObj.AddComponent<SceneMusic>().track = SceneMusic.Track.Play;
 
         var ui = PlayHud.Build(cam, player, out var rocket);
         game.buttonRocket = rocket;

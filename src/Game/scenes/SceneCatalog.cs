@@ -28,6 +28,7 @@ public static class SceneCatalog
         var play = UiBuild.Button(root, "Play", Center, new Vector2(0, -80), new Vector2(360, 90), UiArt.Button(Palette.Hex("3fc7a0")),
             Color.white, () => Singleton<PlayManager>.Instance?.LoadScene(Data.scene_play, false));
         Label(play.SceneObject, "Label", "PLAY", 36, Color.white, Center, Vector2.Zero, new Vector2(340, 80));
+        if (name == Data.scene_home) root.AddComponent<SceneMusic>().track = SceneMusic.Track.Home;
         _ = scene;
     }
 }

@@ -1,0 +1,18 @@
+using BrickVolley.Engine;
+
+namespace BrickVolley;
+
+/// <summary>Starts a scene's music on its first frame: the home theme at home, the chosen play track in
+/// play. The same track already playing carries on without a restart.</summary>
+public sealed class SceneMusic : Component
+{
+    public enum Track { Home, Play }
+
+    public Track track;
+
+    protected override void Start()
+    {
+        var name = track == Track.Home ? SoundList.sound_home_bgm : SoundList.sound_play_bgm;
+        Singleton<SoundManager>.Instance?.PlayBGM(name, true);
+    }
+}
