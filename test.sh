@@ -1,0 +1,68 @@
+#!/usr/bin/env bash
+# Builds BrickVolley once in Release and runs every test suite: the engine and game suites headless,
+# the desktop suite in a real window under Xvfb. Installs what it needs on a fresh Debian machine.
+# Ends with one line "N passed, N failed" summed over the suites; exits non-zero on any failure.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+
+# libraylib.so itself links only libc and libm; GLFW and miniaudio open X11, GL and sound libraries at
+# run time, so these are what a window under Xvfb needs (sound is optional: without it the game is silent).
+packages=(
+  xvfb xauth fontconfig fonts-dejavu-core
+  libgl1 libglx-mesa0 libgl1-mesa-dri
+  libx11-6 libx11-xcb1 libxext6 libxrender1 libxrandr2 libxinerama1 libxcursor1 libxi6 libxxf86vm1
+)
+missing=()
+for p in "${packages[@]}"; do
+  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "ok installed" || missing+=("$p")
+done
+if ((${#missing[@]})); then
+  if [[ $(id -u) -ne 0 ]]; then
+    echo "test.sh: missing packages: ${missing[*]} (install them as root: apt-get install -y ${missing[*]})" >&2
+    exit 1
+  fi
+  echo "test.sh: installing ${missing[*]}"
+  export DEBIAN_FRONTEND=noninteractive
+  apt-get update -qq
+  apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+fi
+command -v dotnet >/dev/null || { echo "test.sh: dotnet (the .NET 10 SDK) is not installed" >&2; exit 1; }
+
+# Engineers building side by side share one lock; CI has it to itself.
+build=(dotnet build BrickVolley.slnx -c Release -nologo -v quiet)
+if command -v flock >/dev/null; then flock /tmp/bv-build.lock "${build[@]}"; else "${build[@]}"; fi
+
+results=$(mktemp -d)
+trap 'rm -rf "$results"' EXIT
+
+passed=0 failed=0 status=0
+run_suite() { # name, project, command prefix...
+  local name=$1 project=$2; shift 2
+  local rc=0
+  "$@" timeout --kill-after=30 1500 dotnet test "$project" -c Release --no-build \
+    --logger "trx;LogFileName=$name.trx" --results-directory "$results" || rc=$?
+  local trx="$results/$name.trx"
+  if [[ -f $trx ]]; then
+    local counters p f e
+    counters=$(grep -o '<Counters [^>]*>' "$trx" | head -1)
+    p=$(sed -n 's/.* passed="\([0-9]*\)".*/\1/p' <<<"$counters")
+    f=$(sed -n 's/.* failed="\([0-9]*\)".*/\1/p' <<<"$counters")
+    e=$(sed -n 's/.* error="\([0-9]*\)".*/\1/p' <<<"$counters")
+    passed=$((passed + ${p:-0}))
+    failed=$((failed + ${f:-0} + ${e:-0}))
+  else
+    echo "test.sh: $name wrote no results (exit $rc)" >&2
+    failed=$((failed + 1))
+  fi
+  if ((rc != 0)); then status=1; fi
+}
+
+run_suite engine tests/Engine.Tests/Engine.Tests.csproj
+run_suite game tests/Game.Tests/Game.Tests.csproj
+run_suite desktop tests/Desktop.Tests/Desktop.Tests.csproj xvfb-run -a -s "-screen 0 1280x1024x24"
+
+if ((failed > 0)); then status=1; fi
+echo "$passed passed, $failed failed"
+exit $status
