@@ -119,29 +119,39 @@ public sealed class AutoPlayer : Component
         Host.RequestQuit();
     }
 
-    /// <summary>Aims at the lowest standing item (pick-ups count a little extra), sometimes at a random angle.</summary>
+    /// <summary>Tries a fan of angles and traces each one's path through a dozen bounces with circle casts,
+    /// as a player imagines the shot; picks the angle whose path touches the most bricks (low ones count
+    /// more), with a little seeded randomness so that equal shots vary.</summary>
     Vector2 ChooseDirection(Vector2 launcher)
     {
-        var board = CtrBlock.instance;
         var rng = Host.Random;
-        Vector2? best = null;
-        float bestScore = float.MinValue;
-        if (board != null && rng.Value > 0.15f)
+        int mask = (1 << Layers.Block) | (1 << Layers.Wall);
+        float radius = Templates.PlayTemplates.BallRadius;
+        float bestAngle = rng.Range(-60f, 60f), bestScore = float.MinValue;
+        for (float a = -78f; a <= 78f; a += 4f)
         {
-            foreach (var row in board.blockGroups)
-                foreach (var item in row.blockBases)
-                {
-                    var p = item.Transform.Position;
-                    var d = p - launcher;
-                    float angle = DragRotation.AimAngle(launcher, p);
-                    if (MathF.Abs(angle) > 78f || d.Y <= 0.5f) continue;
-                    float score = -p.Y + (item.isBall ? 0.8f : 0f) + rng.Range(0f, 1.2f);
-                    if (score > bestScore) { bestScore = score; best = p; }
-                }
+            float angle = a + rng.Range(-1.5f, 1.5f);
+            float score = TracePath(launcher, Mathf.DirectionFromUp(angle), radius, mask) + rng.Range(0f, 0.6f);
+            if (score > bestScore) { bestScore = score; bestAngle = angle; }
         }
-        float aim = best is { } target
-            ? DragRotation.AimAngle(launcher, target) + rng.Range(-2.5f, 2.5f)
-            : rng.Range(-70f, 70f);
-        return Mathf.DirectionFromUp(Math.Clamp(aim, -80f, 80f));
+        return Mathf.DirectionFromUp(Math.Clamp(bestAngle, -80f, 80f));
+    }
+
+    static float TracePath(Vector2 from, Vector2 dir, float radius, int mask)
+    {
+        float score = 0f;
+        var pos = from + dir * 0.01f;
+        for (int bounce = 0; bounce < 14; bounce++)
+        {
+            var hit = Engine.Physics2D.Physics2D.CircleCast(pos, radius, dir, 40f, mask);
+            if (hit.collider == null) break;
+            pos += dir * hit.distance;
+            if (hit.collider.SceneObject.CompareTag(Layers.TagBlock))
+                score += 1f + MathF.Pow(MathF.Max(0f, Scenes.PlayField.TopRowY - pos.Y) / Scenes.PlayField.Pitch, 2f) * 0.08f;
+            dir -= 2f * Vector2.Dot(dir, hit.normal) * hit.normal;
+            pos += dir * 0.01f;
+            if (dir.Y < 0 && pos.Y < Scenes.PlayField.FloorLine + 1f) break;
+        }
+        return score;
     }
 }
