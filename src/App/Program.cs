@@ -63,10 +63,10 @@ public static class Program
 
         return options.Headless
             ? RunHeadless(host, options, settings, scene, seed)
-            : RunWindowed(host, options, settings, scene);
+            : RunWindowed(host, options, settings, scene, seed);
     }
 
-    static int RunWindowed(GameHost host, AppOptions options, AppSettings settings, string scene)
+    static int RunWindowed(GameHost host, AppOptions options, AppSettings settings, string scene, int seed)
     {
         using var desktop = new DesktopHost(host, settings.ToDesktopOptions());
         if (!desktop.TryOpen())
@@ -75,7 +75,10 @@ public static class Program
             return UsageExit;
         }
         host.Scenes.LoadSceneNow(scene);
+        var clock = Stopwatch.StartNew();
         desktop.Run(options.Frames, options.Screenshot);
+        // A bot's run in the window reports like a headless one, so that a script can check what was played.
+        if (options.Autoplay) WriteSummary(host, host.Time.FrameCount, clock.Elapsed.TotalSeconds, seed);
         return 0;
     }
 
@@ -97,13 +100,20 @@ public static class Program
         if (options.Frames == null && !host.QuitRequested)
             host.Log.Warning($"The run did not end by itself within {limit} frames; stopped there.");
 
+        WriteSummary(host, frames, clock.Elapsed.TotalSeconds, seed);
+        return 0;
+    }
+
+    /// <summary>One JSON line on standard output: what ran and, from the game, what was played.</summary>
+    static void WriteSummary(GameHost host, int frames, double wallSeconds, int seed)
+    {
         using var stdout = Console.OpenStandardOutput();
         using (var json = new Utf8JsonWriter(stdout))
         {
             json.WriteStartObject();
             json.WriteNumber("frames", frames);
             json.WriteNumber("gameSeconds", Math.Round(host.Time.GameTime, 3));
-            json.WriteNumber("wallSeconds", Math.Round(clock.Elapsed.TotalSeconds, 3));
+            json.WriteNumber("wallSeconds", Math.Round(wallSeconds, 3));
             json.WriteNumber("seed", seed);
             json.WriteString("scene", host.Scenes.ActiveScene.Name);
             json.WriteBoolean("quit", host.QuitRequested);
@@ -111,6 +121,5 @@ public static class Program
             json.WriteEndObject();
         }
         stdout.WriteByte((byte)'\n');
-        return 0;
     }
 }

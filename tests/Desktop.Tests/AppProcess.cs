@@ -42,6 +42,9 @@ public static class AppProcess
         };
         start.ArgumentList.Add(AppDll);
         foreach (var a in args) start.ArgumentList.Add(a);
+        // The app under test keeps its saved data in a folder of its own, never the player's.
+        var data = Directory.CreateTempSubdirectory("bv-app-data-").FullName;
+        start.Environment["BRICKVOLLEY_DATA_DIR"] = data;
         if (environment != null)
             foreach (var (key, value) in environment)
                 if (value == null) start.Environment.Remove(key);
@@ -59,6 +62,7 @@ public static class AppProcess
             throw new TimeoutException($"The app did not exit within {limit.TotalSeconds:0} s. stderr:\n{stderr.Result}");
         }
         process.WaitForExit();
+        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
