@@ -97,45 +97,45 @@ public static class PlayTemplates
         return fx;
     }
 
-    /// <summary>The burst of a breaking brick: tinted chips flying out and fading.</summary>
+    /// <summary>The burst of a breaking brick: warm chips flying out, falling and fading.</summary>
     public static SceneObject BreakBurst()
     {
         var obj = SceneObject.CreateTemplate("FxBlockBoom");
-        var fx = obj.AddComponent<ParticleSystem>();
-        fx.Mode = ParticleEmissionMode.Burst;
-        fx.BurstCount = 18;
-        fx.MaxParticles = 18;
-        fx.PlayOnEnable = true;
-        fx.StartLifetime = new FloatRange(0.35f, 0.7f);
-        fx.StartSpeed = new FloatRange(1.5f, 4.5f);
-        fx.StartSize = new FloatRange(0.12f, 0.3f);
+        var fx = Burst(obj, 18, Palette.Gold, Palette.Accent.WithAlpha(0f), new FloatRange(0.35f, 0.7f),
+            new FloatRange(1.5f, 4.5f), new FloatRange(0.12f, 0.3f));
         fx.SizeEndScale = 0.2f;
         fx.Gravity = new Vector2(0, -6f);
         fx.Shape = ParticleEmissionShape.Box;
         fx.ShapeSize = new Vector2(0.8f, 0.8f);
-        fx.StartColor = Palette.Gold;
-        fx.EndColor = Palette.Accent.WithAlpha(0f);
-        fx.Sprite = PlayArt.Spark();
-        fx.SortingOrder = Order.Effects;
         return obj;
     }
 
+    /// <summary>The glow of a collected pick-up.</summary>
     public static SceneObject BallGetBurst()
     {
         var obj = SceneObject.CreateTemplate("FxBallGet");
+        Burst(obj, 16, Palette.Pickup, Palette.Pickup.WithAlpha(0f), new FloatRange(0.3f, 0.6f),
+            new FloatRange(0.8f, 2.2f), new FloatRange(0.1f, 0.25f));
+        return obj;
+    }
+
+    /// <summary>A burst that plays each time its object is taken from the pool.</summary>
+    static ParticleSystem Burst(SceneObject obj, int count, Color start, Color end, FloatRange lifetime,
+        FloatRange speed, FloatRange size)
+    {
         var fx = obj.AddComponent<ParticleSystem>();
         fx.Mode = ParticleEmissionMode.Burst;
-        fx.BurstCount = 16;
-        fx.MaxParticles = 16;
+        fx.BurstCount = count;
+        fx.MaxParticles = count;
         fx.PlayOnEnable = true;
-        fx.StartLifetime = new FloatRange(0.3f, 0.6f);
-        fx.StartSpeed = new FloatRange(0.8f, 2.2f);
-        fx.StartSize = new FloatRange(0.1f, 0.25f);
-        fx.StartColor = Palette.Pickup;
-        fx.EndColor = Palette.Pickup.WithAlpha(0f);
+        fx.StartLifetime = lifetime;
+        fx.StartSpeed = speed;
+        fx.StartSize = size;
+        fx.StartColor = start;
+        fx.EndColor = end;
         fx.Sprite = PlayArt.Spark();
         fx.SortingOrder = Order.Effects;
-        return obj;
+        return fx;
     }
 
     public static SceneObject ComboBadge(List<Sprite> badges)
