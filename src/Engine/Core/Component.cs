@@ -79,6 +79,14 @@ public abstract class Component
 
     public void StopAllRoutines() => Host.Routines.StopAll(this);
 
+    /// <summary>
+    /// Calls <paramref name="method"/> after <paramref name="seconds"/> of game time, exactly as a routine that
+    /// yields <c>new WaitForSeconds(seconds)</c> and then calls it would, and stopped like one (StopAllRoutines,
+    /// deactivation, destruction). It hands out no routine to keep, so the engine reuses its parts: once warm it
+    /// allocates nothing, which suits things started per contact or per ball.
+    /// </summary>
+    public void Invoke(Action method, float seconds) => Host.Routines.Invoke(this, method, seconds);
+
     // ---- conveniences ----
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

@@ -15,6 +15,8 @@ public sealed class Routine
     internal double overshoot;
     internal int advancedFrame = -1; // the frame it last ran in; it waits at least until the next one
     internal object? waitObject;
+    // Set on the runner's own routines behind Invoke: nobody else holds them, so they are reused.
+    internal DelayedCall? call;
 
     public bool IsRunning { get; internal set; }
     public Component Owner => owner;
@@ -27,6 +29,9 @@ public sealed class RoutineRunner
 {
     readonly GameHost host;
     readonly List<Routine> active = new();
+    readonly Stack<Routine> spareRoutines = new();
+    readonly Stack<DelayedCall> spareCalls = new();
+    readonly Dictionary<float, WaitForSeconds> waits = new();
     int iterating;
 
     // A wait this close to its end counts as over: durations are floats, so 3 * (1/60f) seconds may
@@ -50,6 +55,46 @@ public sealed class RoutineRunner
         active.Add(r);
         Advance(r); // runs up to the first wait, like the engines the game was made for
         return r;
+    }
+
+    /// <summary>A routine of the runner's own that waits, then calls: see <see cref="Component.Invoke"/>.</summary>
+    internal void Invoke(Component owner, Action method, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(method);
+        if (!waits.TryGetValue(seconds, out var wait)) waits[seconds] = wait = new WaitForSeconds(seconds);
+        var call = spareCalls.Count > 0 ? spareCalls.Pop() : new DelayedCall();
+        call.Set(method, wait);
+        var r = spareRoutines.Count > 0 ? spareRoutines.Pop() : new Routine();
+        r.owner = owner;
+        r.call = call;
+        r.IsRunning = true;
+        r.wait = Routine.WaitKind.None;
+        r.remaining = 0;
+        r.overshoot = 0;
+        r.advancedFrame = -1;
+        r.waitObject = null;
+        r.stack.Push(call);
+        if (!owner.SceneObject.ActiveInHierarchy)
+        {
+            host.Log.Write(LogLevel.Warning, $"Routine could not be started because '{owner.Name}' is inactive.");
+            r.IsRunning = false;
+            r.stack.Clear();
+            Recycle(r);
+            return;
+        }
+        active.Add(r);
+        Advance(r);
+    }
+
+    void Recycle(Routine r)
+    {
+        if (r.call == null) return;
+        r.call.Set(null, null);
+        spareCalls.Push(r.call);
+        r.call = null;
+        r.owner = null!;
+        r.waitObject = null;
+        spareRoutines.Push(r);
     }
 
     internal void Stop(Routine r)
@@ -85,7 +130,20 @@ public sealed class RoutineRunner
             Advance(r);
         }
         iterating--;
-        if (iterating == 0) active.RemoveAll(static r => !r.IsRunning);
+        if (iterating == 0) RemoveFinished();
+    }
+
+    /// <summary>Drops finished routines in place (keeping the order), and keeps the runner's own for reuse.</summary>
+    void RemoveFinished()
+    {
+        int write = 0;
+        for (int read = 0; read < active.Count; read++)
+        {
+            var r = active[read];
+            if (r.IsRunning) active[write++] = r;
+            else Recycle(r);
+        }
+        active.RemoveRange(write, active.Count - write);
     }
 
     static bool StillWaiting(Routine r, float gameDelta, float realDelta)
@@ -167,4 +225,39 @@ public sealed class RoutineRunner
         }
         if (r.stack.Count == 0) r.IsRunning = false;
     }
+}
+
+/// <summary>The body of an <see cref="Component.Invoke"/>: yields its wait once, then calls the method.
+/// Reused by the runner, so it is a hand-written iterator rather than a compiler-made one.</summary>
+internal sealed class DelayedCall : IEnumerator
+{
+    Action? method;
+    object? wait;
+    int state;
+
+    public void Set(Action? method, object? wait)
+    {
+        this.method = method;
+        this.wait = wait;
+        state = 0;
+    }
+
+    public object? Current => state == 1 ? wait : null;
+
+    public bool MoveNext()
+    {
+        if (state == 0)
+        {
+            state = 1;
+            return true;
+        }
+        if (state == 1)
+        {
+            state = 2;
+            method?.Invoke();
+        }
+        return false;
+    }
+
+    public void Reset() => throw new NotSupportedException();
 }

@@ -20,7 +20,7 @@ public abstract class Tween
     float delay;
     int loops = 1;
     LoopType loopType;
-    bool isRelative, isRealTime, autoKill = true;
+    bool isRelative, isRealTime, autoKill = true, recyclable;
     Action? onComplete, onUpdate;
 
     /// <summary>Seconds since the first update, delay included; negative while a sequence holds it rewound.</summary>
@@ -31,11 +31,44 @@ public abstract class Tween
 
     private protected Tween(TweenManager manager, Ease ease, float duration)
     {
-        if (!(duration >= 0f) || float.IsInfinity(duration))
-            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A duration must be a finite number of seconds, 0 or more.");
+        CheckDuration(duration);
         this.manager = manager;
         this.ease = ease;
         Duration = duration;
+    }
+
+    private protected static void CheckDuration(float duration)
+    {
+        if (!(duration >= 0f) || float.IsInfinity(duration))
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A duration must be a finite number of seconds, 0 or more.");
+    }
+
+    /// <summary>Back to the state of a new tween, for reuse by the manager (see <see cref="TweenSettings.SetRecyclable{T}"/>).</summary>
+    private protected void ResetForReuse(Ease newEase, float duration)
+    {
+        parent = null;
+        ease = newEase;
+        easeParam1 = easeParam2 = float.NaN;
+        delay = 0f;
+        loops = 1;
+        loopType = default;
+        isRelative = isRealTime = recyclable = false;
+        autoKill = true;
+        position = 0;
+        started = paused = killed = completed = false;
+        renderedLoop = 0;
+        Target = null;
+        Duration = duration;
+    }
+
+    /// <summary>True once the manager has dropped this finished tween and may hand it out again.</summary>
+    internal bool CanRecycle => recyclable && killed && parent == null;
+
+    /// <summary>Lets go of everything the finished tween refers to, so that a spare tween keeps nothing alive.</summary>
+    internal virtual void Release()
+    {
+        onComplete = onUpdate = null;
+        Target = null;
     }
 
     /// <summary>The object this tween animates, used by <see cref="TweenManager.Kill"/> and <see cref="TweenManager.IsTweening"/>.</summary>
@@ -172,6 +205,7 @@ public abstract class Tween
     internal void SetRelativeCore(bool value) => isRelative = value;
     internal void SetRealTimeCore(bool value) => isRealTime = value;
     internal void SetAutoKillCore(bool value) => autoKill = value;
+    internal void SetRecyclableCore(bool value) => recyclable = value;
     internal void SetOnComplete(Action? callback) => onComplete = callback;
     internal void SetOnUpdate(Action? callback) => onUpdate = callback;
 

@@ -13,6 +13,8 @@ public sealed class TweenManager
 {
     // Reused every frame: finished and killed tweens are compacted out in place, without allocating.
     readonly List<Tween> tweens = new(64);
+    // Finished recyclable tweens, by their exact type, waiting to be handed out again.
+    readonly Dictionary<Type, Stack<Tween>> spares = new();
     bool updating;
 
     /// <summary>The ease new value tweens get (sequences use Linear). OutQuad, as tween libraries commonly do.</summary>
@@ -50,6 +52,7 @@ public sealed class TweenManager
                 if (tween.IsManagedLive && tween.IsPlaying)
                     tween.Advance(tween.IsRealTime ? realDelta : gameDelta);
                 if (tween.IsManagedLive) tweens[write++] = tween;
+                else Recycle(tween);
             }
         }
         finally
@@ -60,6 +63,7 @@ public sealed class TweenManager
             {
                 var tween = tweens[i];
                 if (tween.IsManagedLive) tweens[write++] = tween;
+                else Recycle(tween);
             }
             tweens.RemoveRange(write, tweens.Count - write);
             updating = false;
@@ -133,7 +137,9 @@ public sealed class TweenManager
         where T : struct
         where TLerp : struct, ITweenLerp<T>
     {
-        var tween = new ValueTween<TTarget, T, TLerp>(this, target, getter, setter, endValue, duration);
+        var tween = TakeSpare<ValueTween<TTarget, T, TLerp>>();
+        if (tween != null) tween.Reuse(target, getter, setter, endValue, duration);
+        else tween = new ValueTween<TTarget, T, TLerp>(this, target, getter, setter, endValue, duration);
         tween.Target = target;
         return Register(tween);
     }
@@ -142,7 +148,9 @@ public sealed class TweenManager
     public AngleTween<TTarget> ToAngle<TTarget>(TTarget target, Func<TTarget, float> getter,
         Action<TTarget, float> setter, float endDegrees, float duration) where TTarget : class
     {
-        var tween = new AngleTween<TTarget>(this, target, getter, setter, endDegrees, duration);
+        var tween = TakeSpare<AngleTween<TTarget>>();
+        if (tween != null) tween.Reuse(target, getter, setter, endDegrees, duration);
+        else tween = new AngleTween<TTarget>(this, target, getter, setter, endDegrees, duration);
         tween.Target = target;
         return Register(tween);
     }
@@ -172,6 +180,19 @@ public sealed class TweenManager
         float duration) =>
         Register(new AngleTween<DelegateAccessor<float>>(this, new DelegateAccessor<float>(getter, setter),
             DelegateAccessor<float>.Get, DelegateAccessor<float>.Set, endDegrees, duration));
+
+    /// <summary>Keeps a tween the update has just dropped, if it was made recyclable.</summary>
+    void Recycle(Tween tween)
+    {
+        if (!tween.CanRecycle) return;
+        tween.Release();
+        var type = tween.GetType();
+        if (!spares.TryGetValue(type, out var stack)) spares[type] = stack = new Stack<Tween>();
+        stack.Push(tween);
+    }
+
+    TTween? TakeSpare<TTween>() where TTween : Tween =>
+        spares.TryGetValue(typeof(TTween), out var stack) && stack.Count > 0 ? (TTween)stack.Pop() : null;
 
     TTween Register<TTween>(TTween tween) where TTween : Tween
     {

@@ -65,6 +65,17 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Lets the manager reuse this tween object for a later tween once this one has completed or been killed,
+    /// so that a fire-and-forget tween (a hit effect, say) allocates nothing once warm. Keep no reference to a
+    /// recyclable tween after it ends: by then it may be animating something else.
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween, bool recyclable = true) where T : Tween
+    {
+        tween.SetRecyclableCore(recyclable);
+        return tween;
+    }
+
     /// <summary>Sets the object that <see cref="TweenManager.Kill"/> and <see cref="TweenManager.IsTweening"/> find this tween by.</summary>
     public static T SetTarget<T>(this T tween, object? target) where T : Tween
     {

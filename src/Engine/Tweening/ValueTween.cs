@@ -12,10 +12,11 @@ public class ValueTween<TOwner, T, TLerp> : Tween
     where T : struct
     where TLerp : struct, ITweenLerp<T>
 {
-    readonly TOwner owner;
-    readonly Func<TOwner, T> getter;
-    readonly Action<TOwner, T> setter;
-    readonly T givenEnd;
+    // Not readonly: a recycled tween is set up again for its next use.
+    TOwner owner;
+    Func<TOwner, T> getter;
+    Action<TOwner, T> setter;
+    T givenEnd;
     T from, to;
 
     internal ValueTween(TweenManager manager, TOwner owner, Func<TOwner, T> getter, Action<TOwner, T> setter,
@@ -30,6 +31,30 @@ public class ValueTween<TOwner, T, TLerp> : Tween
         this.setter = setter;
         givenEnd = endValue;
         to = endValue;
+    }
+
+    /// <summary>Sets a recycled tween up as the constructor sets up a new one.</summary>
+    internal void Reuse(TOwner owner, Func<TOwner, T> getter, Action<TOwner, T> setter, T endValue, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        CheckDuration(duration);
+        ResetForReuse(manager.DefaultEase, duration);
+        this.owner = owner;
+        this.getter = getter;
+        this.setter = setter;
+        givenEnd = endValue;
+        from = default;
+        to = endValue;
+    }
+
+    internal override void Release()
+    {
+        base.Release();
+        owner = null!;
+        getter = null!;
+        setter = null!;
     }
 
     /// <summary>The value read when the tween started (default before that).</summary>

@@ -15,13 +15,13 @@ public sealed class Block : BlockBase
     public float valueB = 0.1f;
     public float valueA = 0.11f;
 
-    // Completion callbacks made once, so that a hit allocates no delegate.
+    // Completion callbacks made once, and recyclable tweens, so that a hit allocates nothing.
     [NonSerialized] Action? textBack, bodyBack;
 
     protected override void Awake()
     {
-        textBack = () => textHealht?.Transform.DOScale(0.1f, 0.05f).SetEase(Ease.OutCubic);
-        bodyBack = () => mySprite.Transform.DOScale(1f, 0.1f).SetEase(Ease.OutCirc);
+        textBack = () => textHealht?.Transform.DOScale(0.1f, 0.05f).SetEase(Ease.OutCubic).SetRecyclable();
+        bodyBack = () => mySprite.Transform.DOScale(1f, 0.1f).SetEase(Ease.OutCirc).SetRecyclable();
     }
 
     protected override void OnEnable() => Reset();
@@ -79,11 +79,11 @@ public sealed class Block : BlockBase
             var tt = textHealht.Transform;
             tweens.Kill(tt);
             tt.LocalScale = new System.Numerics.Vector2(0.1f);
-            tt.DOScale(0.125f, 0.05f).SetEase(Ease.OutCubic).OnComplete(textBack);
+            tt.DOScale(0.125f, 0.05f).SetEase(Ease.OutCubic).OnComplete(textBack).SetRecyclable();
         }
         fxHit?.Play();
         var body = mySprite.Transform;
         tweens.Kill(body);
-        body.DOScale(0.95f, 0.1f).SetEase(Ease.OutCubic).OnComplete(bodyBack);
+        body.DOScale(0.95f, 0.1f).SetEase(Ease.OutCubic).OnComplete(bodyBack).SetRecyclable();
     }
 }

@@ -27,7 +27,7 @@ public sealed class CtrGame : CtrBase
     public int shotSoundCount;
     public bool isLock = true;
 
-    [NonSerialized] readonly Dictionary<float, WaitForSeconds> soundWaits = new();
+    [NonSerialized] Action? removeSound;
 
     /// <summary>True while the run has not started, balls are in flight, the run is over or the turn is locked.</summary>
     public bool IsLock
@@ -159,13 +159,10 @@ public sealed class CtrGame : CtrBase
         shotSoundCount++;
         audio.Volume = Data.VolumeEffect;
         audio.PlayOneShot(clip);
-        StartRoutine(RemoveSoundCo(clip?.Length ?? 0f));
+        // Once per bounce: a pooled delayed call, where a routine would allocate its iterator every time.
+        Invoke(removeSound ??= RemoveSound, clip?.Length ?? 0f);
     }
 
-    public IEnumerator RemoveSoundCo(float time)
-    {
-        if (!soundWaits.TryGetValue(time, out var wait)) soundWaits[time] = wait = new WaitForSeconds(time);
-        yield return wait;
-        shotSoundCount = Math.Max(0, shotSoundCount - 1);
-    }
+    /// <summary>Frees the sound's slot when its clip has played out.</summary>
+    void RemoveSound() => shotSoundCount = Math.Max(0, shotSoundCount - 1);
 }

@@ -60,14 +60,14 @@ public sealed class Ball : Component
         ballCollider.Enabled = false;
         rb.Velocity = Vector2.Zero;
         Host.Tweens.Kill(Transform);
-        Transform.DOMove(Player.instance.nextPosition, 0.15f).SetEase(Ease.OutCubic).OnComplete(giveBack);
+        Transform.DOMove(Player.instance.nextPosition, 0.15f).SetEase(Ease.OutCubic).OnComplete(giveBack).SetRecyclable();
     }
 
     public void ReturnBall()
     {
         rb.Velocity = Vector2.Zero;
         ballCollider.Enabled = false;
-        Transform.DOMove(Player.instance.nextPosition, 0.25f).SetEase(Ease.OutCubic).OnComplete(giveBack);
+        Transform.DOMove(Player.instance.nextPosition, 0.25f).SetEase(Ease.OutCubic).OnComplete(giveBack).SetRecyclable();
     }
 
     public void Reset()

@@ -1,0 +1,48 @@
+using System.Diagnostics.Tracing;
+using BrickVolley.Bench.Play;
+
+namespace BrickVolley.Bench.Quick;
+
+/// <summary>
+/// A profiling aid (<c>--alloc-types</c>): runs frames of the volley and lists the types the runtime's
+/// allocation sampling (one event about every 100 KB) caught, to point at the allocating call sites.
+/// </summary>
+public sealed class AllocationTypes : EventListener
+{
+    readonly Dictionary<string, long> bytesByType = new();
+    bool listening;
+
+    protected override void OnEventSourceCreated(EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1); // GC keyword: AllocationTick
+    }
+
+    protected override void OnEventWritten(EventWrittenEventArgs e)
+    {
+        if (!listening || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick") || e.Payload == null) return;
+        int nameAt = e.PayloadNames!.IndexOf("TypeName");
+        int sizeAt = e.PayloadNames.IndexOf("AllocationAmount64");
+        if (nameAt < 0) return;
+        string name = e.Payload[nameAt]?.ToString() ?? "?";
+        long size = sizeAt >= 0 ? Convert.ToInt64(e.Payload[sizeAt]) : 100_000;
+        lock (bytesByType) bytesByType[name] = bytesByType.GetValueOrDefault(name) + size;
+    }
+
+    public static int Run(int balls, int frames)
+    {
+        using var rig = new VolleyRig(balls);
+        for (int i = 0; i < 120; i++) rig.Frame();
+        using var listener = new AllocationTypes();
+        listener.listening = true;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) rig.Frame();
+        long total = GC.GetAllocatedBytesForCurrentThread() - before;
+        listener.listening = false;
+        Console.WriteLine($"{balls} balls, {frames} frames: {total / (double)frames:F0} bytes/frame");
+        lock (listener.bytesByType)
+            foreach (var (type, bytes) in listener.bytesByType.OrderByDescending(p => p.Value).Take(25))
+                Console.WriteLine($"{bytes / (double)frames,10:F0} bytes/frame  {type}");
+        return 0;
+    }
+}
