@@ -10,7 +10,9 @@ public static class Program
         if (args.Contains("--alloc-types"))
             return AllocationTypes.Run(balls: 500, frames: args.Contains("--long") ? 3000 : 600);
         int trace = Array.IndexOf(args, "--frame-trace");
-        if (trace >= 0) return FrameTrace.Run(int.Parse(args[trace + 1]));
+        if (trace >= 0)
+            return FrameTrace.Run(int.Parse(args[trace + 1]), args.Length > trace + 2 ? int.Parse(args[trace + 2]) : 20,
+                args.Length > trace + 3 ? int.Parse(args[trace + 3]) : 30);
         return Suites.Run(args);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrickVolley.Engine;
+using BrickVolley.Engine.Audio;
 using BrickVolley.Engine.Physics2D;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Scenes;
@@ -27,7 +28,9 @@ public sealed class VolleyRig : IDisposable
         Balls = balls;
         GameState.ResetClassLevelState();
         dataFolder = GameState.NewDataFolder();
-        Host = new GameHost(seed, new RecordingRenderBackend()) { DrawEnabled = true, RethrowExceptions = true };
+        // Silent audio as headless, without the log of every clip played that tests read (it grows with each sound).
+        var audio = new SimulatedAudioBackend { Record = false };
+        Host = new GameHost(seed, new RecordingRenderBackend(), audio) { DrawEnabled = true, RethrowExceptions = true };
         GameState.UsePrivatePrefs(Host, dataFolder);
         GameSetup.Register(Host);
         Host.Scenes.LoadSceneNow(Data.scene_play);

@@ -12,8 +12,10 @@ public static class QuickRun
 {
     public static readonly int[] BallCounts = [100, 500, 1000];
     const int WarmupSteps = 200;
-    const int FrameChunk = 30;
-    const int MeasuredFrames = 300;
+    const int FrameChunk = 60;
+    const int MeasuredFrames = 600;
+    // Long enough for the JIT to settle and the pools to reach the volley's peak demand.
+    const int WarmupFrames = 1200;
     public const int AutoplayTurns = 100;
     /// <summary>The seed whose bot plays longest among the first sixty (it loses at turn 78).</summary>
     public const int AutoplaySeed = 12;
@@ -84,7 +86,7 @@ public static class QuickRun
     static (double Micro, double Bytes, int Flying) MeasureFrames(int balls)
     {
         using var rig = new VolleyRig(balls);
-        for (int i = 0; i < 60; i++) rig.Frame();
+        for (int i = 0; i < WarmupFrames; i++) rig.Frame();
         var chunks = new Chunks();
         for (int done = 0; done < MeasuredFrames; done += FrameChunk) chunks.Run(FrameChunk, rig.Frame);
         if (rig.LowestBrickNumber() <= 0) throw new InvalidOperationException("A brick broke during the measurement.");

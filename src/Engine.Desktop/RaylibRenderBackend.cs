@@ -254,14 +254,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     void DrawText(in DrawCommand c)
     {
-        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
+        var chars = c.TextSpan;
+        if (chars.IsEmpty || c.FontSize <= 0) return;
         var tint = ToRaylib(c.Color);
         if (tint.A == 0) return;
         float size = fonts.RaylibSize(c.Font, c.FontSize);
         var font = fonts.Font(c.Font);
         // Whole pixels keep unrotated text sharp.
         var position = c.Rotation == 0 ? new Vector2(MathF.Round(c.Position.X), MathF.Round(c.Position.Y)) : c.Position;
-        fixed (byte* text = utf8.Encode(c.Text))
+        fixed (byte* text = utf8.Encode(chars))
             Raylib.DrawTextPro(font, (sbyte*)text, position, Vector2.Zero, c.Rotation, size, fonts.Spacing(c.Font, size), tint);
     }
 

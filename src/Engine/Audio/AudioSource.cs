@@ -44,8 +44,17 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null) return;
-        oneShots.RemoveAll(static v => !v.IsPlaying);
-        oneShots.Add(Backend.Play(clip, volume * volumeScale, false));
+        var backend = Backend;
+        // Ended one-shots are let go of, and handed back so that a bounce sound reuses one.
+        int kept = 0;
+        for (int i = 0; i < oneShots.Count; i++)
+        {
+            var v = oneShots[i];
+            if (v.IsPlaying) oneShots[kept++] = v;
+            else backend.Release(v);
+        }
+        oneShots.RemoveRange(kept, oneShots.Count - kept);
+        oneShots.Add(backend.Play(clip, volume * volumeScale, false));
     }
 
     public void Pause() => voice?.Pause();

@@ -20,6 +20,12 @@ public interface IAudioBackend
     /// <summary>True when nothing is heard (no device); clips still "play" and end on time.</summary>
     bool IsSilent { get; }
     IAudioVoice Play(AudioClip clip, float volume, bool loop);
+
+    /// <summary>
+    /// Hands back a voice that has ended and that its caller no longer refers to, so that the backend may
+    /// reuse it for a later Play. Backends that do not pool voices ignore it.
+    /// </summary>
+    void Release(IAudioVoice voice) { }
     /// <summary>Called once per frame with the real time that passed.</summary>
     void Update(float realDelta);
 }

@@ -7,6 +7,7 @@ namespace BrickVolley.Engine.Audio;
 public sealed class SimulatedAudioBackend : IAudioBackend
 {
     readonly List<Voice> voices = new();
+    readonly Stack<Voice> spare = new();
 
     public bool IsSilent => true;
 
@@ -19,9 +20,24 @@ public sealed class SimulatedAudioBackend : IAudioBackend
     public IAudioVoice Play(AudioClip clip, float volume, bool loop)
     {
         if (Record) Played.Add((clip.Name, volume, loop));
-        var v = new Voice(clip, volume, loop);
+        Voice v;
+        if (spare.Count > 0)
+        {
+            v = spare.Pop();
+            v.Start(clip, volume, loop);
+        }
+        else v = new Voice(clip, volume, loop);
+        v.listed = true;
         voices.Add(v);
         return v;
+    }
+
+    /// <summary>Reuses a handed-back voice once it has also left the list of sounding voices.</summary>
+    public void Release(IAudioVoice voice)
+    {
+        if (voice is not Voice v || v.released || v.IsPlaying || v.IsPaused) return;
+        v.released = true;
+        if (!v.listed) spare.Push(v);
     }
 
     public void Update(float realDelta)
@@ -30,18 +46,32 @@ public sealed class SimulatedAudioBackend : IAudioBackend
         {
             var v = voices[i];
             v.Advance(realDelta);
-            if (!v.IsPlaying && !v.IsPaused) voices.RemoveAt(i);
+            if (v.IsPlaying || v.IsPaused) continue;
+            voices.RemoveAt(i);
+            v.listed = false;
+            if (v.released) spare.Push(v);
         }
     }
 
     sealed class Voice(AudioClip clip, float volume, bool loop) : IAudioVoice
     {
         bool stopped;
-        public AudioClip Clip { get; } = clip;
+        internal bool listed, released;
+        public AudioClip Clip { get; private set; } = clip;
         public bool IsPlaying => !stopped && !IsPaused;
         public bool IsPaused { get; private set; }
         public float Position { get; private set; }
         public float Volume { get; set; } = volume;
+
+        public void Start(AudioClip newClip, float newVolume, bool newLoop)
+        {
+            Clip = newClip;
+            Volume = newVolume;
+            loop = newLoop;
+            stopped = released = false;
+            IsPaused = false;
+            Position = 0f;
+        }
         public void Pause() { if (!stopped) IsPaused = true; }
         public void Resume() => IsPaused = false;
         public void Stop() { stopped = true; IsPaused = false; }

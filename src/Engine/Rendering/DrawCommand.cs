@@ -44,6 +44,9 @@ public struct DrawCommand
     public FillMethod Fill;
     public float FillAmount;
     public string? Text;
+    /// <summary>Text given as characters instead (a number drawn without a string): the first <see cref="TextLength"/>.</summary>
+    public char[]? TextChars;
+    public int TextLength;
     public FontStyle Font;
     public float FontSize;
     public Vector2 End;
@@ -51,4 +54,7 @@ public struct DrawCommand
     public Color EndColor;
     public bool Clipped;
     public RectF Clip;
+
+    /// <summary>The text to draw, from <see cref="Text"/> or else <see cref="TextChars"/>.</summary>
+    public readonly ReadOnlySpan<char> TextSpan => Text != null ? Text.AsSpan() : TextChars.AsSpan(0, TextLength);
 }

@@ -15,9 +15,15 @@ public class TextRenderer : Renderer
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
-    string text = "";
+    // Null while a number set with SetNumber is shown whose string nobody has asked for: it is drawn
+    // from numberChars, so a number that changes on every hit allocates nothing.
+    string? text = "";
+    [NonSerialized] char[] numberChars = [];
+    [NonSerialized] int numberLength;
     [NonSerialized] int shownNumber;
     [NonSerialized] bool showsNumber;
+    [NonSerialized] string? shownFormat;
+    [NonSerialized] IFormatProvider? shownProvider;
 
     // Layout cache (never copied into a clone: the copy measures for itself).
     [NonSerialized] string[] lines = [""];
@@ -30,18 +36,25 @@ public class TextRenderer : Renderer
     [NonSerialized] float lineHeight;
     [NonSerialized] float widest;
 
+    /// <summary>The text shown; reading it after <see cref="SetNumber(int, string?, IFormatProvider?)"/> makes the number's string once.</summary>
     public string Text
     {
-        get => text;
+        get => text ??= new string(numberChars, 0, numberLength);
         set
         {
             value ??= "";
-            if (string.Equals(value, text, StringComparison.Ordinal)) return;
+            if (value.AsSpan().SequenceEqual(Shown))
+            {
+                text ??= value;
+                return;
+            }
             text = value;
             showsNumber = false;
             linesDirty = true;
         }
     }
+
+    ReadOnlySpan<char> Shown => text != null ? text.AsSpan() : numberChars.AsSpan(0, numberLength);
 
     public FontStyle FontStyle { get; set; } = FontStyle.Bold;
     /// <summary>Font size (the em) in world units, before the object's scale.</summary>
@@ -59,13 +72,40 @@ public class TextRenderer : Renderer
     /// <summary>Shadow offset in world units (y up).</summary>
     public Vector2 ShadowOffset { get; set; } = new(0.03f, -0.04f);
 
-    /// <summary>Shows a number; makes a new string only when the number differs from the one shown.</summary>
-    public void SetNumber(int value)
+    /// <summary>
+    /// Shows a number, formatted like <c>value.ToString(format, provider)</c> (invariant culture by default),
+    /// without making a string: the digits are kept in a buffer of this renderer and drawn from there.
+    /// Setting the number already shown does nothing.
+    /// </summary>
+    public void SetNumber(int value, string? format = null, IFormatProvider? provider = null)
     {
-        if (showsNumber && value == shownNumber) return;
-        Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        provider ??= System.Globalization.CultureInfo.InvariantCulture;
+        if (showsNumber && value == shownNumber && ReferenceEquals(provider, shownProvider) &&
+            string.Equals(format, shownFormat, StringComparison.Ordinal)) return;
+        Span<char> digits = stackalloc char[64];
+        if (!value.TryFormat(digits, out int written, format, provider))
+        {
+            Text = value.ToString(format, provider); // a format with long literal text: rare, and fine as a string
+        }
+        else if (!digits[..written].SequenceEqual(Shown))
+        {
+            if (numberChars.Length < written) numberChars = new char[Math.Max(32, written)];
+            digits[..written].CopyTo(numberChars);
+            numberLength = written;
+            text = null; // made only if someone reads Text
+            linesDirty = true;
+        }
         showsNumber = true;
         shownNumber = value;
+        shownFormat = format;
+        shownProvider = provider;
+    }
+
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        // The digits buffer is not copied: a copy of a shown number takes it as a string.
+        if (text == null && original is TextRenderer source) text = source.Text;
     }
 
     /// <summary>Size in screen pixels of the last drawn layout (the widest line by all lines).</summary>
@@ -74,7 +114,7 @@ public class TextRenderer : Renderer
     protected internal override void Draw(RenderContext context)
     {
         var cam = context.Camera;
-        if (cam == null || Color.a <= 0f || text.Length == 0) return;
+        if (cam == null || Color.a <= 0f || Shown.IsEmpty) return;
         var t = Transform;
         float ppu = cam.PixelsPerUnit;
         float pixels = FontSize * MathF.Abs(t.LossyScale.Y) * ppu;
@@ -115,7 +155,7 @@ public class TextRenderer : Renderer
         widest = 0f;
         for (int i = 0; i < lineCount; i++)
         {
-            lineWidths[i] = measurer.MeasureWidth(lines[i], FontStyle, pixels);
+            lineWidths[i] = measurer.MeasureWidth(lineCount == 1 ? Shown : lines[i], FontStyle, pixels);
             widest = MathF.Max(widest, lineWidths[i]);
         }
         if (maxWidth > 0f && widest > maxWidth)
@@ -132,13 +172,13 @@ public class TextRenderer : Renderer
 
     void SplitLines()
     {
-        if (text.IndexOf('\n') < 0)
+        // A single line is measured and drawn from the text itself (string or digits), never from lines[0].
+        if (Shown.IndexOf('\n') < 0)
         {
             lineCount = 1;
-            lines[0] = text;
             return;
         }
-        lines = text.Split('\n');
+        lines = Text.Split('\n');
         lineCount = lines.Length;
         if (lineWidths.Length < lineCount) lineWidths = new float[lineCount];
     }
@@ -160,7 +200,13 @@ public class TextRenderer : Renderer
             var local = new Vector2(left, top + i * lineHeight) + offset;
             ref var c = ref list.Add();
             c.Kind = DrawKind.Text;
-            c.Text = lines[i];
+            if (lineCount > 1) c.Text = lines[i];
+            else if (text != null) c.Text = text;
+            else
+            {
+                c.TextChars = numberChars;
+                c.TextLength = numberLength;
+            }
             c.Font = FontStyle;
             c.FontSize = drawnPixels;
             c.Position = anchor + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);

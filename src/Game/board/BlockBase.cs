@@ -20,7 +20,7 @@ public abstract class BlockBase : Component
         isDestory = false;
         if (textHealht != null)
         {
-            textHealht.Text = Utility.ChangeThousandsSeparator(health);
+            Utility.ShowThousandsSeparated(textHealht, health);
             blockHealth = health;
         }
     }
@@ -38,7 +38,7 @@ public abstract class BlockBase : Component
         var ball = collision.SceneObject.GetComponent<Ball>();
         int damage = ball?.damage ?? 1;
         blockHealth -= damage;
-        if (textHealht != null) textHealht.Text = Utility.ChangeThousandsSeparator(Math.Max(blockHealth, 0));
+        if (textHealht != null) Utility.ShowThousandsSeparated(textHealht, Math.Max(blockHealth, 0));
         if (blockHealth > 0) return;
 
         var game = CtrGame.instance;

@@ -26,6 +26,11 @@ public static class Utility
         return value.ToString("#,0", format);
     }
 
+    /// <summary>Shows the number on a world text as <see cref="ChangeThousandsSeparator"/> writes it, without
+    /// making a string: a brick's number changes on every hit.</summary>
+    public static void ShowThousandsSeparated(Engine.Rendering.TextRenderer label, int value) =>
+        label.SetNumber(value, "#,0", GameSettings.Current.NumberFormat);
+
     /// <summary>A new list with the same elements in a uniformly random order, drawn from a fresh
     /// generator (seeded from the game's random source, so a seeded run repeats exactly).</summary>
     public static List<T> ShuffleList<T>(List<T> list)
