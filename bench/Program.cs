@@ -9,6 +9,17 @@ public static class Program
         if (args.Contains("--quick")) return QuickRun.Run();
         if (args.Contains("--alloc-types"))
             return AllocationTypes.Run(balls: 500, frames: args.Contains("--long") ? 3000 : 600);
+        int loops = Array.IndexOf(args, "--autoplay-loop");
+        if (loops >= 0)
+        {
+            // A profiling aid: the autoplay run again and again, for a sampling profiler to watch.
+            for (int i = 0; i < int.Parse(args[loops + 1]); i++)
+            {
+                var r = Play.AutoplayRun.Once(QuickRun.AutoplayTurns, QuickRun.AutoplaySeed);
+                Console.WriteLine($"{r.SimSeconds / r.WallSeconds:F0}x, {r.AllocatedBytes / (double)r.Frames:F0} B/frame");
+            }
+            return 0;
+        }
         int trace = Array.IndexOf(args, "--frame-trace");
         if (trace >= 0)
             return FrameTrace.Run(int.Parse(args[trace + 1]), args.Length > trace + 2 ? int.Parse(args[trace + 2]) : 20,

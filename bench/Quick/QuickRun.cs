@@ -39,6 +39,7 @@ public static class QuickRun
         Console.WriteLine("Play scene, one full frame (update, fixed steps, routines, tweens, UI, drawing) with the volley in flight");
         Console.WriteLine($"{"balls",6} {"µs/frame",10} {"bytes/frame",12} {"in flight",10}");
         double alloc500 = double.NaN;
+        MeasureFrames(100); // compiles the volley's code, so that the first figure is not the compiler's
         foreach (int n in BallCounts)
         {
             var (micro, bytes, flying) = MeasureFrames(n);
@@ -47,6 +48,10 @@ public static class QuickRun
         }
         Console.WriteLine();
 
+        // The first run pays for compiling the game's turn code (aiming, landing, row moves) that the volleys
+        // above did not reach; the second is the figure, as BenchmarkDotNet's warm-up would have it.
+        var cold = AutoplayRun.Once(AutoplayTurns, AutoplaySeed);
+        Console.WriteLine(string.Format(inv, "Autoplay, first run (compiling as it goes): {0:F0}x real time", cold.RealtimeFactor));
         var run = AutoplayRun.Once(AutoplayTurns, AutoplaySeed);
         Console.WriteLine(string.Format(inv,
             "Autoplay, headless, {0} turns asked, seed {1}: {2} turns played{3}, {4} frames, {5:F1} s simulated in {6:F3} s, {7:F0} bytes/frame",
