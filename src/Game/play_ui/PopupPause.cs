@@ -9,6 +9,7 @@ public sealed class PopupPause : Component
 {
     public bool isOn;
     public CanvasGroup group = null!;
+    public Text? textBest;
 
     public void UIReset()
     {
@@ -24,6 +25,7 @@ public sealed class PopupPause : Component
         if (isOn) return;
         isOn = true;
         SceneObject.SetActive(true);
+        if (textBest != null) textBest.text = "BEST  " + Utility.ChangeThousandsSeparator(GameData.BestScore);
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_play_sfx_pause);
         Time.timeScale = 0f;
         group.BlocksRaycasts = true;
