@@ -46,6 +46,22 @@ public static class GameStartup
         json.WriteNumber("bricksBroken", pm?.countBreakeBrick ?? 0);
         json.WriteNumber("ballMaxCount", player?.ballMaxCount ?? 0);
         json.WriteBoolean("gameOver", bot?.gameOver ?? game?.isGameOver ?? false);
+        if (bot != null)
+        {
+            json.WriteNumber("rocketsFired", bot.rocketsFired);
+            json.WriteNumber("continuesTaken", bot.continuesTaken);
+        }
+        // A run that reached the result screen: what it left in the player's stored data.
+        if (host.Scenes.ActiveScene.Name == Data.scene_result)
+        {
+            json.WriteStartObject("result");
+            json.WriteNumber("bestScore", GameData.BestScore);
+            json.WriteNumber("bestTurn", GameData.BestTurn);
+            json.WriteNumber("level", GameData.PlayerLevel);
+            json.WriteNumber("exp", Math.Round(GameData.PlayerExp, 2));
+            json.WriteNumber("coin", GameData.Coin);
+            json.WriteEndObject();
+        }
         json.WriteNumber("simSeconds", Math.Round(sim, 3));
         json.WriteNumber("realtimeFactor", wallSeconds > 0 ? Math.Round(sim / wallSeconds, 1) : 0);
     }

@@ -8,7 +8,9 @@ namespace BrickVolley.Autoplay;
 /// <summary>
 /// A bot that plays the real play scene through the pointer, as a player does: press where it wants to
 /// aim, drag a little, release. It picks a target among the standing items (the lowest first, pick-ups
-/// welcome), with some seeded randomness so that it does not shoot the same line every turn.
+/// welcome), with some seeded randomness so that it does not shoot the same line every turn. A ready rocket
+/// goes up the busiest column; at game over it declines the continue offer, or takes it and watches the
+/// advertisement to its end; on the result screen it waits for the sequence to settle.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -29,14 +31,20 @@ public sealed class AutoPlayer : Component
     [NonSerialized] float volleyStarted = -1f;
     [NonSerialized] int lastTurn;
     [NonSerialized] float waitUntil;
+    [NonSerialized] bool tapPending;
+    [NonSerialized] Vector2 tapAt;
+
+    public int rocketsFired;
+    public int continuesTaken;
 
     protected override void Update()
     {
         if (finished) return;
+        if (TapInProgress()) return;
         var scenes = Host.Scenes;
         if (scenes.ActiveScene.Name == Data.scene_result)
         {
-            if (untilResult) Finish();
+            if (untilResult) OnResult();
             return;
         }
         if (scenes.ActiveScene.Name != Data.scene_play) return;
@@ -53,9 +61,11 @@ public sealed class AutoPlayer : Component
             lastTurn = game.turnCount;
         }
 
+        // An advertisement covers everything: watch it to its end.
+        if (Singleton<ADManager>.Existing?.IsShowing == true) return;
+        gameOver = game.isGameOver;
         if (game.isGameOver)
         {
-            gameOver = true;
             HandleGameOver(game, ui);
             return;
         }
@@ -73,6 +83,7 @@ public sealed class AutoPlayer : Component
         }
         volleyStarted = -1f;
         if (Time.time < waitUntil) return;
+        if (step == Step.Idle && UseRocket(game, ui._ButtonRocket)) return;
 
         var input = Host.Input;
         switch (step)
@@ -97,12 +108,55 @@ public sealed class AutoPlayer : Component
         }
     }
 
+    /// <summary>A ready rocket is fired before the shot: the button, then the column holding most bricks.</summary>
+    bool UseRocket(CtrGame game, ButtonRocket rocket)
+    {
+        if (rocket.rocketArea.ActiveSelf)
+        {
+            var area = rocket.rocketArea.GetComponent<RocketArea>();
+            if (area == null) return false;
+            int column = BusiestColumn(rocket);
+            if (column < 0) { Tap(Centre(rocket.buttonClose.RectTransform)); return true; }
+            Tap(Centre(area.columns[column]));
+            rocketsFired++;
+            waitUntil = Time.time + 0.4f;
+            return true;
+        }
+        if (!rocket.isRocketReady || game.IsLock || BusiestColumn(rocket) < 0) return false;
+        Tap(Centre(rocket.RectTransform));
+        return true;
+    }
+
+    /// <summary>The column with the most standing bricks, or -1 when the board has none.</summary>
+    static int BusiestColumn(ButtonRocket rocket)
+    {
+        int best = -1, most = 0;
+        var board = CtrBlock.instance;
+        for (int c = 0; c < rocket.rokectShotPos.Length; c++)
+        {
+            float x = rocket.rokectShotPos[c].Position.X;
+            int n = 0;
+            foreach (var row in board.blockGroups)
+                foreach (var item in row.blockBases)
+                    if (!item.isBall && !item.isDestory && MathF.Abs(item.Transform.Position.X - x) < Scenes.PlayField.Pitch * 0.5f) n++;
+            if (n > most) { most = n; best = c; }
+        }
+        return best;
+    }
+
     void HandleGameOver(CtrGame game, CtrUI ui)
     {
-        if (ui._PopupContinue.isOpen && !game.isContinue && takeContinue)
+        var popup = ui._PopupContinue;
+        if (!popup.isOpen) return; // a second game over goes straight to the result screen
+        bool settled = popup.canvasGroup.Alpha >= 1f && popup.popupBg.Transform.LocalScale.X >= 0.99f;
+        if (!settled) return;
+        if (takeContinue && !game.isContinue && popup.buttonContinue.ActiveSelf)
         {
-            ui._PopupContinue.Click_Continue();
-            gameOver = false;
+            if (!popup.isClick)
+            {
+                Tap(Centre(popup.buttonContinue.RectTransform));
+                continuesTaken++;
+            }
             return;
         }
         if (!untilResult)
@@ -110,13 +164,46 @@ public sealed class AutoPlayer : Component
             Finish();
             return;
         }
-        if (ui._PopupContinue.isOpen) ui._PopupContinue.Click_Close();
+        if (popup.btnNoThanks.Transform.LocalScale.X >= 0.99f) Tap(Centre(popup.btnNoThanks.RectTransform));
+    }
+
+    /// <summary>On the result screen: once its sequence has settled (and no advertisement is up), the run is over.</summary>
+    void OnResult()
+    {
+        var result = SceneObject.FindObjectOfType<CtrResult>();
+        if (result == null || result.isShow || Singleton<ADManager>.Existing?.IsShowing == true) return;
+        Finish();
     }
 
     void Finish()
     {
         finished = true;
         Host.RequestQuit();
+    }
+
+    // ---- taps through the pointer: down on one frame, up on the next ----
+
+    void Tap(Vector2 screen)
+    {
+        Host.Input.PushPointerDown(screen);
+        tapAt = screen;
+        tapPending = true;
+    }
+
+    bool TapInProgress()
+    {
+        if (!tapPending) return false;
+        Host.Input.PushPointerUp(tapAt);
+        tapPending = false;
+        return true;
+    }
+
+    static Vector2 Centre(RectTransform rect)
+    {
+        var canvas = Canvas.Of(rect);
+        if (canvas == null) return Vector2.Zero;
+        var r = canvas.GetScreenRect(rect);
+        return new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
     }
 
     /// <summary>Tries a fan of angles and traces each one's path through a dozen bounces with circle casts,

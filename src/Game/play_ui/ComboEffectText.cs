@@ -6,20 +6,35 @@ using BrickVolley.Engine.UI;
 
 namespace BrickVolley;
 
-/// <summary>The HUD banners of a turn: the lucky bonus at the tenth break and the all-clear bonus.</summary>
+/// <summary>The HUD banners of a turn: the lucky bonus at the tenth break and the all-clear bonus, each with
+/// its celebration animation.</summary>
 public sealed class ComboEffectText : Component
 {
+    public const string AnimationName = "animation";
+    public const string SkinNone = "None";
+    public const string SkinX2 = "x2";
+
+    public SkeletonGraphic animAllClear = null!;
     public Text textAllClear = null!;
     public bool isAllClear;
     public int allClearCount;
     public ParticleSystem? fxShot;
+    public SkeletonGraphic animLucky = null!;
     public CanvasGroup imageLucky = null!;
     public bool isLucky;
 
     static readonly WaitForSeconds luckyHold = new(1.5f);
     static readonly WaitForSeconds allClearHold = new(1.8f);
 
+    [NonSerialized] Action? fadeLucky, fadeAllClearText;
+
     Transform TextContainer => textAllClear.Transform.Parent ?? textAllClear.Transform;
+
+    protected override void Awake()
+    {
+        fadeLucky = () => imageLucky.DOFade(0f, 0.25f).SetEase(Ease.OutCubic).SetDelay(1.25f);
+        fadeAllClearText = () => textAllClear.DOFade(0f, 0.25f).SetEase(Ease.OutCubic).SetDelay(1.5f);
+    }
 
     public void UIReset()
     {
@@ -31,6 +46,7 @@ public sealed class ComboEffectText : Component
     {
         isLucky = true;
         SceneObject.SetActive(true);
+        animLucky.SceneObject.SetActive(true);
         StartRoutine(LuckyCo());
     }
 
@@ -45,11 +61,14 @@ public sealed class ComboEffectText : Component
         var t = imageLucky.Transform;
         t.LocalScale = System.Numerics.Vector2.Zero;
         imageLucky.SceneObject.SetActive(true);
-        t.DOScale(1f, 0.2f).SetEase(Ease.OutBack)
-            .OnComplete(() => imageLucky.DOFade(0f, 0.25f).SetEase(Ease.OutCubic).SetDelay(1.25f));
+        t.DOScale(1f, 0.2f).SetEase(Ease.OutBack).OnComplete(fadeLucky);
+        animLucky.AnimationState.SetAnimation(0, AnimationName, false);
         yield return luckyHold;
         isLucky = false;
+        animLucky.SceneObject.SetActive(false);
         imageLucky.SceneObject.SetActive(false);
+        // The fade still running would take the alpha down again after this reset.
+        Host.Tweens.Kill(imageLucky);
         imageLucky.Alpha = 1f;
     }
 
@@ -58,12 +77,21 @@ public sealed class ComboEffectText : Component
         allClearCount++;
         isAllClear = true;
         SceneObject.SetActive(true);
+        animAllClear.SceneObject.SetActive(true);
+        string skin = SkinNone;
         if (CtrGame.instance.isAllClear)
         {
             Singleton<SoundManager>.Instance?.PlayEffect(allClearCount == 2
                 ? SoundList.sound_play_sfx_allclearbonus2
                 : SoundList.sound_play_sfx_allclearbonus1);
+            skin = SkinX2;
         }
+        // The set-up pose shows nothing, and it holds until the animation starts (after a running lucky
+        // display), so nothing of an earlier all clear lingers meanwhile.
+        animAllClear.AnimationState.ClearTracks();
+        animAllClear.Skeleton.SetSkin(skin);
+        animAllClear.Skeleton.SetToSetupPose();
+        animAllClear.Redraw();
         StartRoutine(AllClearCo());
     }
 
@@ -78,13 +106,15 @@ public sealed class ComboEffectText : Component
         int bonus = game.isAllClear ? 200 : 100;
         game.turnScore += bonus;
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_play_sfx_lucky);
-        textAllClear.text = "+" + Utility.ChangeThousandsSeparator(bonus);
+        textAllClear.text = string.Format("+{0}", Utility.ChangeThousandsSeparator(bonus));
+        animAllClear.AnimationState.SetAnimation(0, AnimationName, false);
         var container = TextContainer;
         container.LocalScale = System.Numerics.Vector2.Zero;
-        container.DOScale(1f, 0.2f).SetEase(Ease.OutBack)
-            .OnComplete(() => textAllClear.DOFade(0f, 0.25f).SetEase(Ease.OutCubic).SetDelay(1.5f));
+        container.DOScale(1f, 0.2f).SetEase(Ease.OutBack).OnComplete(fadeAllClearText);
         yield return allClearHold;
+        animAllClear.SceneObject.SetActive(false);
         textAllClear.SceneObject.SetActive(false);
+        Host.Tweens.Kill(textAllClear);
         textAllClear.Color = textAllClear.Color.WithAlpha(1f);
         container.LocalScale = System.Numerics.Vector2.Zero;
     }

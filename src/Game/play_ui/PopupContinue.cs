@@ -1,23 +1,51 @@
+using System.Collections;
 using BrickVolley.Engine;
+using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
 namespace BrickVolley;
 
-/// <summary>The offer shown at the first game over of a run: continue (clearing the four lowest rows) or
-/// finish and go to the result screen.</summary>
+/// <summary>
+/// The offer at the first game over of a run: the turn reached, the best score and the run's score counting
+/// up, and one continue for watching a rewarded video (the four lowest rows are cleared). The no-thanks
+/// button, shown after the count-up, settles the run on the result screen. There is no countdown.
+/// </summary>
 public sealed class PopupContinue : Component
 {
-    public bool isOpen;
-    public CanvasGroup group = null!;
     public Text textScore = null!;
+    public CanvasGroup canvasGroup = null!;
+    public SceneObject btnNoThanks = null!;
+    public SceneObject popupBg = null!;
+    public SceneObject iconAds = null!;
+    public Text textBest = null!;
+    public Text textTurn = null!;
+    public SceneObject buttonContinue = null!;
+
+    /// <summary>A rewarded video has been asked for; cleared only when it fails or is skipped.</summary>
+    public bool isClick;
+    public bool isOpen;
+
+    static readonly WaitForSeconds buttonDelay = new(1f);
+
+    [NonSerialized] Action? hide;
+    [NonSerialized] Action<ShowResult>? onVideo;
+
+    sealed class Counter { public int value; }
+    [NonSerialized] readonly Counter counter = new();
+
+    protected override void Awake()
+    {
+        hide = () => SceneObject.SetActive(false);
+        onVideo = OnVideoResult;
+    }
 
     public void UIReset()
     {
         isOpen = false;
-        group.Alpha = 0f;
-        group.BlocksRaycasts = false;
-        group.Interactable = false;
+        canvasGroup.Alpha = 0f;
+        btnNoThanks.Transform.LocalScale = System.Numerics.Vector2.Zero;
+        popupBg.Transform.LocalScale = System.Numerics.Vector2.Zero;
         SceneObject.SetActive(false);
     }
 
@@ -25,34 +53,69 @@ public sealed class PopupContinue : Component
     {
         if (isOpen) return;
         isOpen = true;
-        CtrGame.instance.isGameOver = true;
-        SceneObject.SetActive(true);
-        var pm = Singleton<PlayManager>.Instance;
-        if (pm != null) textScore.text = Utility.ChangeThousandsSeparator(pm.score);
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_continue_sfx_default);
-        group.BlocksRaycasts = true;
-        group.Interactable = true;
-        Host.Tweens.Kill(group);
-        group.DOFade(1f, 0.15f).SetEase(Ease.OutCubic).SetUpdate(true);
+        iconAds.SetActive(false);
+        CtrGame.instance.isGameOver = true;
+        textTurn.text = string.Format("Turn {0}", CtrGame.instance.turnCount);
+        textBest.text = Utility.ChangeThousandsSeparator(GameData.BestScore);
+        textScore.text = "0";
+
+        SceneObject.SetActive(true);
+        canvasGroup.BlocksRaycasts = true;
+        canvasGroup.Interactable = true;
+        Host.Tweens.Kill(canvasGroup);
+        canvasGroup.DOFade(1f, 0.15f).SetEase(Ease.OutCubic);
+        popupBg.Transform.DOScale(1f, 0.2f).SetEase(Ease.OutBack);
+        StartRoutine(ScoreCo());
     }
+
+    IEnumerator ScoreCo()
+    {
+        int score = Singleton<PlayManager>.Instance?.score ?? 0;
+        var sound = Singleton<SoundManager>.Instance;
+        counter.value = 0;
+        Host.Tweens.To(counter, static c => c.value, static (c, v) => c.value = v, score, 0.5f).SetEase(Ease.Linear);
+        sound?.PlayEffectLoop(SoundList.sound_result_sfx_score);
+        float time = 0.5f;
+        while (time > 0f)
+        {
+            time -= Time.deltaTime;
+            textScore.text = Utility.ChangeThousandsSeparator(counter.value);
+            yield return null;
+        }
+        sound?.StopEffectLoop();
+        textScore.text = Utility.ChangeThousandsSeparator(score);
+        yield return buttonDelay;
+        btnNoThanks.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic);
+    }
+
+    /// <summary>The continue button: one rewarded video per run.</summary>
+    public void Click_Continue()
+    {
+        if (isClick) return;
+        isClick = true;
+        Singleton<ADManager>.Instance?.ShowRewardedVideo(onVideo ?? OnVideoResult);
+    }
+
+    void OnVideoResult(ShowResult result)
+    {
+        // The offer may be gone with its scene by the time the video ends.
+        if (IsDestroyed) return;
+        if (result == ShowResult.Finished) CtrGame.instance.Continue();
+        else isClick = false;
+        buttonContinue.SetActive(false);
+    }
+
+    /// <summary>Declines: the run is settled on the result screen.</summary>
+    public void Click_NoThanks() => Singleton<PlayManager>.Instance?.LoadScene(Data.scene_result, false);
 
     public void Close()
     {
         if (!isOpen) return;
         isOpen = false;
-        group.BlocksRaycasts = false;
-        group.Interactable = false;
-        Host.Tweens.Kill(group);
-        group.DOFade(0f, 0.15f).SetEase(Ease.OutCubic).SetUpdate(true).OnComplete(() => SceneObject.SetActive(false));
-    }
-
-    /// <summary>Takes the run's one continue.</summary>
-    public void Click_Continue() => CtrGame.instance.Continue();
-
-    /// <summary>Declines: the run is settled on the result screen.</summary>
-    public void Click_Close()
-    {
-        Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_btn_close);
-        Singleton<PlayManager>.Instance?.LoadScene(Data.scene_result, false);
+        canvasGroup.BlocksRaycasts = false;
+        canvasGroup.Interactable = false;
+        Host.Tweens.Kill(canvasGroup);
+        canvasGroup.DOFade(0f, 0.15f).SetEase(Ease.OutCubic).OnComplete(hide);
     }
 }

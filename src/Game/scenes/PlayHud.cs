@@ -8,8 +8,8 @@ using static BrickVolley.Templates.UiBuild;
 
 namespace BrickVolley.Scenes;
 
-/// <summary>The play HUD on its canvas: turn, score, pause, recall and rocket buttons, the bonus banners
-/// and the pause and continue popups.</summary>
+/// <summary>The play HUD on its canvas: turn, score, pause, recall and rocket buttons, the rocket's column
+/// overlay, the bonus banners and the pause and continue popups.</summary>
 public static class PlayHud
 {
     public static CtrUI Build(Camera camera, Player player, out ButtonRocket rocket)
@@ -29,9 +29,6 @@ public static class PlayHud
         Image(Node(pause.SceneObject, "Bar L", Center, new Vector2(-9, 0), new Vector2(12, 34)), UiArt.Bar(), Color.white);
         Image(Node(pause.SceneObject, "Bar R", Center, new Vector2(9, 0), new Vector2(12, 34)), UiArt.Bar(), Color.white);
 
-        // Bottom corners: the rocket gauge and the recall button.
-        rocket = BuildRocket(root);
-        ui._ButtonRocket = rocket;
         var recall = UiBuild.Button(root, "ReturnBall", BottomRight, new Vector2(-82, 72), new Vector2(96, 96),
             UiArt.RoundButton(Palette.Hex("3a4180")), Color.white, ui.Click_ReturnBall);
         Image(Node(recall.SceneObject, "Icon", Center, new Vector2(0, -2), new Vector2(40, 46)), UiArt.ArrowDown(), Color.white)
@@ -43,48 +40,156 @@ public static class PlayHud
         count.Transform.Position = new Vector2(0f, PlayField.LauncherY - 0.42f);
         ui.textBallCount = Templates.Build.WorldText(count, "x1", 0.34f, Order.Labels, Palette.Text);
 
-        ui.spriteCombo = PlayArt.ComboBadges();
+        ui.spriteCombo = EffectArt.ComboBadges();
         ui._ComboEffectText = BuildBanners(root);
+        // The rocket's overlay and its close button lie over the banners; the popups over everything.
+        rocket = BuildRocket(root);
+        ui._ButtonRocket = rocket;
         ui._PopupPause = BuildPause(root);
         ui._PopupContinue = BuildContinue(root);
         _ = player;
         return ui;
     }
 
+    // ---- the rocket ----
+
     static ButtonRocket BuildRocket(SceneObject root)
     {
+        var area = BuildRocketArea(root, out var points);
+
         var obj = Node(root, "Rocket", BottomLeft, new Vector2(82, 72), new Vector2(96, 96));
         Image(obj, UiArt.RoundButton(Palette.Hex("2a2f5a")), Color.white, raycast: true);
         var rocket = obj.AddComponent<ButtonRocket>();
-        var gaugeObj = Node(obj, "Gauge", Center, Vector2.Zero, new Vector2(104, 104));
+        obj.AddComponent<Button>().OnClick.AddListener(rocket.Click_Rocket);
+        rocket.rocketArea = area.SceneObject;
+        rocket.rokectShotPos = points;
+
+        var gaugeObj = Node(obj, "Gauge", Center, Vector2.Zero, new Vector2(108, 108));
         var gauge = Image(gaugeObj, UiArt.GaugeRing(), Palette.Gold);
         gauge.FillMethod = FillMethod.Radial360;
         gauge.FillAmount = 0f;
-        var ready = Node(gaugeObj, "Ready", Center, Vector2.Zero, new Vector2(120, 120));
-        Image(ready, UiArt.Star(), Palette.Gold.WithAlpha(0.5f));
+        // The gauge's first child is the ready marker: a warm halo and a tag that breathe while shown.
+        var ready = Node(gaugeObj, "Ready", Center, Vector2.Zero, new Vector2(150, 150));
+        ready.AddComponent<UiPulse>().scale = 1.1f;
+        Image(ready, EffectArt.Glow(), Palette.Gold.WithAlpha(0.55f));
+        var tag = UiKit.Pill(ready, "Tag", Center, new Vector2(0, 62), new Vector2(104, 34), Palette.Accent);
+        Label(tag, "Text", "READY", 20, Color.white, Center, Vector2.Zero, new Vector2(100, 30));
         ready.SetActive(false);
         rocket.rocketFiilAmount = gauge;
-        rocket.imageRocket = Image(Node(obj, "Icon", Center, Vector2.Zero, new Vector2(34, 54)), UiArt.Rocket(), Color.white.WithAlpha(0.5f));
+        rocket.imageRocket = Image(Node(obj, "Icon", Center, new Vector2(0, 2), new Vector2(34, 78)), EffectArt.Rocket(), Color.white.WithAlpha(0.5f));
+
+        var close = UiKit.RoundIconButton(root, "RocketClose", BottomLeft, new Vector2(82, 72), 96, Palette.Hex("5a62b8"), Icon.Close, rocket.Cancel);
+        rocket.buttonClose = close.SceneObject;
+        close.SceneObject.SetActive(false);
+
+        // The burst of a rocket that becomes ready, in the world under the button (placed at the first frame).
+        var fx = new SceneObject("FxRocketOn").AddComponent<ParticleSystem>();
+        fx.Mode = ParticleEmissionMode.Burst;
+        fx.BurstCount = 28;
+        fx.MaxParticles = 28;
+        fx.PlayOnEnable = false;
+        fx.StartLifetime = new FloatRange(0.35f, 0.7f);
+        fx.StartSpeed = new FloatRange(1.2f, 3.2f);
+        fx.StartSize = new FloatRange(0.12f, 0.26f);
+        fx.SizeEndScale = 0.1f;
+        fx.StartColor = Palette.Gold;
+        fx.EndColor = Palette.Accent.WithAlpha(0f);
+        fx.Sprite = PlayArt.Spark();
+        fx.SortingOrder = Order.Badges + 5;
+        rocket.fxRocketOn = fx;
+
+        area.SceneObject.SetActive(false);
+        // Column controls pass their own number.
+        for (int i = 0; i < area.columns.Length; i++)
+        {
+            int column = i;
+            area.columns[i].SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => rocket.Click_Rocket_Area(column));
+        }
         return rocket;
     }
+
+    static RocketArea BuildRocketArea(SceneObject root, out Transform[] points)
+    {
+        var obj = Fill(root, "RocketArea");
+        var area = obj.AddComponent<RocketArea>();
+        area.backImage = Image(obj, Art.Rect(8, 32, Paint.Vertical(Palette.Hex("0d0f1f").WithAlpha(0.5f), Palette.Hex("1d1340").WithAlpha(0.8f))),
+            Color.white, raycast: true);
+        area.columnWidth = PlayField.Pitch;
+        area.fieldTop = PlayField.Ceiling;
+        area.fieldBottom = PlayField.FloorLine;
+
+        // One launch point per column, a little below the launcher (the rocket starts 3 units lower still).
+        var launch = new SceneObject("RocketShotPos");
+        points = new Transform[PlayField.Columns];
+        area.columns = new RectTransform[PlayField.Columns];
+        area.arrow = new Image[PlayField.Columns];
+        for (int c = 0; c < PlayField.Columns; c++)
+        {
+            points[c] = Templates.Build.Child(launch, "Column " + c, new Vector2(PlayField.SlotX(c), PlayField.LauncherY)).Transform;
+            var column = Node(obj, "Column " + c, Center, Vector2.Zero, new Vector2(100, 1000));
+            Image(column, EffectArt.ColumnLight(), (c % 2 == 0 ? Palette.Gold : Palette.Accent).WithAlpha(0.22f), raycast: true);
+            var button = column.AddComponent<Button>();
+            button.PressedColor = new Color(1.6f, 1.6f, 1.6f, 1f);
+            var arrowObj = Node(column, "Arrow", Bottom, new Vector2(0, 70), new Vector2(54, 70));
+            area.arrow[c] = Image(arrowObj, Art.Arrow(54, 70, Paint.Vertical(Color.white, Palette.Gold), glow: Palette.Gold.WithAlpha(0.6f), glowWidth: 10),
+                Color.white.WithAlpha(RocketArea.ArrowRestAlpha));
+            area.columns[c] = column.RectTransform;
+        }
+        area.columnPoints = points;
+
+        var hint = UiKit.Pill(obj, "Hint", Bottom, new Vector2(10, 74), new Vector2(400, 64), Palette.Hex("2a2f5a"));
+        Label(hint, "Text", "TAP A COLUMN TO LAUNCH", 23, Palette.Gold, Center, Vector2.Zero, new Vector2(390, 56));
+        return area;
+    }
+
+    // ---- the banners ----
 
     static ComboEffectText BuildBanners(SceneObject root)
     {
         var obj = Fill(root, "Banners");
         var banners = obj.AddComponent<ComboEffectText>();
-        var container = Node(obj, "AllClear", Center, new Vector2(0, 140), new Vector2(600, 160));
-        Label(container, "Title", "ALL CLEAR", 64, Palette.Gold, Center, new Vector2(0, 30), new Vector2(600, 80));
-        banners.textAllClear = Label(container, "Bonus", "+100", 48, Color.white, Center, new Vector2(0, -40), new Vector2(400, 60));
+
+        var lucky = Node(obj, "AnimLucky", Center, new Vector2(0, 40), Vector2.Zero);
+        banners.animLucky = lucky.AddComponent<SkeletonGraphic>();
+        banners.animLucky.skeletonData = CelebrationRigs.Lucky();
+        lucky.SetActive(false);
+        var luckyText = Node(obj, "Lucky", Center, new Vector2(0, -50), new Vector2(400, 90));
+        banners.imageLucky = luckyText.AddComponent<CanvasGroup>();
+        UiKit.ShadowLabel(luckyText, "Bonus", "+200", 68, Color.white, Center, Vector2.Zero, new Vector2(400, 80), drop: 5f);
+        luckyText.SetActive(false);
+
+        var allClear = Node(obj, "AnimAllClear", Center, new Vector2(0, 200), Vector2.Zero);
+        banners.animAllClear = allClear.AddComponent<SkeletonGraphic>();
+        banners.animAllClear.skeletonData = CelebrationRigs.AllClear();
+        allClear.SetActive(false);
+        // The bonus label's holder is the container whose scale the banner animates.
+        banners.textAllClear = UiKit.ShadowLabel(obj, "AllClearText", "+100", 64, Color.white, Center, new Vector2(0, 110), new Vector2(400, 80), drop: 5f);
         banners.textAllClear.SceneObject.SetActive(false);
 
-        var lucky = Node(obj, "Lucky", Center, new Vector2(0, 20), new Vector2(520, 160));
-        banners.imageLucky = lucky.AddComponent<CanvasGroup>();
-        Image(Node(lucky, "Star", Center, Vector2.Zero, new Vector2(150, 150)), UiArt.Star(), Color.white);
-        Label(lucky, "Text", "LUCKY!", 72, Palette.Accent, Center, Vector2.Zero, new Vector2(520, 90));
-        Label(lucky, "Bonus", "+200", 36, Color.white, Center, new Vector2(0, -62), new Vector2(300, 44));
-        lucky.SetActive(false);
+        // The lucky burst: gold and pink sparks over the middle of the board.
+        var fx = new SceneObject("FxShot");
+        fx.Transform.Position = new Vector2(0f, 0.6f);
+        var shot = fx.AddComponent<ParticleSystem>();
+        shot.Mode = ParticleEmissionMode.Burst;
+        shot.BurstCount = 60;
+        shot.MaxParticles = 60;
+        shot.PlayOnEnable = false;
+        shot.StartLifetime = new FloatRange(0.5f, 1.1f);
+        shot.StartSpeed = new FloatRange(2f, 6.5f);
+        shot.StartSize = new FloatRange(0.14f, 0.34f);
+        shot.SizeEndScale = 0.15f;
+        shot.Gravity = new Vector2(0f, -5f);
+        shot.Shape = ParticleEmissionShape.Circle;
+        shot.ShapeRadius = 0.4f;
+        shot.StartColor = Palette.Gold;
+        shot.EndColor = Palette.Accent.WithAlpha(0f);
+        shot.Sprite = PlayArt.Spark();
+        shot.SortingOrder = Order.Badges + 5;
+        banners.fxShot = shot;
         return banners;
     }
+
+    // ---- the popups ----
 
     static PopupPause BuildPause(SceneObject root)
     {
@@ -95,7 +200,7 @@ public static class PlayHud
         var panel = Node(obj, "Panel", Center, new Vector2(0, 40), new Vector2(520, 440));
         Image(panel, UiArt.Panel(), Color.white, raycast: true);
         Label(panel, "Title", "PAUSED", 56, Palette.Text, Top, new Vector2(0, -80), new Vector2(480, 70));
-        Label(panel, "Best", "", 28, Palette.TextDim, Top, new Vector2(0, -140), new Vector2(480, 40));
+        popup.textBest = Label(panel, "Best", "", 28, Palette.TextDim, Top, new Vector2(0, -140), new Vector2(480, 40));
         PanelButton(panel, "Resume", "RESUME", new Vector2(0, -230), Palette.Hex("3fc7a0"), popup.Close);
         PanelButton(panel, "Home", "HOME", new Vector2(0, -340), Palette.Hex("5a62b8"), popup.Click_Home);
         return popup;
@@ -105,15 +210,45 @@ public static class PlayHud
     {
         var obj = Fill(root, "PopupContinue");
         var popup = obj.AddComponent<PopupContinue>();
-        popup.group = obj.AddComponent<CanvasGroup>();
-        Image(obj, UiArt.Dim(), new Color(0.02f, 0.02f, 0.06f, 0.78f), raycast: true);
-        var panel = Node(obj, "Panel", Center, new Vector2(0, 40), new Vector2(540, 500));
+        popup.canvasGroup = obj.AddComponent<CanvasGroup>();
+        Image(obj, UiArt.Dim(), new Color(0.02f, 0.02f, 0.06f, 0.8f), raycast: true);
+
+        var panel = Node(obj, "Panel", Center, new Vector2(0, 70), new Vector2(580, 720));
+        popup.popupBg = panel;
         Image(panel, UiArt.Panel(), Color.white, raycast: true);
-        Label(panel, "Title", "GAME OVER", 56, Palette.Accent, Top, new Vector2(0, -80), new Vector2(500, 70));
-        Label(panel, "Caption", "SCORE", 24, Palette.TextDim, Top, new Vector2(0, -140), new Vector2(300, 30));
-        popup.textScore = Label(panel, "Score", "0", 52, Palette.Text, Top, new Vector2(0, -190), new Vector2(480, 60));
-        PanelButton(panel, "Continue", "CONTINUE", new Vector2(0, -290), Palette.Hex("3fc7a0"), popup.Click_Continue);
-        PanelButton(panel, "Finish", "FINISH", new Vector2(0, -400), Palette.Hex("5a62b8"), popup.Click_Close);
+        Image(Node(panel, "Glow", Top, new Vector2(0, -40), new Vector2(560, 300)), EffectArt.Glow(), Palette.Accent.WithAlpha(0.18f));
+        var ribbon = Node(panel, "Ribbon", Top, new Vector2(0, 4), new Vector2(520, 120));
+        Image(ribbon, EffectArt.Ribbon(Palette.Accent), Color.white);
+        UiKit.ShadowLabel(ribbon, "Title", "GAME OVER", 50, Color.white, Center, new Vector2(0, 4), new Vector2(420, 70));
+
+        var turn = UiKit.Pill(panel, "Turn", Top, new Vector2(0, -118), new Vector2(190, 50), Palette.Hex("3a4180"));
+        popup.textTurn = Label(turn, "Text", "Turn 1", 28, Palette.Text, Center, Vector2.Zero, new Vector2(180, 46));
+
+        Label(panel, "ScoreCaption", "SCORE", 26, Palette.TextDim, Top, new Vector2(0, -178), new Vector2(300, 34));
+        popup.textScore = UiKit.ShadowLabel(panel, "Score", "0", 84, Palette.Text, Top, new Vector2(0, -242), new Vector2(540, 96));
+
+        var best = Node(panel, "Best", Top, new Vector2(0, -320), new Vector2(420, 50));
+        Image(Node(best, "Crown", Center, new Vector2(-120, 2), new Vector2(44, 36)), EffectArt.Icon(Icon.Crown, 64), Palette.Gold);
+        Label(best, "Caption", "BEST", 26, Palette.Gold, Center, new Vector2(-50, 0), new Vector2(90, 40));
+        popup.textBest = Label(best, "Value", "0", 32, Palette.Text, Center, new Vector2(110, 0), new Vector2(200, 44),
+            align: HorizontalAlignment.Left);
+
+        // The offer: one continue for one video.
+        Label(panel, "Offer", "Watch a video to clear the four lowest rows\nand keep playing from this turn.", 24,
+            Palette.TextDim, Top, new Vector2(0, -404), new Vector2(520, 70), bold: false);
+        var cont = UiKit.IconButton(panel, "Continue", Top, new Vector2(0, -520), new Vector2(420, 110),
+            Palette.Hex("3fc7a0"), Icon.Video, "CONTINUE", 42, popup.Click_Continue);
+        cont.SceneObject.AddComponent<UiPulse>().scale = 1.05f;
+        popup.buttonContinue = cont.SceneObject;
+        var ad = UiKit.Pill(cont.SceneObject, "AdTag", TopRight, new Vector2(-20, 4), new Vector2(64, 34), Palette.Gold);
+        Label(ad, "Text", "AD", 20, Palette.Hex("3b2300"), Center, Vector2.Zero, new Vector2(60, 30));
+        popup.iconAds = ad;
+        Label(panel, "Once", "One continue per run", 22, Palette.TextDim.WithAlpha(0.8f), Top, new Vector2(0, -612), new Vector2(400, 30), bold: false);
+
+        var no = UiBuild.Button(obj, "NoThanks", Center, new Vector2(0, -370), new Vector2(300, 76),
+            UiArt.Button(Palette.Hex("2a2f5a")), Color.white, popup.Click_NoThanks);
+        Label(no.SceneObject, "Label", "No, thanks", 32, Palette.TextDim, Center, Vector2.Zero, new Vector2(290, 70));
+        popup.btnNoThanks = no.SceneObject;
         return popup;
     }
 

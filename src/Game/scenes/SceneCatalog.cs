@@ -13,7 +13,8 @@ public static class SceneCatalog
     public static void Register(GameHost host)
     {
         host.Scenes.Register(Data.scene_play, PlayScene.Build);
-        foreach (var name in new[] { Data.scene_splash, Data.scene_title, Data.scene_home, Data.scene_result })
+        host.Scenes.Register(Data.scene_result, ResultScene.Build);
+        foreach (var name in new[] { Data.scene_splash, Data.scene_title, Data.scene_home })
             host.Scenes.Register(name, scene => Placeholder(scene, name));
     }
 

@@ -148,21 +148,7 @@ public static class PlayTemplates
         return obj;
     }
 
-    public static SceneObject Rocket()
-    {
-        var obj = SceneObject.CreateTemplate("Roket");
-        obj.Layer = Layers.Rocket;
-        var rocket = obj.AddComponent<Roket>();
-        var body = obj.AddComponent<Rigidbody2D>();
-        body.BodyType = RigidbodyType2D.Kinematic;
-        rocket.rb = body;
-        var trigger = obj.AddComponent<BoxCollider2D>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector2(0.5f, 0.9f);
-        Build.Sprite(Build.Child(obj, "Body"), Engine.Rendering.Art.Arrow(40, 80, Paint.Vertical(Palette.Gold, Palette.Accent),
-            glow: Palette.Gold.WithAlpha(0.5f), glowWidth: 8), Order.Effects);
-        return obj;
-    }
+    public static SceneObject Rocket() => RocketTemplate.Create();
 
     /// <summary>A ball skin: a glowing dot on a dynamic body that keeps its speed.</summary>
     public static SceneObject Ball(string name, Sprite look)

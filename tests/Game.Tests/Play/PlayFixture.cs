@@ -31,6 +31,7 @@ public sealed class PlayFixture : IDisposable
         Singleton<PlayManager>.ResetForNewGame();
         Singleton<SoundManager>.ResetForNewGame();
         Singleton<GameManager>.ResetForNewGame();
+        Singleton<ADManager>.ResetForNewGame();
     }
 
     public CtrGame Game => CtrGame.instance;

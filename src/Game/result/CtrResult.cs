@@ -1,0 +1,278 @@
+using System.Collections;
+using System.Globalization;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.Tweening;
+using BrickVolley.Engine.UI;
+
+namespace BrickVolley;
+
+/// <summary>
+/// The result screen after every finished run: adds the run to the lifetime totals and keeps its turn and
+/// score as the resume record, counts the score up, celebrates and stores a new best score, may show an
+/// interstitial, awards experience (level-ups chained, one full bar each) and coins, and then offers home,
+/// a new run, or a replay from where the run ended for a rewarded video.
+/// </summary>
+public sealed class CtrResult : Component
+{
+    public SceneObject buttonHome = null!;
+    public SceneObject buttonPlay = null!;
+    public Text textScore = null!;
+    public Text textBestScore = null!;
+    public Text textTurn = null!;
+    public SceneObject objRibon = null!;
+    public SceneObject coinObject = null!;
+    public Text textCoin = null!;
+    public Text levelupText = null!;
+    public Slider slideExpBar = null!;
+    public Text textLv = null!;
+    public bool sliderAnim;
+    public bool isExpAnimation;
+
+    /// <summary>The replay button (a rewarded video), scaled in with the play button.</summary>
+    public SceneObject? buttonReplay;
+    public Text[] textReplay = Array.Empty<Text>();
+    /// <summary>The whole screen, faded in on the first frame.</summary>
+    public CanvasGroup? screen;
+    /// <summary>The burst of stars behind the new-best ribbon.</summary>
+    public SkeletonGraphic? fxNewBest;
+
+    public int score;
+    public int bestScore;
+    public int turn;
+    public bool isShow;
+
+    [NonSerialized] int runScore;
+    static readonly WaitForSeconds ribbonPause = new(0.2f);
+    static readonly WaitForSeconds buttonsPause = new(0.2f);
+    static readonly WaitForSeconds secondButtonPause = new(0.1f);
+
+    protected override void Awake()
+    {
+        var pm = Singleton<PlayManager>.Instance!;
+        pm.countPlay += 1;
+        GameData.SaveData();
+
+        objRibon.Transform.LocalScale = System.Numerics.Vector2.Zero;
+        buttonHome.Transform.LocalScale = System.Numerics.Vector2.Zero;
+        buttonPlay.Transform.LocalScale = System.Numerics.Vector2.Zero;
+        if (buttonReplay != null) buttonReplay.Transform.LocalScale = System.Numerics.Vector2.Zero;
+        coinObject.Transform.LocalScale = System.Numerics.Vector2.Zero;
+        levelupText.Color = levelupText.Color.WithAlpha(0f);
+
+        slideExpBar.Value = GameData.PlayerExp / GameData.PlayerMaxExp;
+        textLv.text = GameData.PlayerLevel.ToString(CultureInfo.InvariantCulture);
+
+        bestScore = GameData.BestScore;
+        score = runScore = pm.score;
+        GameData.Score = score;
+        turn = pm.turn;
+        GameData.Turn = turn;
+
+        textTurn.text = string.Format("Turn {0}", pm.turn);
+        textBestScore.text = Utility.ChangeThousandsSeparator(bestScore);
+        foreach (var label in textReplay) label.text = string.Format("REPLAY FROM TURN {0}", turn);
+    }
+
+    protected override void Start()
+    {
+        Singleton<PlayManager>.Instance?.commonUI?._CoinGem?.Hide();
+        Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_gameover_sfx_default);
+        if (screen != null)
+        {
+            screen.Alpha = 0f;
+            screen.DOFade(1f, 0.25f).SetEase(Ease.OutCubic);
+        }
+        StartRoutine(ResultCo());
+    }
+
+    IEnumerator ResultCo()
+    {
+        isShow = true;
+        var sound = Singleton<SoundManager>.Instance;
+
+        // The score counts up from 0.
+        score = 0;
+        Host.Tweens.To(this, static c => c.score, static (c, v) => c.score = v, runScore, 0.5f).SetEase(Ease.Linear);
+        sound?.PlayEffectLoop(SoundList.sound_result_sfx_score);
+        float time = 0.5f;
+        while (time > 0f)
+        {
+            time -= Time.deltaTime;
+            textScore.text = Utility.ChangeThousandsSeparator(score);
+            yield return null;
+        }
+        textScore.text = Utility.ChangeThousandsSeparator(runScore);
+
+        // A new best score only when it beats the old one.
+        if (runScore > bestScore)
+        {
+            sound?.PlayEffectLoop(SoundList.sound_result_sfx_score);
+            Singleton<PlayManager>.Instance?.CameraSoundLoop();
+            time = 0.5f;
+            objRibon.SetActive(true);
+            sound?.PlayEffect(SoundList.sound_gameover_sfx_newhighscore);
+            objRibon.Transform.DOScale(1f, 0.35f).SetEase(Ease.OutBack);
+            fxNewBest?.AnimationState.SetAnimation(0, ComboEffectText.AnimationName, false);
+            yield return ribbonPause;
+            Host.Tweens.To(this, static c => c.bestScore, static (c, v) => c.bestScore = v, runScore, 0.5f).SetEase(Ease.Linear);
+            while (time > 0f)
+            {
+                time -= Time.deltaTime;
+                textBestScore.text = Utility.ChangeThousandsSeparator(bestScore);
+                yield return null;
+            }
+            GameData.BestScore = runScore;
+            GameData.BestTurn = turn;
+        }
+        sound?.StopEffectLoop();
+        SetADs();
+        textBestScore.text = Utility.ChangeThousandsSeparator(GameData.BestScore);
+
+        var pm = Singleton<PlayManager>.Instance!;
+        if (pm.countBreakeBrick >= 1)
+        {
+            var (exp, coins) = Awards(pm.turn, pm.score, pm.countLuckyBonus, pm.countAllClear);
+            GetExp(exp);
+            GetCoin(coins);
+        }
+        while (isExpAnimation) yield return null;
+
+        yield return buttonsPause;
+        buttonHome.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic);
+        yield return secondButtonPause;
+        buttonPlay.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic);
+        buttonReplay?.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic);
+        isShow = false;
+    }
+
+    /// <summary>Experience and coins for a run, in single precision from left to right; coins cut towards zero.</summary>
+    public static (float Exp, int Coins) Awards(int turn, int score, int lucky, int allClear)
+    {
+        float exp = turn * 4f;
+        exp += score * 0.04f;
+        exp += lucky * 9f;
+        exp += allClear * 9f;
+        float coins = score * 0.002f;
+        coins += turn;
+        coins += lucky * 5f;
+        coins += allClear * 5f;
+        return (exp, (int)coins);
+    }
+
+    /// <summary>Animates the experience bar towards the award; a full bar raises the level and the rest carries on.</summary>
+    public void GetExp(float addexp)
+    {
+        Log.Info("addexp : " + addexp.ToString(CultureInfo.InvariantCulture));
+        if (sliderAnim) return;
+        sliderAnim = true;
+        isExpAnimation = true;
+        float total = GameData.PlayerExp + addexp;
+        float max = GameData.PlayerMaxExp;
+        var tweens = Host.Tweens;
+        tweens.Kill(slideExpBar);
+        if (total >= max)
+        {
+            float rest = total - max;
+            tweens.To(slideExpBar, static s => s.Value, static (s, v) => s.Value = v, 1f, 0.5f).SetEase(Ease.Linear)
+                .OnComplete(() =>
+                {
+                    sliderAnim = false;
+                    LevelUp();
+                    if (rest != 0f) GetExp(rest);
+                    else isExpAnimation = false;
+                });
+        }
+        else
+        {
+            tweens.To(slideExpBar, static s => s.Value, static (s, v) => s.Value = v, total / max, 0.5f).SetEase(Ease.Linear)
+                .OnComplete(() =>
+                {
+                    sliderAnim = false;
+                    isExpAnimation = false;
+                });
+            GameData.PlayerExp = total;
+        }
+    }
+
+    public void LevelUp()
+    {
+        Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_result_sfx_levelup);
+        if (!Host.Tweens.IsTweening(levelupText))
+        {
+            levelupText.SceneObject.SetActive(true);
+            levelupText.DOFade(1f, 0.25f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        }
+        GameData.PlayerLevel = GameData.PlayerLevel + 1;
+        GameData.PlayerExp = 0f;
+        slideExpBar.Value = 0f;
+        textLv.text = GameData.PlayerLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void GetCoin(int value)
+    {
+        textCoin.text = Utility.ChangeThousandsSeparator(value);
+        GameData.Coin += value;
+        coinObject.Transform.DOScale(1f, 0.2f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>One time in four, an interstitial.</summary>
+    public void SetADs()
+    {
+        if (Engine.Random.Range(0, 100) > 24) return;
+        GameData.RandomADs = true;
+        Singleton<ADManager>.Instance?.ShowInterstitialAd();
+    }
+
+    public void Click_Home()
+    {
+        var pm = Singleton<PlayManager>.Instance;
+        if (pm == null) return;
+        pm.IsTouch = false;
+        Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_btn_in);
+        pm.LoadScene(Data.scene_home, false);
+    }
+
+    public void Click_Play()
+    {
+        var pm = Singleton<PlayManager>.Instance;
+        if (pm == null) return;
+        pm.IsTouch = false;
+        Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_btn_in);
+        pm.LoadScene(Data.scene_play, false);
+    }
+
+    /// <summary>A rewarded video, then the play scene from this run's turn and score. When no video can be
+    /// shown at all, input comes back at once with a word to the player.</summary>
+    public void ClickReplay()
+    {
+        var pm = Singleton<PlayManager>.Instance;
+        var ads = Singleton<ADManager>.Instance;
+        if (pm == null || ads == null) return;
+        pm.IsTouch = false;
+        bool shown = ads.ShowRewardedVideo(result =>
+        {
+            if (IsDestroyed) return;
+            if (result == ShowResult.Finished) RePlay();
+            Singleton<PlayManager>.Instance!.IsTouch = true;
+        });
+        if (shown) return;
+        pm.IsTouch = true;
+        pm.commonUI?.SetToast("No video is available right now. Please try again later.", 2f);
+    }
+
+    public void RePlay()
+    {
+        var pm = Singleton<PlayManager>.Instance!;
+        pm.isSaveGameStart = true;
+        pm.LoadScene(Data.scene_play, false);
+    }
+
+    // The back key goes home once the sequence is over (not while an advertisement covers the screen).
+    protected override void Update()
+    {
+        if (isShow || !Host.Input.BackPressed) return;
+        if (Singleton<ADManager>.Existing?.IsShowing == true) return;
+        Click_Home();
+    }
+}

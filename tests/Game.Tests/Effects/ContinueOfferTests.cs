@@ -1,0 +1,111 @@
+using BrickVolley.Engine;
+using BrickVolley.Game.Tests.Play;
+
+namespace BrickVolley.Game.Tests.Effects;
+
+/// <summary>The continue offer at the first game over: the count-up, one attempt at a continue by video,
+/// and the way on to the result screen.</summary>
+public sealed class ContinueOfferTests : IDisposable
+{
+    readonly GameSettings saved = GameSettings.Current;
+    PlayFixture f = null!;
+
+    PopupContinue Popup => f.Ui._PopupContinue;
+    TestAdOverlay Overlay => f.Host.Scenes.FindComponent<TestAdOverlay>()!;
+
+    void Start(GameSettings settings, int score = 0)
+    {
+        GameSettings.Current = settings;
+        f = new PlayFixture();
+        f.UntilAimable();
+        f.PlayManager.score = score;
+        f.Game.GameOver();
+    }
+
+    public void Dispose()
+    {
+        GameSettings.Current = saved;
+        f.Dispose();
+    }
+
+    [Fact]
+    public void The_offer_counts_the_score_up_and_shows_no_thanks_1_5_s_later()
+    {
+        Start(new GameSettings(), score: 12345);
+        GameData.BestScore = 20000;
+        Assert.True(Popup.isOpen);
+        Assert.True(f.Game.isGameOver);
+        Assert.Equal("Turn 1", Popup.textTurn.text);
+        Assert.False(Popup.iconAds.ActiveSelf);
+        f.Seconds(0.25f);
+        int mid = int.Parse(Popup.textScore.text.Replace(",", ""));
+        Assert.InRange(mid, 1, 12344);
+        f.Seconds(0.3f);
+        Assert.Equal("12,345", Popup.textScore.text);
+        Assert.Equal(0f, Popup.btnNoThanks.Transform.LocalScale.X);
+        f.Seconds(1.2f);
+        Assert.Equal(1f, Popup.btnNoThanks.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void A_score_of_0_counts_to_0_and_still_offers_no_thanks()
+    {
+        Start(new GameSettings());
+        f.Seconds(1.45f);
+        Assert.Equal("0", Popup.textScore.text);
+        Assert.True(Popup.btnNoThanks.Transform.LocalScale.X < 0.5f);
+        f.Seconds(0.35f);
+        Assert.Equal(1f, Popup.btnNoThanks.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void A_watched_video_continues_the_run_in_the_same_turn_once()
+    {
+        Start(new GameSettings { AdSeconds = 1f });
+        int turn = f.Game.turnCount;
+        Popup.Click_Continue();
+        Popup.Click_Continue();
+        Assert.True(f.Until(() => !f.Game.isGameOver, 5f), "the run did not continue");
+        Assert.True(f.Game.isContinue);
+        Assert.False(Popup.buttonContinue.ActiveSelf);
+        Assert.True(f.Until(() => !Popup.SceneObject.ActiveSelf, 1f));
+        Assert.Equal(turn, f.Game.turnCount);
+        f.UntilAimable();
+
+        // The second game over of the run goes straight to the result screen.
+        f.Game.GameOver();
+        Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_result, 5f));
+    }
+
+    [Theory]
+    [InlineData(false)] // skipped
+    [InlineData(true)]  // failed
+    public void A_skipped_or_failed_video_takes_away_the_continue_and_leaves_no_thanks(bool fail)
+    {
+        Start(new GameSettings { AdFailureRate = fail ? 1f : 0f, AdSeconds = 5f });
+        Popup.Click_Continue();
+        f.Frames(3);
+        if (!fail) Overlay.Skip();
+        f.Frames(3);
+        Assert.False(Popup.isClick);
+        Assert.False(Popup.buttonContinue.ActiveSelf);
+        Assert.True(f.Game.isGameOver);
+        Assert.False(f.Game.isContinue);
+        Popup.Click_NoThanks();
+        Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_result, 5f));
+    }
+
+    [Fact]
+    public void With_no_video_ready_the_button_stays_but_further_presses_are_ignored()
+    {
+        Start(new GameSettings { AdsReady = false });
+        Popup.Click_Continue();
+        Popup.Click_Continue();
+        f.Seconds(3f);
+        Assert.True(Popup.isClick);
+        Assert.True(Popup.buttonContinue.ActiveSelf);
+        Assert.Single(f.Host.Log.Lines, l => l.Message == ADManager.NotReadyRewarded);
+        Popup.Click_NoThanks();
+        Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_result, 5f));
+    }
+}

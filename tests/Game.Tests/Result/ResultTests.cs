@@ -1,0 +1,195 @@
+using BrickVolley.Engine;
+using BrickVolley.Game.Tests.Effects;
+using BrickVolley.Game.Tests.Play;
+
+namespace BrickVolley.Game.Tests.Result;
+
+/// <summary>The result screen's settling of a run: totals, resume record, best score, experience with its
+/// level-ups, coins, the buttons and the back key.</summary>
+public sealed class ResultTests : IDisposable
+{
+    readonly GameSettings saved = GameSettings.Current;
+    PlayFixture? fixture;
+
+    public void Dispose()
+    {
+        GameSettings.Current = saved;
+        fixture?.Dispose();
+    }
+
+    PlayFixture f => fixture!;
+
+    /// <summary>A finished run as the play scene leaves it, then the result scene.</summary>
+    CtrResult Finish(int turn, int score, int bricks = 10, int lucky = 0, int allClear = 0, Action? stored = null,
+        GameSettings? settings = null)
+    {
+        // No interstitial unless a test asks for one.
+        GameSettings.Current = settings ?? new GameSettings { AdsReady = false };
+        fixture = new PlayFixture(loadPlay: false, beforeLoad: host =>
+        {
+            host.MakeCurrent();
+            stored?.Invoke();
+            var pm = Singleton<PlayManager>.Instance!;
+            pm.score = score;
+            pm.turn = turn;
+            pm.countBreakeBrick = bricks;
+            pm.countLuckyBonus = lucky;
+            pm.countAllClear = allClear;
+        });
+        f.Host.Scenes.LoadSceneNow(Data.scene_result);
+        return f.Host.Scenes.FindComponent<CtrResult>()!;
+    }
+
+    /// <summary>Runs the result sequence (it starts on the first frame) to its end.</summary>
+    void Settle(CtrResult r)
+    {
+        f.Frames(1);
+        Assert.True(r.isShow);
+        Assert.True(f.Until(() => !r.isShow, 20f), "the result sequence did not end");
+    }
+
+    [Fact]
+    public void A_first_run_at_turn_5_with_300_points_reaches_level_2_with_31_experience()
+    {
+        var r = Finish(turn: 5, score: 300);
+        Settle(r);
+        Assert.Equal(2, GameData.PlayerLevel);
+        Assert.Equal(31f, GameData.PlayerExp);
+        Assert.Equal(5002f, GameData.PlayerMaxExp);
+        Assert.Equal("2", r.textLv.text);
+        Assert.Equal(31f / 5002f, r.slideExpBar.Value, 4);
+        Assert.Equal(5, GameData.Coin); // 0.6 + 5
+        Assert.Contains(f.Host.Log.Lines, l => l.Message == "addexp : 32");
+        Assert.Equal(300, GameData.BestScore);
+        Assert.Equal(5, GameData.BestTurn);
+        Assert.Equal((5, 300), (GameData.Save_Turn, GameData.Save_Score));
+        Assert.Equal(1, GameData.CountPlay);
+        Assert.Equal(10, GameData.CountBreakBricks);
+    }
+
+    [Theory]
+    // turn, score, lucky, all clears, coins, experience
+    [InlineData(40, 12345, 2, 1, 79, 680.8f)]
+    [InlineData(1, 0, 0, 0, 1, 4f)]
+    [InlineData(250, 99999, 0, 0, 449, 4999.96f)]
+    public void Awards_follow_the_run_in_single_precision(int turn, int score, int lucky, int allClear, int coins, float exp)
+    {
+        var (e, c) = CtrResult.Awards(turn, score, lucky, allClear);
+        Assert.Equal(coins, c);
+        Assert.Equal(exp, e, 2);
+    }
+
+    [Fact]
+    public void Score_12345_at_turn_40_pays_79_coins_and_a_new_best_with_its_ribbon()
+    {
+        var r = Finish(turn: 40, score: 12345, lucky: 2, allClear: 1, stored: () =>
+        {
+            GameData.BestScore = 9000;
+            GameData.BestTurn = 33;
+            GameData.Coin = 21;
+        });
+        Assert.Equal(0f, r.objRibon.Transform.LocalScale.X);
+        Settle(r);
+        Assert.Equal(21 + 79, GameData.Coin);
+        Assert.Equal("79", r.textCoin.text);
+        Assert.Equal(1f, r.coinObject.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, r.objRibon.Transform.LocalScale.X, 3);
+        Assert.Equal(12345, GameData.BestScore);
+        Assert.Equal(40, GameData.BestTurn);
+        Assert.Equal("12,345", r.textBestScore.text);
+        Assert.Equal("12,345", r.textScore.text);
+        Assert.Contains(f.Audio().Played, p => p.Clip == SoundList.sound_gameover_sfx_newhighscore);
+    }
+
+    [Fact]
+    public void An_equal_best_score_is_no_new_best()
+    {
+        var r = Finish(turn: 12, score: 800, stored: () =>
+        {
+            GameData.BestScore = 800;
+            GameData.BestTurn = 30;
+        });
+        Settle(r);
+        Assert.Equal(0f, r.objRibon.Transform.LocalScale.X);
+        Assert.Equal(30, GameData.BestTurn);
+        Assert.DoesNotContain(f.Audio().Played, p => p.Clip == SoundList.sound_gameover_sfx_newhighscore);
+        Assert.False(Singleton<PlayManager>.Instance!.isCameraSound);
+    }
+
+    [Fact]
+    public void A_run_that_broke_no_brick_earns_nothing_and_shows_its_buttons_0_2_s_after_the_score()
+    {
+        var r = Finish(turn: 3, score: 0, bricks: 0, stored: () => GameData.Coin = 7);
+        f.Seconds(0.55f); // the score step is over
+        Assert.Equal(0f, r.buttonHome.Transform.LocalScale.X);
+        f.Seconds(0.3f);
+        Assert.True(r.buttonHome.Transform.LocalScale.X > 0f);
+        Assert.True(f.Until(() => !r.isShow, 5f));
+        Assert.Equal(1, GameData.PlayerLevel);
+        Assert.Equal(0f, GameData.PlayerExp);
+        Assert.Equal(7, GameData.Coin);
+        Assert.Equal(0f, r.coinObject.Transform.LocalScale.X);
+        Assert.DoesNotContain(f.Host.Log.Lines, l => l.Message.StartsWith("addexp"));
+    }
+
+    [Fact]
+    public void A_big_award_raises_several_levels_one_full_bar_each()
+    {
+        var r = Finish(turn: 10, score: 500_000);
+        f.Frames(1);
+        var levels = new List<int>();
+        while (r.isShow)
+        {
+            if (levels.Count == 0 || levels[^1] != GameData.PlayerLevel) levels.Add(GameData.PlayerLevel);
+            f.Frames(1);
+        }
+        // 40 + 20,000 experience: 1 → 2 (1), → 3 (5002), → 4 (15003), leaving 34 towards 30004.
+        Assert.Equal([1, 2, 3, 4], levels);
+        Assert.Equal(34f, GameData.PlayerExp, 2);
+        Assert.True(r.levelupText.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_back_key_does_nothing_during_the_sequence_and_goes_home_after()
+    {
+        var r = Finish(turn: 5, score: 300);
+        f.Frames(5);
+        f.Host.Input.PushKeyDown(Key.Escape);
+        f.Frames(1);
+        f.Host.Input.PushKeyUp(Key.Escape);
+        f.Frames(1);
+        Assert.False(Singleton<PlayManager>.Instance!.isLoadScene);
+        Settle(r);
+        f.Host.Input.PushKeyDown(Key.Escape);
+        f.Frames(1);
+        Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_home, 5f));
+    }
+
+    [Fact]
+    public void A_watched_replay_video_starts_the_play_scene_from_this_run()
+    {
+        var r = Finish(turn: 27, score: 4321, settings: new GameSettings { AdSeconds = 1f });
+        Settle(r);
+        Assert.True(f.Until(() => !Singleton<ADManager>.Instance!.IsShowing, 10f)); // an interstitial may be up
+        r.ClickReplay();
+        Assert.False(f.Host.Input.EventSystemEnabled);
+        Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_play, 10f));
+        f.UntilAimable();
+        Assert.Equal(27, f.Game.turnCount);
+        Assert.Equal(4321, f.PlayManager.score);
+        Assert.Equal(27, f.Player.ballMaxCount);
+        Assert.True(f.Ui._ButtonRocket.isRocketReady);
+        Assert.True(f.Host.Input.EventSystemEnabled);
+    }
+
+    [Fact]
+    public void A_replay_with_no_video_gives_the_input_back_at_once()
+    {
+        var r = Finish(turn: 8, score: 100);
+        Settle(r);
+        r.ClickReplay();
+        Assert.True(f.Host.Input.EventSystemEnabled);
+        f.Seconds(1f);
+        Assert.Equal(Data.scene_result, f.Host.Scenes.ActiveScene.Name);
+    }
+}
