@@ -142,7 +142,9 @@ public sealed class CtrResult : Component
         buttonHome.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic);
         yield return secondButtonPause;
         buttonPlay.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic);
-        buttonReplay?.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic);
+        // A replay needs a run to go back to (the screen opened on its own has none).
+        if (turn >= 1) buttonReplay?.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic);
+        else buttonReplay?.SetActive(false);
         isShow = false;
     }
 

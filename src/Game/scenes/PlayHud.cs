@@ -45,8 +45,9 @@ public static class PlayHud
         // The rocket's overlay and its close button lie over the banners; the popups over everything.
         rocket = BuildRocket(root);
         ui._ButtonRocket = rocket;
-        ui._PopupPause = BuildPause(root);
+        // The back key opens the pause popup over the continue offer, so the pause popup comes last.
         ui._PopupContinue = BuildContinue(root);
+        ui._PopupPause = BuildPause(root);
         _ = player;
         return ui;
     }

@@ -1,0 +1,67 @@
+using BrickVolley.Autoplay;
+using BrickVolley.Engine;
+using BrickVolley.Game.Tests.Play;
+
+namespace BrickVolley.Game.Tests.Autoplay;
+
+/// <summary>The bot through the rocket, the continue offer's advertisement and the result screen.</summary>
+public sealed class AutoplayTests : IDisposable
+{
+    readonly GameSettings saved = GameSettings.Current;
+    PlayFixture? fixture;
+    AutoPlayer bot = null!;
+    PlayFixture f => fixture!;
+
+    void Start(GameOptions options, int resumeTurn = 0)
+    {
+        GameSettings.Current = new GameSettings { AdSeconds = 1.5f };
+        fixture = new PlayFixture(seed: 11, beforeLoad: host =>
+        {
+            host.MakeCurrent();
+            bot = GameSetup.AddAutoPlayer(options);
+            if (resumeTurn <= 0) return;
+            GameData.Save_Turn = resumeTurn;
+            GameData.Save_Score = 0;
+            Singleton<PlayManager>.Instance!.isSaveGameStart = true;
+        });
+    }
+
+    public void Dispose()
+    {
+        GameSettings.Current = saved;
+        fixture?.Dispose();
+    }
+
+    [Fact]
+    public void A_ready_rocket_goes_up_the_busiest_column_through_the_pointer()
+    {
+        Start(new GameOptions { Autoplay = true }, resumeTurn: 30);
+        var rocket = f.Ui._ButtonRocket;
+        var pool = PoolManager.Pools[CtrPool.instance.pRoket];
+        Assert.True(f.Until(() => !f.Game.IsLock, 5f));
+        int column = Enumerable.Range(0, rocket.rokectShotPos.Length)
+            .OrderByDescending(c => f.Board.blockGroups.SelectMany(r => r.blockBases)
+                .Count(b => !b.isBall && MathF.Abs(b.Transform.Position.X - rocket.rokectShotPos[c].Position.X) < 0.5f))
+            .First();
+        Assert.True(f.Until(() => pool.active.Count > 0, 3f), "no rocket flew");
+        Assert.Equal(rocket.rokectShotPos[column].Position.X, pool.active[0].Transform.Position.X, 3);
+        Assert.Equal(1, bot.rocketsFired);
+        Assert.False(rocket.isRocketReady);
+        Assert.True(f.Player.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Until_the_result_the_bot_watches_the_continue_video_and_ends_on_the_settled_result_screen()
+    {
+        Start(new GameOptions { Autoplay = true, UntilResult = true, Continue = true });
+        Assert.True(f.Until(() => f.Host.QuitRequested, 1200f), $"still in {f.Host.Scenes.ActiveScene.Name}");
+        Assert.Equal(Data.scene_result, f.Host.Scenes.ActiveScene.Name);
+        Assert.Equal(1, bot.continuesTaken);
+        var result = f.Host.Scenes.FindComponent<CtrResult>()!;
+        Assert.False(result.isShow);
+        Assert.False(Singleton<ADManager>.Instance!.IsShowing);
+        Assert.Equal(f.PlayManager.score, GameData.BestScore);
+        Assert.True(GameData.PlayerLevel >= 2);
+        Assert.True(GameData.Coin > 0);
+    }
+}
