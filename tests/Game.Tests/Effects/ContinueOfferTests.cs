@@ -63,7 +63,10 @@ public sealed class ContinueOfferTests : IDisposable
     {
         Start(new GameSettings { AdSeconds = 1f });
         int turn = f.Game.turnCount;
+        // The ad manager is made by this very request, before its first frame: it must still serve it.
+        Assert.Null(Singleton<ADManager>.Existing);
         Popup.Click_Continue();
+        Assert.True(Singleton<ADManager>.Existing!.IsShowing);
         Popup.Click_Continue();
         Assert.True(f.Until(() => !f.Game.isGameOver, 5f), "the run did not continue");
         Assert.True(f.Game.isContinue);
