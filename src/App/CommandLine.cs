@@ -36,7 +36,7 @@ public static class CommandLine
           --autoplay           let a bot aim and shoot
           --turns N            stop after N turns
           --until-result       play on through game over to the result screen
-          --continue           continue the saved game
+          --continue           with --autoplay: take the continue offer at game over (watching the test ad)
 
         Controls: drag to aim, release to shoot; Escape or Backspace goes back; F11 toggles full screen.
         """;

@@ -13,7 +13,7 @@ public sealed record GameOptions
     public int? Turns { get; init; }
     /// <summary>Play on through game over to the result screen, then stop.</summary>
     public bool UntilResult { get; init; }
-    /// <summary>Continue the saved game instead of starting a new one.</summary>
+    /// <summary>The bot takes the continue offer at game over, watching the test advertisement, instead of declining it.</summary>
     public bool Continue { get; init; }
     /// <summary>No window: a fixed 1/60 s per frame, silent, as fast as possible.</summary>
     public bool Headless { get; init; }

@@ -137,7 +137,8 @@ public sealed class CtrUI : CtrBase
     // The desktop's back key (Escape, Backspace) toggles the pause popup, like a phone's.
     protected override void Update()
     {
-        if (!Host.Input.BackPressed) return;
+        // An advertisement on screen keeps the back key for itself.
+        if (!Host.Input.BackPressed || Singleton<ADManager>.Existing?.IsShowing == true) return;
         if (_PopupPause.isOn) _PopupPause.Close();
         else _PopupPause.Open();
     }
