@@ -117,7 +117,7 @@ public static class Program
             json.WriteNumber("seed", seed);
             json.WriteString("scene", host.Scenes.ActiveScene.Name);
             json.WriteBoolean("quit", host.QuitRequested);
-            GameStartup.Summarize(host, json);
+            GameStartup.Summarize(host, json, wallSeconds);
             json.WriteEndObject();
         }
         stdout.WriteByte((byte)'\n');

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using BrickVolley.Autoplay;
 using BrickVolley.Engine;
@@ -15,7 +14,6 @@ public static class GameStartup
 {
     public const string DefaultScene = Data.scene_play;
 
-    static readonly Stopwatch wall = new();
     static AutoPlayer? bot;
 
     public static void Configure(GameHost host, GameOptions options)
@@ -27,15 +25,14 @@ public static class GameStartup
         // A headless run draws nothing; the figures it prints are the game's, not the renderer's.
         if (options.Headless) host.DrawEnabled = false;
         bot = options.Autoplay ? GameSetup.AddAutoPlayer(options) : null;
-        wall.Restart();
     }
 
     public static string StartScene(GameOptions options) => options.Scene ?? DefaultScene;
 
     /// <summary>Adds the game's figures to the JSON line a headless run prints at the end.</summary>
-    public static void Summarize(GameHost host, Utf8JsonWriter json)
+    /// <param name="wallSeconds">Real seconds the frames took (start-up left out), for the real-time factor.</param>
+    public static void Summarize(GameHost host, Utf8JsonWriter json, double wallSeconds)
     {
-        double wallSeconds = wall.Elapsed.TotalSeconds;
         double sim = host.Time.GameTime;
         var pm = Singleton<PlayManager>.Existing;
         var game = SceneLookupOrNull<CtrGame>();
