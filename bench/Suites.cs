@@ -17,7 +17,7 @@ public static class Suites
 {
     public static int Run(string[] args)
     {
-        var config = DefaultConfig.Instance.WithOptions(ConfigOptions.JoinSummary);
+        var config = DefaultConfig.Instance;
         Summary[] summaries = args.Length > 0
             ? BenchmarkSwitcher.FromAssembly(typeof(Suites).Assembly).Run(args, config).ToArray()
             : BenchmarkRunner.Run([typeof(PhysicsStepBenchmarks), typeof(PlayFrameBenchmarks), typeof(AutoplayBenchmarks)], config);
