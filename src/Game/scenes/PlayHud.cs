@@ -192,14 +192,21 @@ public static class PlayHud
 
     // ---- the popups ----
 
+    /// <summary>A popup's frame: a dimmed, touch-blocking screen and a panel on it.</summary>
+    static (SceneObject Root, SceneObject Panel) Modal(SceneObject root, string name, float dim, Vector2 panelAt, Vector2 panelSize)
+    {
+        var obj = Fill(root, name);
+        Image(obj, UiArt.Dim(), new Color(0.02f, 0.02f, 0.06f, dim), raycast: true);
+        var panel = Node(obj, "Panel", Center, panelAt, panelSize);
+        Image(panel, UiArt.Panel(), Color.white, raycast: true);
+        return (obj, panel);
+    }
+
     static PopupPause BuildPause(SceneObject root)
     {
-        var obj = Fill(root, "PopupPause");
+        var (obj, panel) = Modal(root, "PopupPause", 0.72f, new Vector2(0, 40), new Vector2(520, 440));
         var popup = obj.AddComponent<PopupPause>();
         popup.group = obj.AddComponent<CanvasGroup>();
-        Image(obj, UiArt.Dim(), new Color(0.02f, 0.02f, 0.06f, 0.72f), raycast: true);
-        var panel = Node(obj, "Panel", Center, new Vector2(0, 40), new Vector2(520, 440));
-        Image(panel, UiArt.Panel(), Color.white, raycast: true);
         Label(panel, "Title", "PAUSED", 56, Palette.Text, Top, new Vector2(0, -80), new Vector2(480, 70));
         popup.textBest = Label(panel, "Best", "", 28, Palette.TextDim, Top, new Vector2(0, -140), new Vector2(480, 40));
         PanelButton(panel, "Resume", "RESUME", new Vector2(0, -230), Palette.Hex("3fc7a0"), popup.Close);
@@ -209,14 +216,10 @@ public static class PlayHud
 
     static PopupContinue BuildContinue(SceneObject root)
     {
-        var obj = Fill(root, "PopupContinue");
+        var (obj, panel) = Modal(root, "PopupContinue", 0.8f, new Vector2(0, 70), new Vector2(580, 720));
         var popup = obj.AddComponent<PopupContinue>();
         popup.canvasGroup = obj.AddComponent<CanvasGroup>();
-        Image(obj, UiArt.Dim(), new Color(0.02f, 0.02f, 0.06f, 0.8f), raycast: true);
-
-        var panel = Node(obj, "Panel", Center, new Vector2(0, 70), new Vector2(580, 720));
         popup.popupBg = panel;
-        Image(panel, UiArt.Panel(), Color.white, raycast: true);
         Image(Node(panel, "Glow", Top, new Vector2(0, -40), new Vector2(560, 300)), EffectArt.Glow(), Palette.Accent.WithAlpha(0.18f));
         var ribbon = Node(panel, "Ribbon", Top, new Vector2(0, 4), new Vector2(520, 120));
         Image(ribbon, EffectArt.Ribbon(Palette.Accent), Color.white);
