@@ -17,7 +17,8 @@ public static class QuickRun
     // Long enough for the JIT to settle and the pools to reach the volley's peak demand.
     const int WarmupFrames = 1200;
     public const int AutoplayTurns = 100;
-    /// <summary>The seed whose bot plays longest among the first sixty (it loses at turn 78).</summary>
+    /// <summary>A fixed seed. The bot may lose before turn 100; the run then ends at game over, as the app's
+    /// does, and the figures say how many turns were played.</summary>
     public const int AutoplaySeed = 12;
 
     public static int Run()
