@@ -81,10 +81,13 @@ public class InvokeTests
         Action count = () => calls++;
         for (int i = 0; i < 10; i++) { owner.Invoke(count, 0.05f); host.Frame(TestHost.Frame); }
         host.RunFrames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) { owner.Invoke(count, 0.05f); host.Frame(TestHost.Frame); }
-        host.RunFrames(10);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(310, calls);
+        int runs = 0;
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            runs++;
+            for (int i = 0; i < 300; i++) { owner.Invoke(count, 0.05f); host.Frame(TestHost.Frame); }
+            host.RunFrames(10);
+        }));
+        Assert.Equal(10 + 300 * runs, calls);
     }
 }

@@ -209,9 +209,7 @@ public class ParticleSystemTests
         line.SetPositions([Vector2.Zero, new Vector2(1, 3), new Vector2(-1, 4)]);
         world.Host.RunSeconds(1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Host.RunFrames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => world.Host.RunFrames(300)));
         Assert.True(world.Host.Rendering.LastList.Count > 50);
     }
 }

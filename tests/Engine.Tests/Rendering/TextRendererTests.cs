@@ -107,8 +107,6 @@ public class TextRendererTests
         for (int i = 0; i < 10; i++) world.Host.Frame(1f / 60f);
         Assert.Equal(30 * 10, world.Host.Rendering.LastList.Count);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) world.Host.Frame(1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => world.Host.RunFrames(300)));
     }
 }

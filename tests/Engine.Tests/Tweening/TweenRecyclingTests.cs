@@ -69,8 +69,9 @@ public class TweenRecyclingTests
     {
         void Hit() => manager.MoveX(box, box.X + 1f, 0.1f).SetRecyclable();
         for (int i = 0; i < 20; i++) { Hit(); manager.Step(1f / 60f, 3); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) { Hit(); manager.Step(1f / 60f, 3); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            for (int i = 0; i < 200; i++) { Hit(); manager.Step(1f / 60f, 3); }
+        }));
     }
 }

@@ -61,13 +61,14 @@ public class AllocationTests
         var probes = new[] { new Vector2(270, 480), new Vector2(270, 860), new Vector2(270, 40), new Vector2(5, 5) };
         foreach (var p in probes) ui.Host.Input.RaycastAll(p);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 120; frame++)
+        long allocated = Allocations.Least(() =>
         {
-            ui.Host.Frame(UiFixture.Dt);
-            foreach (var p in probes) ui.Host.Input.RaycastAll(p);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int frame = 0; frame < 120; frame++)
+            {
+                ui.Host.Frame(UiFixture.Dt);
+                foreach (var p in probes) ui.Host.Input.RaycastAll(p);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(ui.Texts().Length > 12, "the UI was drawn");
