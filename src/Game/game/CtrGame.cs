@@ -159,10 +159,12 @@ public sealed class CtrGame : CtrBase
         shotSoundCount++;
         audio.Volume = Data.VolumeEffect;
         audio.PlayOneShot(clip);
-        // Once per bounce: a pooled delayed call, where a routine would allocate its iterator every time.
-        Invoke(removeSound ??= RemoveSound, clip?.Length ?? 0f);
+        RemoveSoundCo(clip?.Length ?? 0f);
     }
 
-    /// <summary>Frees the sound's slot when its clip has played out.</summary>
+    /// <summary>Frees one place of the cap after <paramref name="time"/> seconds. Called once per bounce, so it is
+    /// a pooled delayed call, where a routine would allocate its iterator every time.</summary>
+    public void RemoveSoundCo(float time) => Invoke(removeSound ??= RemoveSound, time);
+
     void RemoveSound() => shotSoundCount = Math.Max(0, shotSoundCount - 1);
 }
