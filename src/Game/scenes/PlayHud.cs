@@ -84,18 +84,9 @@ public static class PlayHud
         close.SceneObject.SetActive(false);
 
         // The burst of a rocket that becomes ready, in the world under the button (placed at the first frame).
-        var fx = new SceneObject("FxRocketOn").AddComponent<ParticleSystem>();
-        fx.Mode = ParticleEmissionMode.Burst;
-        fx.BurstCount = 28;
-        fx.MaxParticles = 28;
-        fx.PlayOnEnable = false;
-        fx.StartLifetime = new FloatRange(0.35f, 0.7f);
-        fx.StartSpeed = new FloatRange(1.2f, 3.2f);
-        fx.StartSize = new FloatRange(0.12f, 0.26f);
+        var fx = PlayTemplates.Burst(new SceneObject("FxRocketOn"), 28, Palette.Gold, Palette.Accent.WithAlpha(0f),
+            new FloatRange(0.35f, 0.7f), new FloatRange(1.2f, 3.2f), new FloatRange(0.12f, 0.26f), playOnEnable: false);
         fx.SizeEndScale = 0.1f;
-        fx.StartColor = Palette.Gold;
-        fx.EndColor = Palette.Accent.WithAlpha(0f);
-        fx.Sprite = PlayArt.Spark();
         fx.SortingOrder = Order.Badges + 5;
         rocket.fxRocketOn = fx;
 
@@ -170,21 +161,12 @@ public static class PlayHud
         // The lucky burst: gold and pink sparks over the middle of the board.
         var fx = new SceneObject("FxShot");
         fx.Transform.Position = new Vector2(0f, 0.6f);
-        var shot = fx.AddComponent<ParticleSystem>();
-        shot.Mode = ParticleEmissionMode.Burst;
-        shot.BurstCount = 60;
-        shot.MaxParticles = 60;
-        shot.PlayOnEnable = false;
-        shot.StartLifetime = new FloatRange(0.5f, 1.1f);
-        shot.StartSpeed = new FloatRange(2f, 6.5f);
-        shot.StartSize = new FloatRange(0.14f, 0.34f);
+        var shot = PlayTemplates.Burst(fx, 60, Palette.Gold, Palette.Accent.WithAlpha(0f), new FloatRange(0.5f, 1.1f),
+            new FloatRange(2f, 6.5f), new FloatRange(0.14f, 0.34f), playOnEnable: false);
         shot.SizeEndScale = 0.15f;
         shot.Gravity = new Vector2(0f, -5f);
         shot.Shape = ParticleEmissionShape.Circle;
         shot.ShapeRadius = 0.4f;
-        shot.StartColor = Palette.Gold;
-        shot.EndColor = Palette.Accent.WithAlpha(0f);
-        shot.Sprite = PlayArt.Spark();
         shot.SortingOrder = Order.Badges + 5;
         banners.fxShot = shot;
         return banners;

@@ -81,19 +81,9 @@ public static class PlayTemplates
     /// <summary>A short burst of soft sparks; played on demand.</summary>
     public static ParticleSystem Sparks(SceneObject obj, int count, Color color, float size)
     {
-        var fx = obj.AddComponent<ParticleSystem>();
-        fx.Mode = ParticleEmissionMode.Burst;
-        fx.BurstCount = count;
-        fx.MaxParticles = count;
-        fx.PlayOnEnable = false;
-        fx.StartLifetime = new FloatRange(0.2f, 0.4f);
-        fx.StartSpeed = new FloatRange(1.2f, 2.6f);
-        fx.StartSize = new FloatRange(size * 0.5f, size);
+        var fx = Burst(obj, count, color, color.WithAlpha(0f), new FloatRange(0.2f, 0.4f), new FloatRange(1.2f, 2.6f),
+            new FloatRange(size * 0.5f, size), playOnEnable: false);
         fx.SizeEndScale = 0.1f;
-        fx.StartColor = color;
-        fx.EndColor = color.WithAlpha(0f);
-        fx.Sprite = PlayArt.Spark();
-        fx.SortingOrder = Order.Effects;
         return fx;
     }
 
@@ -119,15 +109,16 @@ public static class PlayTemplates
         return obj;
     }
 
-    /// <summary>A burst that plays each time its object is taken from the pool.</summary>
-    static ParticleSystem Burst(SceneObject obj, int count, Color start, Color end, FloatRange lifetime,
-        FloatRange speed, FloatRange size)
+    /// <summary>A burst of soft sparks fading from one colour to another; by default it plays each time its
+    /// object is taken from the pool.</summary>
+    public static ParticleSystem Burst(SceneObject obj, int count, Color start, Color end, FloatRange lifetime,
+        FloatRange speed, FloatRange size, bool playOnEnable = true)
     {
         var fx = obj.AddComponent<ParticleSystem>();
         fx.Mode = ParticleEmissionMode.Burst;
         fx.BurstCount = count;
         fx.MaxParticles = count;
-        fx.PlayOnEnable = true;
+        fx.PlayOnEnable = playOnEnable;
         fx.StartLifetime = lifetime;
         fx.StartSpeed = speed;
         fx.StartSize = size;
