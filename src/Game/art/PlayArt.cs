@@ -29,7 +29,6 @@ public static class PlayArt
 
     public static Sprite Spark() => A.SoftDot(32, 0.35f);
 
-    public static Sprite LauncherBase() => A.Capsule(70, 16, Paint.Horizontal(Palette.FieldEdge, Palette.Lighter(Palette.FieldEdge, 0.3f), Palette.FieldEdge));
 
     public static Sprite Backdrop() => A.Backdrop(180, 320, Paint.Vertical(Palette.BackgroundTop, Palette.BackgroundBottom), pixelsPerUnit: 25f);
 

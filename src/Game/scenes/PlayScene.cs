@@ -164,8 +164,6 @@ public static class PlayScene
         var center = Templates.Build.Child(launcher, "Center");
         Templates.Build.Sprite(center, PlayArt.Ball(), Order.Ball);
         player.center = center;
-        var stand = Templates.Build.Child(launcher, "Stand", new Vector2(0f, -0.2f));
-        Templates.Build.Sprite(stand, PlayArt.LauncherBase(), Order.Field + 2);
 
         player.guideLine = guide;
         player.fxGet = PlayTemplates.Sparks(Templates.Build.Child(launcher, "FxGet"), 12, Palette.Pickup, 0.3f);
