@@ -5,71 +5,37 @@ namespace BrickVolley.Engine.Desktop.Audio;
 
 /// <summary>A looping voice (music, hums): a raylib music stream over the clip's WAV in memory, which
 /// wraps round without a gap. It ends only when stopped.</summary>
-sealed unsafe class LoopVoice : IAudioVoice
+sealed unsafe class LoopVoice : RaylibVoice
 {
     Music music;
-    float volume;
-    bool done;
 
-    public LoopVoice(AudioClip clip, byte* wav, int wavSize, float volume)
+    public LoopVoice(AudioClip clip, byte* wav, int wavSize, float volume) : base(clip, volume)
     {
-        Clip = clip;
-        this.volume = Math.Clamp(volume, 0f, 1f);
         sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
         music = Raylib.LoadMusicStreamFromMemory(type, wav, wavSize);
         if (music.FrameCount == 0)
         {
-            done = true;
+            MarkDone();
             return;
         }
         music.Looping = true;
-        Raylib.SetMusicVolume(music, this.volume);
+        Raylib.SetMusicVolume(music, Volume);
         Raylib.PlayMusicStream(music);
     }
 
-    public AudioClip Clip { get; }
-    public bool IsPlaying => !done && !IsPaused;
-    public bool IsPaused { get; private set; }
-    public bool IsDone => done;
-    public float Position { get; private set; }
+    protected override void ApplyVolume(float value) => Raylib.SetMusicVolume(music, value);
+    protected override void PauseOutput() => Raylib.PauseMusicStream(music);
+    protected override void ResumeOutput() => Raylib.ResumeMusicStream(music);
 
-    public float Volume
+    protected override void Advance(float realDelta)
     {
-        get => volume;
-        set
-        {
-            volume = Math.Clamp(value, 0f, 1f);
-            if (!done) Raylib.SetMusicVolume(music, volume);
-        }
-    }
-
-    public void Update(float realDelta)
-    {
-        if (done || IsPaused) return;
         Raylib.UpdateMusicStream(music);
         float length = Clip.Length;
         Position = length > 0 ? (Position + realDelta) % length : 0f;
     }
 
-    public void Pause()
+    protected override void StopOutput()
     {
-        if (done || IsPaused) return;
-        IsPaused = true;
-        Raylib.PauseMusicStream(music);
-    }
-
-    public void Resume()
-    {
-        if (done || !IsPaused) return;
-        IsPaused = false;
-        Raylib.ResumeMusicStream(music);
-    }
-
-    public void Stop()
-    {
-        if (done) return;
-        done = true;
-        IsPaused = false;
         Raylib.StopMusicStream(music);
         Raylib.UnloadMusicStream(music);
         music = default;

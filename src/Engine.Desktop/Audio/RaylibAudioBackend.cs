@@ -16,7 +16,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     readonly SimulatedAudioBackend? silent;
     readonly Dictionary<AudioClip, ClipSounds> sounds = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<AudioClip, (nint Data, int Size)> wavs = new(ReferenceEqualityComparer.Instance);
-    readonly List<IAudioVoice> voices = new();
+    readonly List<RaylibVoice> voices = new();
     bool disposed;
 
     public RaylibAudioBackend(Action<string>? warn = null)
@@ -41,7 +41,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (silent != null) return silent.Play(clip, volume, loop);
         if (disposed || clip.Samples.Length == 0) return EndedVoice(clip, volume);
-        IAudioVoice voice = loop ? PlayLoop(clip, volume) : new SoundVoice(clip, SoundsOf(clip), volume);
+        RaylibVoice voice = loop ? PlayLoop(clip, volume) : new SoundVoice(clip, SoundsOf(clip), volume);
         voices.Add(voice);
         return voice;
     }
@@ -83,17 +83,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         for (int i = voices.Count - 1; i >= 0; i--)
         {
-            switch (voices[i])
-            {
-                case SoundVoice s:
-                    s.Update(realDelta);
-                    if (s.IsDone) voices.RemoveAt(i);
-                    break;
-                case LoopVoice l:
-                    l.Update(realDelta);
-                    if (l.IsDone) voices.RemoveAt(i);
-                    break;
-            }
+            var v = voices[i];
+            v.Update(realDelta);
+            if (v.IsDone) voices.RemoveAt(i);
         }
     }
 

@@ -4,73 +4,31 @@ using Raylib_cs;
 namespace BrickVolley.Engine.Desktop.Audio;
 
 /// <summary>A one-shot: one slot of its clip's sounds, played once.</summary>
-sealed class SoundVoice : IAudioVoice
+sealed class SoundVoice : RaylibVoice
 {
     readonly ClipSounds sounds;
     readonly int slot;
-    float volume;
-    bool done;
 
-    public SoundVoice(AudioClip clip, ClipSounds sounds, float volume)
+    public SoundVoice(AudioClip clip, ClipSounds sounds, float volume) : base(clip, volume)
     {
-        Clip = clip;
         this.sounds = sounds;
-        this.volume = Math.Clamp(volume, 0f, 1f);
         slot = sounds.Acquire(this);
         var sound = sounds[slot];
         Raylib.StopSound(sound);
-        Raylib.SetSoundVolume(sound, this.volume);
+        Raylib.SetSoundVolume(sound, Volume);
         Raylib.PlaySound(sound);
     }
 
-    public AudioClip Clip { get; }
-    public bool IsPlaying => !done && !IsPaused;
-    public bool IsPaused { get; private set; }
-    public bool IsDone => done;
-    public float Position { get; private set; }
+    protected override void ApplyVolume(float value) => Raylib.SetSoundVolume(sounds[slot], value);
+    protected override void PauseOutput() => Raylib.PauseSound(sounds[slot]);
+    protected override void ResumeOutput() => Raylib.ResumeSound(sounds[slot]);
+    protected override void StopOutput() => Raylib.StopSound(sounds[slot]);
 
-    public float Volume
+    protected override void Advance(float realDelta)
     {
-        get => volume;
-        set
-        {
-            volume = Math.Clamp(value, 0f, 1f);
-            if (!done) Raylib.SetSoundVolume(sounds[slot], volume);
-        }
-    }
-
-    public void Update(float realDelta)
-    {
-        if (done || IsPaused) return;
         Position = MathF.Min(Position + realDelta, Clip.Length);
-        if (!Raylib.IsSoundPlaying(sounds[slot])) Finish();
+        if (!Raylib.IsSoundPlaying(sounds[slot])) MarkDone();
     }
 
-    public void Pause()
-    {
-        if (done || IsPaused) return;
-        IsPaused = true;
-        Raylib.PauseSound(sounds[slot]);
-    }
-
-    public void Resume()
-    {
-        if (done || !IsPaused) return;
-        IsPaused = false;
-        Raylib.ResumeSound(sounds[slot]);
-    }
-
-    public void Stop()
-    {
-        if (done) return;
-        Raylib.StopSound(sounds[slot]);
-        Finish();
-    }
-
-    void Finish()
-    {
-        done = true;
-        IsPaused = false;
-        sounds.Release(slot, this);
-    }
+    protected override void Released() => sounds.Release(slot, this);
 }
