@@ -35,8 +35,8 @@ public static class GameStartup
     {
         double sim = host.Time.GameTime;
         var pm = Singleton<PlayManager>.Existing;
-        var game = SceneLookupOrNull<CtrGame>();
-        var player = SceneLookupOrNull<Player>();
+        var game = SceneObject.FindObjectOfType<CtrGame>();
+        var player = SceneObject.FindObjectOfType<Player>();
         json.WriteNumber("turnsPlayed", bot?.turnsPlayed ?? 0);
         json.WriteNumber("turnReached", game?.turnCount ?? pm?.turn ?? 0);
         json.WriteNumber("score", pm?.score ?? 0);
@@ -63,5 +63,4 @@ public static class GameStartup
         json.WriteNumber("realtimeFactor", wallSeconds > 0 ? Math.Round(sim / wallSeconds, 1) : 0);
     }
 
-    static T? SceneLookupOrNull<T>() where T : Component => SceneObject.FindObjectOfType<T>();
 }

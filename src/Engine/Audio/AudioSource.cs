@@ -19,7 +19,7 @@ public sealed class AudioSource : Component
         {
             volume = Math.Clamp(value, 0f, 1f);
             if (voice != null) voice.Volume = volume;
-            foreach (var v in oneShots) v.Volume = volume * 1f;
+            foreach (var v in oneShots) v.Volume = volume;
         }
     }
 

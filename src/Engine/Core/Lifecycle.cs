@@ -41,8 +41,6 @@ public sealed class Lifecycle
         }
     }
 
-    internal bool IsSuspended => suspendDepth > 0;
-
     static LifecycleFlags FlagsOf(Type type) => flagCache.GetOrAdd(type, static t =>
     {
         var f = LifecycleFlags.None;

@@ -14,26 +14,26 @@ public sealed class Camera : Component
     protected internal override void OnEnable() => Host.Rendering.AddCamera(this);
     protected internal override void OnDisable() => Host.Rendering.RemoveCamera(this);
 
-    float Screen_H => Host.ScreenHeight;
-    float Screen_W => Host.ScreenWidth;
+    float ScreenHeight => Host.ScreenHeight;
+    float ScreenWidth => Host.ScreenWidth;
 
     /// <summary>Pixels per world unit at the current screen size.</summary>
-    public float PixelsPerUnit => Screen_H / (2f * OrthographicSize);
+    public float PixelsPerUnit => ScreenHeight / (2f * OrthographicSize);
 
     /// <summary>Half the visible width in world units.</summary>
-    public float HalfWidth => OrthographicSize * Screen_W / Screen_H;
+    public float HalfWidth => OrthographicSize * ScreenWidth / ScreenHeight;
 
     public Vector2 ScreenToWorldPoint(Vector2 screen)
     {
         var c = Transform.Position;
         float k = 1f / PixelsPerUnit;
-        return new Vector2(c.X + (screen.X - Screen_W * 0.5f) * k, c.Y - (screen.Y - Screen_H * 0.5f) * k);
+        return new Vector2(c.X + (screen.X - ScreenWidth * 0.5f) * k, c.Y - (screen.Y - ScreenHeight * 0.5f) * k);
     }
 
     public Vector2 WorldToScreenPoint(Vector2 world)
     {
         var c = Transform.Position;
         float k = PixelsPerUnit;
-        return new Vector2(Screen_W * 0.5f + (world.X - c.X) * k, Screen_H * 0.5f - (world.Y - c.Y) * k);
+        return new Vector2(ScreenWidth * 0.5f + (world.X - c.X) * k, ScreenHeight * 0.5f - (world.Y - c.Y) * k);
     }
 }

@@ -12,7 +12,7 @@ namespace BrickVolley.Scenes;
 /// overlay, the bonus banners and the pause and continue popups.</summary>
 public static class PlayHud
 {
-    public static CtrUI Build(Camera camera, Player player, out ButtonRocket rocket)
+    public static CtrUI Build(Camera camera, out ButtonRocket rocket)
     {
         var canvas = Canvas("HUD", 10);
         var root = canvas.SceneObject;
@@ -48,7 +48,6 @@ public static class PlayHud
         // The back key opens the pause popup over the continue offer, so the pause popup comes last.
         ui._PopupContinue = BuildContinue(root);
         ui._PopupPause = BuildPause(root);
-        _ = player;
         return ui;
     }
 

@@ -37,8 +37,8 @@ public static class PlayScene
         new SceneObject("PoolManager").AddComponent<PoolManager>();
 
         var board = BuildBoard();
-        var pool = BuildPools(board);
-        var player = BuildPlayer(out var launcher);
+        BuildPools(board);
+        BuildPlayer(out var launcher);
 
         var touch = new SceneObject("TouchArea") { Layer = TouchLayer };
         var area = touch.AddComponent<BoxCollider2D>();
@@ -53,10 +53,8 @@ public static class PlayScene
         game.tiltCamera = tilt;
         gameObj.AddComponent<SceneMusic>().track = SceneMusic.Track.Play;
 
-        var ui = PlayHud.Build(cam, player, out var rocket);
+        PlayHud.Build(cam, out var rocket);
         game.buttonRocket = rocket;
-        _ = pool;
-        _ = ui;
     }
 
     static void BuildBackdrop()

@@ -60,7 +60,6 @@ public static class ResultScene
         var play = UiKit.IconButton(root, "Play", Center, new Vector2(76, -530), new Vector2(330, 124), Play, Icon.Play, "PLAY", 48, ctr.Click_Play);
         ctr.buttonPlay = play.SceneObject;
 
-        _ = scene;
     }
 
     static void ScoreCard(SceneObject root, CtrResult ctr)

@@ -15,10 +15,10 @@ public static class SceneCatalog
         host.Scenes.Register(Data.scene_play, PlayScene.Build);
         host.Scenes.Register(Data.scene_result, ResultScene.Build);
         foreach (var name in new[] { Data.scene_splash, Data.scene_title, Data.scene_home })
-            host.Scenes.Register(name, scene => Placeholder(scene, name));
+            host.Scenes.Register(name, _ => Placeholder(name));
     }
 
-    static void Placeholder(Scene scene, string name)
+    static void Placeholder(string name)
     {
         var cam = new SceneObject("Main Camera").AddComponent<Engine.Rendering.Camera>();
         cam.BackgroundColor = Palette.BackgroundBottom;
@@ -30,6 +30,5 @@ public static class SceneCatalog
             Color.white, () => Singleton<PlayManager>.Instance?.LoadScene(Data.scene_play, false));
         Label(play.SceneObject, "Label", "PLAY", 36, Color.white, Center, Vector2.Zero, new Vector2(340, 80));
         if (name == Data.scene_home) root.AddComponent<SceneMusic>().track = SceneMusic.Track.Home;
-        _ = scene;
     }
 }
