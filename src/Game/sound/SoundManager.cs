@@ -27,7 +27,17 @@ public sealed class SoundManager : Singleton<SoundManager>
         activeEffect.Volume = Data.VolumeEffect;
     }
 
-    static AudioClip? Clip(string name) => Resources.Load<AudioClip>(string.Format("{0}{1}", Data.path_sound, name));
+    // Effects are asked for by name many times a turn; the clip of a name is looked up once, so that playing
+    // one builds no path string.
+    [NonSerialized] readonly Dictionary<string, AudioClip> clips = new();
+
+    AudioClip? Clip(string name)
+    {
+        if (clips.TryGetValue(name, out var known)) return known;
+        var clip = Resources.Load<AudioClip>(string.Format("{0}{1}", Data.path_sound, name));
+        if (clip != null) clips[name] = clip;
+        return clip;
+    }
 
     public void PlayEffect(string effect)
     {
