@@ -6,7 +6,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Contains("--quick")) return QuickRun.Run();
+        if (args.Contains("--quick")) return QuickRun.Run(window: true);
+        if (args.Contains("--quick-window")) return QuickRun.RunWindowOnly();
+        int windowFrames = Array.IndexOf(args, "--window-frames");
+        if (windowFrames >= 0) return Window.WindowFrames.Run(int.Parse(args[windowFrames + 1], System.Globalization.CultureInfo.InvariantCulture));
         if (args.Contains("--alloc-types"))
             return AllocationTypes.Run(balls: 500, frames: args.Contains("--long") ? 3000 : 600);
         int loops = Array.IndexOf(args, "--autoplay-loop");

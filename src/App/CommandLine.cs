@@ -15,6 +15,7 @@ public sealed record AppOptions
     public int? Turns { get; init; }
     public bool UntilResult { get; init; }
     public bool Continue { get; init; }
+    public bool PerfReport { get; init; }
 }
 
 /// <summary>Reads the command line: flags and "--name value" or "--name=value" options.</summary>
@@ -37,6 +38,8 @@ public static class CommandLine
           --turns N            stop after N turns
           --until-result       play on through game over to the result screen
           --continue           with --autoplay: take the continue offer at game over (watching the test ad)
+          --perf-report        write timing lines to standard error: "perf first_frame" once the first
+                               frame is drawn, and at the end the frame times and the peak memory
 
         Controls: drag to aim, release to shoot; Escape or Backspace goes back; F11 toggles full screen.
         """;
@@ -87,6 +90,7 @@ public static class CommandLine
                 case "--autoplay": o = o with { Autoplay = Flag() }; break;
                 case "--until-result": o = o with { UntilResult = Flag() }; break;
                 case "--continue": o = o with { Continue = Flag() }; break;
+                case "--perf-report": o = o with { PerfReport = Flag() }; break;
                 case "--frames": o = o with { Frames = Count() }; break;
                 case "--turns": o = o with { Turns = Count() }; break;
                 case "--seed": o = o with { Seed = Count(allowNegative: true) }; break;

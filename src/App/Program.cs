@@ -75,8 +75,11 @@ public static class Program
             return UsageExit;
         }
         host.Scenes.LoadSceneNow(scene);
+        var perf = options.PerfReport ? new PerfReport() : null;
+        if (perf != null) desktop.FramePresented = perf.FrameDone;
         var clock = Stopwatch.StartNew();
         desktop.Run(options.Frames, options.Screenshot);
+        perf?.Finish();
         // A bot's run in the window reports like a headless one, so that a script can check what was played.
         if (options.Autoplay) WriteSummary(host, host.Time.FrameCount, clock.Elapsed.TotalSeconds, seed);
         return 0;
@@ -90,13 +93,16 @@ public static class Program
         host.Scenes.LoadSceneNow(scene);
 
         int limit = options.Frames ?? HeadlessFrameLimit;
+        var perf = options.PerfReport ? new PerfReport() : null;
         var clock = Stopwatch.StartNew();
         int frames = 0;
         while (frames < limit && !host.QuitRequested)
         {
             host.Frame(1f / 60f);
             frames++;
+            perf?.FrameDone(frames);
         }
+        perf?.Finish();
         if (options.Frames == null && !host.QuitRequested)
             host.Log.Warning($"The run did not end by itself within {limit} frames; stopped there.");
 

@@ -42,13 +42,17 @@ public sealed class DesktopHost : IDisposable
     public Letterbox Content => box;
     public int FramesRun { get; private set; }
 
+    /// <summary>Called after each frame is presented, with the frame's number from 1 (timing and reports).</summary>
+    public Action<int>? FramePresented { get; set; }
+
     /// <summary>Opens the window, loads the fonts and the sound device, and plugs them into the host.
     /// False when no window could be opened (raylib's complaints about it are then kept at info).</summary>
     public bool TryOpen()
     {
         if (open) return true;
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         RaylibLog.Hold();
@@ -62,7 +66,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(1, host.Time.TargetFrameRate));
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : Math.Max(1, host.Time.TargetFrameRate));
 
         Action<string> warn = host.Log.Warning;
         fonts = new FontSet(
@@ -115,14 +119,18 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>One frame: window changes, input, the game's frame, and the letterboxed present.</summary>
-    public void Step()
+    public void Step() => Step(Raylib.GetFrameTime());
+
+    /// <summary>One frame that advances the game by <paramref name="delta"/> seconds, whatever the clock says.</summary>
+    public void Step(float delta)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         UpdateLayout();
         input.Poll(host.Input, box);
-        host.Frame(Raylib.GetFrameTime());
+        host.Frame(delta);
         Present();
         FramesRun++;
+        FramePresented?.Invoke(FramesRun);
     }
 
     void Present()
