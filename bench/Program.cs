@@ -23,6 +23,15 @@ public static class Program
             }
             return 0;
         }
+        int physics = Array.IndexOf(args, "--physics-compare");
+        if (physics >= 0)
+        {
+            // A profiling aid: both engines side by side at N balls, as the quick run compares them.
+            var results = QuickRun.ComparePhysics(int.Parse(args[physics + 1]));
+            Console.WriteLine($"ours {results[0].Microseconds:F1} µs/step, reference {results[1].Microseconds:F1} µs/step: " +
+                $"{results[1].Microseconds / results[0].Microseconds:F1}x, spread {results[0].Spread:E2}");
+            return 0;
+        }
         int trace = Array.IndexOf(args, "--frame-trace");
         if (trace >= 0)
             return FrameTrace.Run(int.Parse(args[trace + 1]), args.Length > trace + 2 ? int.Parse(args[trace + 2]) : 20,

@@ -80,7 +80,7 @@ public static class QuickRun
     /// Ours first, then the reference; both step the same scene in alternating chunks. The spread is taken
     /// after the full 3,000 steps except at 1,000 balls, where the reference alone would take most of a minute.
     /// </summary>
-    static PhysicsResult[] ComparePhysics(int balls)
+    public static PhysicsResult[] ComparePhysics(int balls)
     {
         int steps = balls >= 1000 ? 500 : Physics.SpeedSpreads.Steps;
         int chunk = balls >= 1000 ? 30 : 100;
