@@ -37,6 +37,12 @@ public sealed class AutoPlayer : Component
     public int rocketsFired;
     public int continuesTaken;
 
+    // Taking the continue waits for its video at most this long past the video's own length (real
+    // seconds); then the bot skips what is showing and declines, so no setting can hold a run for ever.
+    const float ContinueGrace = 15f;
+    [NonSerialized] float continueAskedAt = -1f;
+    [NonSerialized] bool continueGivenUp;
+
     protected override void Update()
     {
         if (finished) return;
@@ -61,6 +67,7 @@ public sealed class AutoPlayer : Component
             lastTurn = game.turnCount;
         }
 
+        if (ContinueTakesTooLong()) return;
         // An advertisement covers everything: watch it to its end.
         if (Singleton<ADManager>.Existing?.IsShowing == true) return;
         gameOver = game.isGameOver;
@@ -150,12 +157,13 @@ public sealed class AutoPlayer : Component
         if (!popup.isOpen) return; // a second game over goes straight to the result screen
         bool settled = popup.canvasGroup.Alpha >= 1f && popup.popupBg.Transform.LocalScale.X >= 0.99f;
         if (!settled) return;
-        if (takeContinue && !game.isContinue && popup.buttonContinue.ActiveSelf)
+        if (takeContinue && !continueGivenUp && !game.isContinue && popup.buttonContinue.ActiveSelf)
         {
             if (!popup.isClick)
             {
                 Tap(Centre(popup.buttonContinue.RectTransform));
                 continuesTaken++;
+                continueAskedAt = Time.unscaledTime;
             }
             return;
         }
@@ -165,6 +173,28 @@ public sealed class AutoPlayer : Component
             return;
         }
         if (popup.btnNoThanks.Transform.LocalScale.X >= 0.99f) Tap(Centre(popup.btnNoThanks.RectTransform));
+    }
+
+    /// <summary>True while the bot gives up on a continue whose video never came or never ends: it taps the
+    /// advertisement's skip button, and from then on it declines the offer.</summary>
+    bool ContinueTakesTooLong()
+    {
+        if (continueAskedAt < 0f) return false;
+        var game = CtrGame.instance;
+        if (game == null || game.isContinue || !game.isGameOver)
+        {
+            continueAskedAt = -1f; // it came through
+            return false;
+        }
+        float limit = Math.Clamp(GameSettings.Current.AdSeconds, 0f, GameSettings.MaxAdSeconds) + ContinueGrace;
+        if (Time.unscaledTime - continueAskedAt < limit) return false;
+        continueGivenUp = true;
+        continuesTaken = Math.Max(0, continuesTaken - 1);
+        continueAskedAt = -1f;
+        var overlay = SceneObject.FindObjectOfType<TestAdOverlay>();
+        if (overlay != null && overlay.IsShowing) Tap(Centre(overlay.skipButton));
+        Log.Warning($"The bot waited {limit:0} s for the continue's video; it declines the offer instead.");
+        return true;
     }
 
     /// <summary>On the result screen: once its sequence has settled (and no advertisement is up), the run is over.</summary>
