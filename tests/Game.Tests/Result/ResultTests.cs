@@ -248,16 +248,15 @@ public sealed class ResultTests : IDisposable
         f.Frames(1);
         Assert.True(f.Until(() => ads.IsShowing || !r.isShow, 5f));
         Assert.True(ads.IsShowing, "this seed no longer draws the interstitial: pick another");
-        int coins = GameData.Coin;
         f.Seconds(1.5f);
         Assert.True(ads.IsShowing);
-        Assert.Equal(1, GameData.PlayerLevel);
-        Assert.Equal(coins, GameData.Coin);
+        Assert.Equal("1", r.textLv.text);
+        Assert.Equal(0f, r.slideExpBar.Value);
         Assert.Equal(0f, r.coinObject.Transform.LocalScale.X);
         Assert.True(f.Until(() => !ads.IsShowing, 5f));
         Assert.True(f.Until(() => !r.isShow, 10f));
-        Assert.Equal(2, GameData.PlayerLevel);
-        Assert.True(GameData.Coin > coins);
+        Assert.Equal("2", r.textLv.text);
+        Assert.Equal(1f, r.coinObject.Transform.LocalScale.X, 3);
     }
 
     [Fact]
