@@ -11,7 +11,8 @@ namespace BrickVolley.Engine.Storage;
 internal sealed class PrefsFile
 {
     public const string FileName = "prefs.json";
-    const string TempFileName = FileName + ".tmp";
+    const string TempPrefix = FileName + ".";
+    const string TempExtension = ".tmp";
     const string CorruptPrefix = "prefs.corrupt-";
     const string CorruptExtension = ".json";
 
@@ -26,7 +27,10 @@ internal sealed class PrefsFile
     {
         FolderPath = Path.GetFullPath(folderPath);
         FilePath = Path.Combine(FolderPath, FileName);
-        TempPath = Path.Combine(FolderPath, TempFileName);
+        // Unique to this process and this store, so two writers never share a temporary file:
+        // "prefs.json.<pid>-<random>.tmp".
+        TempPath = Path.Combine(FolderPath,
+            $"{TempPrefix}{Environment.ProcessId}-{System.Random.Shared.Next():x8}{TempExtension}");
         this.warn = warn;
         this.clock = clock;
         json = new Utf8JsonWriter(buffer, PrefsFormat.WriterOptions);
@@ -51,6 +55,8 @@ internal sealed class PrefsFile
             warn($"Could not create the data folder {FolderPath} ({e.Message}); settings are kept in memory only.");
             return;
         }
+
+        RemoveStaleTempFiles();
 
         byte[] bytes;
         try
@@ -96,6 +102,8 @@ internal sealed class PrefsFile
                 stream.Flush(flushToDisk: true);
             }
             File.Move(TempPath, FilePath, overwrite: true);
+            // The rename lives in the folder's entry list: without this a power cut may bring back the old file.
+            DurableFolder.Flush(FolderPath);
             lastWriteFailed = false;
             return true;
         }
@@ -132,6 +140,44 @@ internal sealed class PrefsFile
         for (var n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++)
             candidate = Path.Combine(FolderPath, $"{CorruptPrefix}{stamp}-{n}{CorruptExtension}");
         return candidate;
+    }
+
+    /// <summary>Temporary files left by writers that were killed mid-write (and the single shared name earlier
+    /// versions used); the file of a live writer, this process's other stores included, is kept.</summary>
+    void RemoveStaleTempFiles()
+    {
+        try
+        {
+            var legacy = Path.Combine(FolderPath, FileName + TempExtension);
+            if (File.Exists(legacy)) TryDelete(legacy);
+            foreach (var path in Directory.EnumerateFiles(FolderPath, TempPrefix + "*" + TempExtension))
+            {
+                var name = Path.GetFileName(path);
+                if (name.Length <= TempPrefix.Length + TempExtension.Length) continue;
+                var middle = name[TempPrefix.Length..^TempExtension.Length];
+                var dash = middle.IndexOf('-');
+                if (dash <= 0 || !int.TryParse(middle[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out var pid)) continue;
+                if (pid == Environment.ProcessId || ProcessIsAlive(pid)) continue;
+                TryDelete(path);
+            }
+        }
+        catch (Exception)
+        {
+            // Only tidiness is lost.
+        }
+    }
+
+    static bool ProcessIsAlive(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
     }
 
     static void TryDelete(string path)

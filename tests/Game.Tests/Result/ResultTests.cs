@@ -133,20 +133,77 @@ public sealed class ResultTests : IDisposable
     }
 
     [Fact]
-    public void A_big_award_raises_several_levels_one_full_bar_each()
+    public void A_big_award_shows_several_levels_one_full_bar_each()
     {
         var r = Finish(turn: 10, score: 500_000);
         f.Frames(1);
-        var levels = new List<int>();
+        var levels = new List<string>();
         while (r.isShow)
         {
-            if (levels.Count == 0 || levels[^1] != GameData.PlayerLevel) levels.Add(GameData.PlayerLevel);
+            if (levels.Count == 0 || levels[^1] != r.textLv.text) levels.Add(r.textLv.text);
             f.Frames(1);
         }
         // 40 + 20,000 experience: 1 → 2 (1), → 3 (5002), → 4 (15003), leaving 34 towards 30004.
-        Assert.Equal([1, 2, 3, 4], levels);
+        Assert.Equal(["1", "2", "3", "4"], levels);
+        Assert.Equal(34f / 30004f, r.slideExpBar.Value, 4);
+        Assert.Equal(4, GameData.PlayerLevel);
         Assert.Equal(34f, GameData.PlayerExp, 2);
         Assert.True(r.levelupText.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_whole_settlement_is_on_disk_as_the_screen_opens_before_any_animation()
+    {
+        var r = Finish(turn: 40, score: 12345, lucky: 2, allClear: 1, stored: () =>
+        {
+            GameData.BestScore = 9000;
+            GameData.Coin = 21;
+            GameData.CountPlay = 6;
+        });
+
+        // What a crash right now would leave: the file as a fresh start reads it.
+        var disk = new Engine.Storage.KeyValueStore(f.DataFolder);
+        Assert.Equal(7, disk.GetInt("CountPlay"));
+        Assert.Equal(10, disk.GetInt("CountBreakBricks"));
+        Assert.Equal((40, 12345), (disk.GetInt("Save_Turn"), disk.GetInt("Save_Score")));
+        Assert.Equal((12345, 40), (disk.GetInt("BestScore"), disk.GetInt("BestTurn")));
+        Assert.Equal(21 + 79, disk.GetInt("Coin"));
+        // 680.8 experience from level 1: one level-up (1), 679.8 towards 5002.
+        Assert.Equal(2, disk.GetInt("PlayerLevel"));
+        Assert.Equal(679.8f, disk.GetFloat("PlayerExp"), 2);
+
+        // The screen still starts from the old figures and counts up to the new ones.
+        Assert.Equal("9,000", r.textBestScore.text);
+        Assert.Equal("1", r.textLv.text);
+        Settle(r);
+        Assert.Equal("2", r.textLv.text);
+        Assert.Equal("12,345", r.textBestScore.text);
+        Assert.Equal(679.8f / 5002f, r.slideExpBar.Value, 4);
+    }
+
+    [Theory]
+    // stored level, stored experience, award, level after, experience after
+    [InlineData(1, 0f, 32f, 2, 31f)]
+    [InlineData(3, 15000f, 3f, 4, 0f)]        // exactly full: a level-up with nothing left
+    [InlineData(928, 0f, 10f, 928, 10f)]      // the first level whose need leaves 32 bits
+    [InlineData(100_000, 0f, 1e7f, 100_000, 1e7f)] // once six level-ups from a 32-bit overflow
+    [InlineData(int.MaxValue, 0f, 1e7f, int.MaxValue, 1e7f)]
+    public void Experience_and_levels_follow_the_need_of_each_level_without_overflow(int level, float exp, float add, int levelAfter, float expAfter)
+    {
+        Assert.Equal((levelAfter, expAfter), RunSettlement.AddExp(level, exp, add));
+    }
+
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(2, 5002f)]
+    [InlineData(4, 30004f)]
+    [InlineData(927, 2_146_005_927f)]         // the last that fits 32 bits
+    [InlineData(928, 2_150_640_928f)]
+    [InlineData(100_000, 24_999_750_100_000f)]
+    [InlineData(0, 1f)]
+    public void The_need_of_a_level_is_the_same_as_in_integers_and_grows_beyond_32_bits(int level, float need)
+    {
+        Assert.Equal(need, GameData.MaxExpOf(level));
     }
 
     [Fact]
