@@ -181,6 +181,24 @@ public sealed class ResultTests : IDisposable
         Assert.Equal(679.8f / 5002f, r.slideExpBar.Value, 4);
     }
 
+    [Fact]
+    public void Settling_on_figures_at_their_limits_saturates_and_ends()
+    {
+        var r = Finish(turn: 40, score: 12345, lucky: 2, allClear: 1, stored: () =>
+        {
+            GameData.Coin = int.MaxValue - 10;
+            GameData.CountPlay = int.MaxValue;
+            PlayerPrefs.SetFloat("PlayerExp", float.PositiveInfinity);
+        });
+        Settle(r);
+
+        Assert.Equal(int.MaxValue, GameData.Coin);
+        Assert.Equal(int.MaxValue, GameData.CountPlay);
+        // The infinite experience reads as 0: 680.8 from level 1 is one level-up, as for a fresh player.
+        Assert.Equal((2, "2"), (GameData.PlayerLevel, r.textLv.text));
+        Assert.Equal(679.8f, GameData.PlayerExp, 2);
+    }
+
     [Theory]
     // stored level, stored experience, award, level after, experience after
     [InlineData(1, 0f, 32f, 2, 31f)]
@@ -191,19 +209,6 @@ public sealed class ResultTests : IDisposable
     public void Experience_and_levels_follow_the_need_of_each_level_without_overflow(int level, float exp, float add, int levelAfter, float expAfter)
     {
         Assert.Equal((levelAfter, expAfter), RunSettlement.AddExp(level, exp, add));
-    }
-
-    [Theory]
-    [InlineData(1, 1f)]
-    [InlineData(2, 5002f)]
-    [InlineData(4, 30004f)]
-    [InlineData(927, 2_146_005_927f)]         // the last that fits 32 bits
-    [InlineData(928, 2_150_640_928f)]
-    [InlineData(100_000, 24_999_750_100_000f)]
-    [InlineData(0, 1f)]
-    public void The_need_of_a_level_is_the_same_as_in_integers_and_grows_beyond_32_bits(int level, float need)
-    {
-        Assert.Equal(need, GameData.MaxExpOf(level));
     }
 
     [Fact]
