@@ -21,11 +21,11 @@ public sealed class ResultTests : IDisposable
 
     /// <summary>A finished run as the play scene leaves it, then the result scene.</summary>
     CtrResult Finish(int turn, int score, int bricks = 10, int lucky = 0, int allClear = 0, Action? stored = null,
-        GameSettings? settings = null)
+        GameSettings? settings = null, int seed = 7)
     {
         // No interstitial unless a test asks for one.
         GameSettings.Current = settings ?? new GameSettings { AdsReady = false };
-        fixture = new PlayFixture(loadPlay: false, beforeLoad: host =>
+        fixture = new PlayFixture(seed, loadPlay: false, beforeLoad: host =>
         {
             host.MakeCurrent();
             stored?.Invoke();
@@ -242,6 +242,26 @@ public sealed class ResultTests : IDisposable
         Assert.Equal(27, f.Player.ballMaxCount);
         Assert.True(f.Ui._ButtonRocket.isRocketReady);
         Assert.True(f.Host.Input.EventSystemEnabled);
+    }
+
+    [Fact]
+    public void The_awards_wait_while_an_interstitial_covers_the_screen()
+    {
+        // Seed 3 draws the one-in-four interstitial.
+        var r = Finish(turn: 5, score: 300, settings: new GameSettings { AdSeconds = 2f }, seed: 3);
+        var ads = Singleton<ADManager>.Instance!;
+        f.Frames(1);
+        Assert.True(f.Until(() => ads.IsShowing || !r.isShow, 5f));
+        Assert.True(ads.IsShowing, "this seed no longer draws the interstitial: pick another");
+        f.Seconds(1.5f);
+        Assert.True(ads.IsShowing);
+        Assert.Equal("1", r.textLv.text);
+        Assert.Equal(0f, r.slideExpBar.Value);
+        Assert.Equal(0f, r.coinObject.Transform.LocalScale.X);
+        Assert.True(f.Until(() => !ads.IsShowing, 5f));
+        Assert.True(f.Until(() => !r.isShow, 10f));
+        Assert.Equal("2", r.textLv.text);
+        Assert.Equal(1f, r.coinObject.Transform.LocalScale.X, 3);
     }
 
     [Fact]
