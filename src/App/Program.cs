@@ -77,6 +77,7 @@ public static class Program
         host.Scenes.LoadSceneNow(scene);
         var clock = Stopwatch.StartNew();
         desktop.Run(options.Frames, options.Screenshot);
+        host.SendApplicationQuit();
         // A bot's run in the window reports like a headless one, so that a script can check what was played.
         if (options.Autoplay) WriteSummary(host, host.Time.FrameCount, clock.Elapsed.TotalSeconds, seed);
         return 0;
@@ -99,6 +100,7 @@ public static class Program
         }
         if (options.Frames == null && !host.QuitRequested)
             host.Log.Warning($"The run did not end by itself within {limit} frames; stopped there.");
+        host.SendApplicationQuit();
 
         WriteSummary(host, frames, clock.Elapsed.TotalSeconds, seed);
         return 0;

@@ -25,6 +25,7 @@ public sealed class DesktopHost : IDisposable
     Letterbox box;
     int windowWidth, windowHeight;
     bool open;
+    bool focusSeen;
 
     public DesktopHost(GameHost host, DesktopOptions options)
     {
@@ -111,6 +112,8 @@ public sealed class DesktopHost : IDisposable
             if (frames.HasValue && FramesRun >= frames.Value) break;
             Step();
         }
+        // Closing the window or quitting ends the application; a frame limit (a test's run) does not.
+        if (Raylib.WindowShouldClose() || host.QuitRequested) host.SendApplicationQuit();
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
     }
 
@@ -119,10 +122,20 @@ public sealed class DesktopHost : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         UpdateLayout();
+        ReportFocus();
         input.Poll(host.Input, box);
         host.Frame(Raylib.GetFrameTime());
         Present();
         FramesRun++;
+    }
+
+    /// <summary>Tells the game when the window gains or loses the focus. A window that has not had the focus
+    /// yet (a fresh window under a bare X server) reports nothing until it first gets it.</summary>
+    void ReportFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        focusSeen |= focused;
+        if (focusSeen) host.SetApplicationFocus(focused);
     }
 
     void Present()

@@ -21,6 +21,7 @@ public static class GameStartup
         GameOptions.Current = options;
         GameSettings.Current = GameSettings.Load(options.SettingsPath, host.Log.Warning);
         DemoScene.Register(host);
+        ControlsScene.Register(host);
         GameSetup.Register(host);
         // A headless run draws nothing; the figures it prints are the game's, not the renderer's.
         if (options.Headless) host.DrawEnabled = false;

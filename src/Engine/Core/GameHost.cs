@@ -66,6 +66,40 @@ public sealed class GameHost
     public bool QuitRequested { get; private set; }
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Whether the window has the input focus; the platform reports changes through
+    /// <see cref="SetApplicationFocus"/>.</summary>
+    public bool HasFocus { get; private set; } = true;
+    bool quitSent;
+    readonly List<Component> appListeners = new();
+
+    /// <summary>The platform's focus report: a change is sent to every live component's
+    /// <c>OnApplicationFocus</c>; a repeat of the current state is not.</summary>
+    public void SetApplicationFocus(bool focused)
+    {
+        if (HasFocus == focused) return;
+        HasFocus = focused;
+        current = this;
+        SendToAll(focused ? static c => c.OnApplicationFocus(true) : static c => c.OnApplicationFocus(false));
+    }
+
+    /// <summary>The application is ending: every live component's <c>OnApplicationQuit</c> runs, once.</summary>
+    public void SendApplicationQuit()
+    {
+        if (quitSent) return;
+        quitSent = true;
+        current = this;
+        SendToAll(static c => c.OnApplicationQuit());
+    }
+
+    void SendToAll(Action<Component> call)
+    {
+        appListeners.Clear();
+        Scenes.FindComponents(appListeners);
+        foreach (var c in appListeners)
+            if (c.awoken && !c.IsDestroyed) Lifecycle.Safe(c, call);
+        appListeners.Clear();
+    }
+
     /// <summary>Makes this host the one that static accessors (Time, Log, Random...) on this thread read.</summary>
     public void MakeCurrent() => current = this;
 

@@ -46,6 +46,11 @@ public sealed class PopupPause : Component
         group.DOFade(0f, 0.15f).SetEase(Ease.OutCubic).SetUpdate(true).OnComplete(() => SceneObject.SetActive(false));
     }
 
+    /// <summary>Whether the music bar is above 0. The popup's music row follows it.</summary>
+    [NonSerialized] public bool isMusicOn = true;
+
+    public void SetMusicOnOff(bool isOn) => isMusicOn = isOn;
+
     public void Click_Home()
     {
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_btn_in);
