@@ -75,6 +75,7 @@ public sealed class DesktopHost : IDisposable
         UpdateLayout(force: true);
         host.RenderBackend = renderer;
         host.Audio = audio;
+        host.UrlOpener ??= new XdgOpenUrlOpener();
         return true;
     }
 

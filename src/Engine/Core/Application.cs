@@ -29,6 +29,28 @@ public static class Application
     }
 
     public static void Quit() => GameHost.Current.RequestQuit();
+
+    /// <summary>Opens a web address in the browser. Only http and https addresses are opened; anything else,
+    /// or a machine without a way to open one, logs one warning and gives false. Never throws.</summary>
+    public static bool OpenURL(string? url)
+    {
+        var host = GameHost.Current;
+        if (!WebAddress.TryParse(url, out var address))
+        {
+            host.Log.Warning($"Link not opened: \"{WebAddress.ForLog(url)}\" is not an http or https address.");
+            return false;
+        }
+        string? problem;
+        if (host.UrlOpener == null) problem = "there is no browser opener here";
+        else
+        {
+            try { problem = host.UrlOpener.Open(address); }
+            catch (Exception e) { problem = e.Message; }
+        }
+        if (problem == null) return true;
+        host.Log.Warning($"Link not opened: {WebAddress.ForLog(address.AbsoluteUri)} ({problem}).");
+        return false;
+    }
 }
 
 /// <summary>The current host's screen in pixels.</summary>

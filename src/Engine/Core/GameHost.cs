@@ -50,6 +50,9 @@ public sealed class GameHost
     public IAudioBackend Audio { get; set; }
     public SceneManager Scenes { get; }
 
+    /// <summary>Opens web addresses in the browser; none on a host without one (a headless run).</summary>
+    public IUrlOpener? UrlOpener { get; set; }
+
     /// <summary>The player's saved data; opened from the data folder on first use when not set.</summary>
     public Storage.KeyValueStore? Prefs { get; set; }
 

@@ -21,15 +21,17 @@ public static class Data
 
     public static float VolumeEffect
     {
-        get => PlayerPrefs.GetFloat("VolumeEffect", 1f);
-        set => PlayerPrefs.SetFloat("VolumeEffect", value);
+        get => SavedValue.Float("VolumeEffect", 1f, 0f, 1f);
+        set => PlayerPrefs.SetFloat("VolumeEffect", Volume(value));
     }
 
     public static float VolumeMusic
     {
-        get => PlayerPrefs.GetFloat("VolumeMusic", 1f);
-        set => PlayerPrefs.SetFloat("VolumeMusic", value);
+        get => SavedValue.Float("VolumeMusic", 1f, 0f, 1f);
+        set => PlayerPrefs.SetFloat("VolumeMusic", Volume(value));
     }
+
+    static float Volume(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
 
     /// <summary>The two-letter code of the player's language, as the country flags of the ranking name them.</summary>
     public static string GetSystemLanguageLetter() => LanguageLetter(CultureInfo.CurrentUICulture);

@@ -16,6 +16,7 @@ public static class GameSetup
         host.Resources.RegisterProvider(Data.path_sound, static name =>
             SoundBank.TryGetSamples(name, out var samples) ? new AudioClip(name, samples, SoundBank.SampleRate) : null);
         host.Resources.Register(Templates.CommonUiTemplate.Path, static () => Templates.CommonUiTemplate.Create());
+        Templates.PopupTemplates.Register(host);
         SceneCatalog.Register(host);
     }
 

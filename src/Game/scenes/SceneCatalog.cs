@@ -14,7 +14,8 @@ public static class SceneCatalog
     {
         host.Scenes.Register(Data.scene_play, PlayScene.Build);
         host.Scenes.Register(Data.scene_result, ResultScene.Build);
-        foreach (var name in new[] { Data.scene_splash, Data.scene_title, Data.scene_home })
+        host.Scenes.Register(Data.scene_home, HomeScene.Build);
+        foreach (var name in new[] { Data.scene_splash, Data.scene_title })
             host.Scenes.Register(name, _ => Placeholder(name));
     }
 
@@ -29,6 +30,5 @@ public static class SceneCatalog
         var play = UiBuild.Button(root, "Play", Center, new Vector2(0, -80), new Vector2(360, 90), UiArt.Button(Palette.Hex("3fc7a0")),
             Color.white, () => Singleton<PlayManager>.Instance?.LoadScene(Data.scene_play, false));
         Label(play.SceneObject, "Label", "PLAY", 36, Color.white, Center, Vector2.Zero, new Vector2(340, 80));
-        if (name == Data.scene_home) root.AddComponent<SceneMusic>().track = SceneMusic.Track.Home;
     }
 }
