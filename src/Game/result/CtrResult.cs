@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.Skeletal;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
@@ -132,6 +133,8 @@ public sealed class CtrResult : Component
         }
         sound?.StopEffectLoop();
         SetADs();
+        // The awards' count-ups wait until an interstitial has closed, so that they are seen.
+        while (Singleton<ADManager>.Existing?.IsShowing == true) yield return null;
         textBestScore.text = Utility.ChangeThousandsSeparator(GameData.BestScore);
 
         if (settlement.Earns)
@@ -264,7 +267,7 @@ public sealed class CtrResult : Component
         });
         if (shown) return;
         pm.IsTouch = true;
-        pm.commonUI?.SetToast("No video is available right now. Please try again later.", 2f);
+        pm.commonUI?.SetToast(ADManager.NoVideoToast, 2f);
     }
 
     public void RePlay()

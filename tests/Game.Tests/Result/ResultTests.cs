@@ -21,11 +21,11 @@ public sealed class ResultTests : IDisposable
 
     /// <summary>A finished run as the play scene leaves it, then the result scene.</summary>
     CtrResult Finish(int turn, int score, int bricks = 10, int lucky = 0, int allClear = 0, Action? stored = null,
-        GameSettings? settings = null)
+        GameSettings? settings = null, int seed = 7)
     {
         // No interstitial unless a test asks for one.
         GameSettings.Current = settings ?? new GameSettings { AdsReady = false };
-        fixture = new PlayFixture(loadPlay: false, beforeLoad: host =>
+        fixture = new PlayFixture(seed, loadPlay: false, beforeLoad: host =>
         {
             host.MakeCurrent();
             stored?.Invoke();
@@ -114,6 +114,31 @@ public sealed class ResultTests : IDisposable
         Assert.Equal(30, GameData.BestTurn);
         Assert.DoesNotContain(f.Audio().Played, p => p.Clip == SoundList.sound_gameover_sfx_newhighscore);
         Assert.False(Singleton<PlayManager>.Instance!.isCameraSound);
+    }
+
+    [Fact]
+    public void A_run_that_broke_exactly_one_brick_earns_its_awards()
+    {
+        var r = Finish(turn: 3, score: 0, bricks: 1, stored: () => GameData.Coin = 7);
+        Settle(r);
+        Assert.Equal(7 + 3, GameData.Coin);
+        Assert.Equal(2, GameData.PlayerLevel); // 12 experience: level 1 needs 1
+    }
+
+    [Fact]
+    public void Experience_that_exactly_fills_the_bar_raises_the_level_and_leaves_none()
+    {
+        // Level 2 needs 5,002; turn 5 and 300 points award 32.
+        var r = Finish(turn: 5, score: 300, stored: () =>
+        {
+            GameData.PlayerLevel = 2;
+            GameData.PlayerExp = 5002f - 32f;
+        });
+        Settle(r);
+        Assert.Equal(3, GameData.PlayerLevel);
+        Assert.Equal(0f, GameData.PlayerExp);
+        Assert.Equal(0f, r.slideExpBar.Value);
+        Assert.Equal("3", r.textLv.text);
     }
 
     [Fact]
@@ -242,6 +267,26 @@ public sealed class ResultTests : IDisposable
         Assert.Equal(27, f.Player.ballMaxCount);
         Assert.True(f.Ui._ButtonRocket.isRocketReady);
         Assert.True(f.Host.Input.EventSystemEnabled);
+    }
+
+    [Fact]
+    public void The_awards_wait_while_an_interstitial_covers_the_screen()
+    {
+        // Seed 3 draws the one-in-four interstitial.
+        var r = Finish(turn: 5, score: 300, settings: new GameSettings { AdSeconds = 2f }, seed: 3);
+        var ads = Singleton<ADManager>.Instance!;
+        f.Frames(1);
+        Assert.True(f.Until(() => ads.IsShowing || !r.isShow, 5f));
+        Assert.True(ads.IsShowing, "this seed no longer draws the interstitial: pick another");
+        f.Seconds(1.5f);
+        Assert.True(ads.IsShowing);
+        Assert.Equal("1", r.textLv.text);
+        Assert.Equal(0f, r.slideExpBar.Value);
+        Assert.Equal(0f, r.coinObject.Transform.LocalScale.X);
+        Assert.True(f.Until(() => !ads.IsShowing, 5f));
+        Assert.True(f.Until(() => !r.isShow, 10f));
+        Assert.Equal("2", r.textLv.text);
+        Assert.Equal(1f, r.coinObject.Transform.LocalScale.X, 3);
     }
 
     [Fact]
