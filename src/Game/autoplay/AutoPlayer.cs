@@ -159,7 +159,7 @@ public sealed class AutoPlayer : Component
         if (!settled) return;
         if (takeContinue && !continueGivenUp && !game.isContinue && popup.buttonContinue.ActiveSelf)
         {
-            if (!popup.isClick)
+            if (!popup.isClick && continueAskedAt < 0f)
             {
                 Tap(Centre(popup.buttonContinue.RectTransform));
                 continuesTaken++;
@@ -187,13 +187,18 @@ public sealed class AutoPlayer : Component
             return false;
         }
         float limit = Math.Clamp(GameSettings.Current.AdSeconds, 0f, GameSettings.MaxAdSeconds) + ContinueGrace;
-        if (Time.unscaledTime - continueAskedAt < limit) return false;
+        float waited = Time.unscaledTime - continueAskedAt;
+        // A request the offer has let go of (no video to show) is refused: no need to wait it out.
+        bool refused = waited > 1f && Singleton<ADManager>.Existing?.IsShowing != true && CtrUI.instance?._PopupContinue.isClick == false;
+        if (waited < limit && !refused) return false;
         continueGivenUp = true;
         continuesTaken = Math.Max(0, continuesTaken - 1);
         continueAskedAt = -1f;
         var overlay = SceneObject.FindObjectOfType<TestAdOverlay>();
         if (overlay != null && overlay.IsShowing) Tap(Centre(overlay.skipButton));
-        Log.Warning($"The bot waited {limit:0} s for the continue's video; it declines the offer instead.");
+        Log.Warning(refused
+            ? "The continue's video could not be shown; the bot declines the offer instead."
+            : $"The bot waited {limit:0} s for the continue's video; it declines the offer instead.");
         return true;
     }
 
