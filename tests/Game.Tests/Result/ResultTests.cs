@@ -117,6 +117,31 @@ public sealed class ResultTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_broke_exactly_one_brick_earns_its_awards()
+    {
+        var r = Finish(turn: 3, score: 0, bricks: 1, stored: () => GameData.Coin = 7);
+        Settle(r);
+        Assert.Equal(7 + 3, GameData.Coin);
+        Assert.Equal(2, GameData.PlayerLevel); // 12 experience: level 1 needs 1
+    }
+
+    [Fact]
+    public void Experience_that_exactly_fills_the_bar_raises_the_level_and_leaves_none()
+    {
+        // Level 2 needs 5,002; turn 5 and 300 points award 32.
+        var r = Finish(turn: 5, score: 300, stored: () =>
+        {
+            GameData.PlayerLevel = 2;
+            GameData.PlayerExp = 5002f - 32f;
+        });
+        Settle(r);
+        Assert.Equal(3, GameData.PlayerLevel);
+        Assert.Equal(0f, GameData.PlayerExp);
+        Assert.Equal(0f, r.slideExpBar.Value);
+        Assert.Equal("3", r.textLv.text);
+    }
+
+    [Fact]
     public void A_run_that_broke_no_brick_earns_nothing_and_shows_its_buttons_0_2_s_after_the_score()
     {
         var r = Finish(turn: 3, score: 0, bricks: 0, stored: () => GameData.Coin = 7);
