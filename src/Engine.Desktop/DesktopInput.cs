@@ -79,6 +79,8 @@ sealed class DesktopInput
             pressed = false;
             input.PushPointerUp(point);
         }
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero && box.Contains(mouse)) input.PushScroll(new Vector2(wheel.X, wheel.Y));
     }
 
     static void PollKeys(InputSystem input)
