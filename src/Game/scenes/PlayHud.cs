@@ -2,6 +2,7 @@ using System.Numerics;
 using BrickVolley.Visuals;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.Skeletal;
 using BrickVolley.Engine.UI;
 using BrickVolley.Templates;
 using static BrickVolley.Templates.UiBuild;
