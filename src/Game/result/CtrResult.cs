@@ -55,10 +55,14 @@ public sealed class CtrResult : Component
     protected override void Awake()
     {
         var pm = Singleton<PlayManager>.Instance!;
-        pm.countPlay += 1;
-        // The whole settlement is stored now, in one write; the sequence below only shows it.
+        // The whole settlement is stored now, in one write; the sequence below only shows it. A screen
+        // opened without a run behind it (the game over sets the turn reached) settles nothing.
         settlement = RunSettlement.Compute(pm);
-        settlement.Store();
+        if (pm.turn >= 1)
+        {
+            pm.countPlay += 1;
+            settlement.Store();
+        }
         shownLevel = settlement.LevelBefore;
         shownExp = settlement.ExpBefore;
 
@@ -264,7 +268,7 @@ public sealed class CtrResult : Component
         });
         if (shown) return;
         pm.IsTouch = true;
-        pm.commonUI?.SetToast("No video is available right now. Please try again later.", 2f);
+        pm.commonUI?.SetToast("No video is available right now. Please try again later.", 1.5f);
     }
 
     public void RePlay()
