@@ -12,7 +12,7 @@ namespace BrickVolley;
 /// </summary>
 public static class GameStartup
 {
-    public const string DefaultScene = Data.scene_play;
+    public const string DefaultScene = Data.scene_splash;
 
     static AutoPlayer? bot;
 

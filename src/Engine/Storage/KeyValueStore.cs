@@ -39,15 +39,28 @@ public sealed class KeyValueStore
     {
     }
 
-    internal KeyValueStore(string folderPath, Action<string>? warn, Func<DateTime> clock)
+    internal KeyValueStore(string folderPath, Action<string>? warn, Func<DateTime> clock, bool memoryOnly = false,
+        Func<string, byte[]>? readAllBytes = null)
     {
         ArgumentNullException.ThrowIfNull(folderPath);
-        file = new PrefsFile(folderPath, warn ?? (static _ => { }), clock);
+        file = new PrefsFile(folderPath, warn ?? (static _ => { }), clock, memoryOnly, readAllBytes);
         file.Load(values);
     }
 
     /// <summary>Opens the store in the user's data folder.</summary>
     public static KeyValueStore OpenDefault(Action<string>? warn = null) => new(DataFolder.Resolve(), warn);
+
+    /// <summary>
+    /// A store that starts from the values in <paramref name="folderPath"/> (when they can be read) and
+    /// keeps every change in memory: it never writes, moves or deletes anything there. For a game that
+    /// runs beside another one owning the folder.
+    /// </summary>
+    public static KeyValueStore OpenInMemory(string folderPath, Action<string>? warn = null) =>
+        new(folderPath, warn, static () => DateTime.Now, memoryOnly: true);
+
+    /// <summary>True when nothing is ever written: an <see cref="OpenInMemory"/> store, or a file that may
+    /// not be read or is not a regular file (a warning said so).</summary>
+    public bool IsMemoryOnly => file.MemoryOnly;
 
     public string FolderPath => file.FolderPath;
     public string FilePath => file.FilePath;
@@ -221,5 +234,9 @@ public sealed class KeyValueStore
         if (batchDepth == 0) Write();
     }
 
-    void Write() => HasUnsavedChanges = !file.TryWrite(values);
+    void Write()
+    {
+        if (file.MemoryOnly) return; // a memory-only store has nothing to catch up on
+        HasUnsavedChanges = !file.TryWrite(values);
+    }
 }

@@ -136,6 +136,8 @@ public sealed class CtrResult : Component
         }
         sound?.StopEffectLoop();
         SetADs();
+        // The awards' count-ups wait until an interstitial has closed, so that they are seen.
+        while (Singleton<ADManager>.Existing?.IsShowing == true) yield return null;
         textBestScore.text = Utility.ChangeThousandsSeparator(GameData.BestScore);
 
         if (settlement.Earns)
@@ -268,7 +270,7 @@ public sealed class CtrResult : Component
         });
         if (shown) return;
         pm.IsTouch = true;
-        pm.commonUI?.SetToast("No video is available right now. Please try again later.", 1.5f);
+        pm.commonUI?.SetToast(ADManager.NoVideoToast, 1.5f);
     }
 
     public void RePlay()

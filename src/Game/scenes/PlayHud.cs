@@ -61,6 +61,7 @@ public static class PlayHud
         Image(obj, UiArt.RoundButton(Palette.Hex("2a2f5a")), Color.white, raycast: true);
         var rocket = obj.AddComponent<ButtonRocket>();
         obj.AddComponent<Button>().OnClick.AddListener(rocket.Click_Rocket);
+        obj.AddComponent<ButtonBase>();
         rocket.rocketArea = area.SceneObject;
         rocket.rokectShotPos = points;
 
@@ -121,6 +122,7 @@ public static class PlayHud
             Image(column, EffectArt.ColumnLight(), (c % 2 == 0 ? Palette.Gold : Palette.Accent).WithAlpha(0.22f), raycast: true);
             var button = column.AddComponent<Button>();
             button.PressedColor = new Color(1.6f, 1.6f, 1.6f, 1f);
+            column.AddComponent<ButtonBase>();
             var arrowObj = Node(column, "Arrow", Bottom, new Vector2(0, 70), new Vector2(54, 70));
             area.arrow[c] = Image(arrowObj, Art.Arrow(54, 70, Paint.Vertical(Color.white, Palette.Gold), glow: Palette.Gold.WithAlpha(0.6f), glowWidth: 10),
                 Color.white.WithAlpha(RocketArea.ArrowRestAlpha));

@@ -69,6 +69,7 @@ public static class Controls
         var knob = Node(track, "Knob", Center, new Vector2(-Switch.KnobX, 0f), new Vector2(54f, 54f));
         var handle = Image(knob, ControlArt.SwitchKnob(), Palette.Hex("6b6185"));
         var button = track.AddComponent<Button>();
+        track.AddComponent<ButtonBase>();
 
         var s = track.AddComponent<Switch>();
         s.icon = icon;

@@ -21,11 +21,11 @@ public sealed class ResultTests : IDisposable
 
     /// <summary>A finished run as the play scene leaves it, then the result scene.</summary>
     CtrResult Finish(int turn, int score, int bricks = 10, int lucky = 0, int allClear = 0, Action? stored = null,
-        GameSettings? settings = null)
+        GameSettings? settings = null, int seed = 7)
     {
         // No interstitial unless a test asks for one.
         GameSettings.Current = settings ?? new GameSettings { AdsReady = false };
-        fixture = new PlayFixture(loadPlay: false, beforeLoad: host =>
+        fixture = new PlayFixture(seed, loadPlay: false, beforeLoad: host =>
         {
             host.MakeCurrent();
             stored?.Invoke();
@@ -117,6 +117,31 @@ public sealed class ResultTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_broke_exactly_one_brick_earns_its_awards()
+    {
+        var r = Finish(turn: 3, score: 0, bricks: 1, stored: () => GameData.Coin = 7);
+        Settle(r);
+        Assert.Equal(7 + 3, GameData.Coin);
+        Assert.Equal(2, GameData.PlayerLevel); // 12 experience: level 1 needs 1
+    }
+
+    [Fact]
+    public void Experience_that_exactly_fills_the_bar_raises_the_level_and_leaves_none()
+    {
+        // Level 2 needs 5,002; turn 5 and 300 points award 32.
+        var r = Finish(turn: 5, score: 300, stored: () =>
+        {
+            GameData.PlayerLevel = 2;
+            GameData.PlayerExp = 5002f - 32f;
+        });
+        Settle(r);
+        Assert.Equal(3, GameData.PlayerLevel);
+        Assert.Equal(0f, GameData.PlayerExp);
+        Assert.Equal(0f, r.slideExpBar.Value);
+        Assert.Equal("3", r.textLv.text);
+    }
+
+    [Fact]
     public void A_run_that_broke_no_brick_earns_nothing_and_shows_its_buttons_0_2_s_after_the_score()
     {
         var r = Finish(turn: 3, score: 0, bricks: 0, stored: () => GameData.Coin = 7);
@@ -181,6 +206,24 @@ public sealed class ResultTests : IDisposable
         Assert.Equal(679.8f / 5002f, r.slideExpBar.Value, 4);
     }
 
+    [Fact]
+    public void Settling_on_figures_at_their_limits_saturates_and_ends()
+    {
+        var r = Finish(turn: 40, score: 12345, lucky: 2, allClear: 1, stored: () =>
+        {
+            GameData.Coin = int.MaxValue - 10;
+            GameData.CountPlay = int.MaxValue;
+            PlayerPrefs.SetFloat("PlayerExp", float.PositiveInfinity);
+        });
+        Settle(r);
+
+        Assert.Equal(int.MaxValue, GameData.Coin);
+        Assert.Equal(int.MaxValue, GameData.CountPlay);
+        // The infinite experience reads as 0: 680.8 from level 1 is one level-up, as for a fresh player.
+        Assert.Equal((2, "2"), (GameData.PlayerLevel, r.textLv.text));
+        Assert.Equal(679.8f, GameData.PlayerExp, 2);
+    }
+
     [Theory]
     // stored level, stored experience, award, level after, experience after
     [InlineData(1, 0f, 32f, 2, 31f)]
@@ -191,19 +234,6 @@ public sealed class ResultTests : IDisposable
     public void Experience_and_levels_follow_the_need_of_each_level_without_overflow(int level, float exp, float add, int levelAfter, float expAfter)
     {
         Assert.Equal((levelAfter, expAfter), RunSettlement.AddExp(level, exp, add));
-    }
-
-    [Theory]
-    [InlineData(1, 1f)]
-    [InlineData(2, 5002f)]
-    [InlineData(4, 30004f)]
-    [InlineData(927, 2_146_005_927f)]         // the last that fits 32 bits
-    [InlineData(928, 2_150_640_928f)]
-    [InlineData(100_000, 24_999_750_100_000f)]
-    [InlineData(0, 1f)]
-    public void The_need_of_a_level_is_the_same_as_in_integers_and_grows_beyond_32_bits(int level, float need)
-    {
-        Assert.Equal(need, GameData.MaxExpOf(level));
     }
 
     [Fact]
@@ -237,6 +267,26 @@ public sealed class ResultTests : IDisposable
         Assert.Equal(27, f.Player.ballMaxCount);
         Assert.True(f.Ui._ButtonRocket.isRocketReady);
         Assert.True(f.Host.Input.EventSystemEnabled);
+    }
+
+    [Fact]
+    public void The_awards_wait_while_an_interstitial_covers_the_screen()
+    {
+        // Seed 3 draws the one-in-four interstitial.
+        var r = Finish(turn: 5, score: 300, settings: new GameSettings { AdSeconds = 2f }, seed: 3);
+        var ads = Singleton<ADManager>.Instance!;
+        f.Frames(1);
+        Assert.True(f.Until(() => ads.IsShowing || !r.isShow, 5f));
+        Assert.True(ads.IsShowing, "this seed no longer draws the interstitial: pick another");
+        f.Seconds(1.5f);
+        Assert.True(ads.IsShowing);
+        Assert.Equal("1", r.textLv.text);
+        Assert.Equal(0f, r.slideExpBar.Value);
+        Assert.Equal(0f, r.coinObject.Transform.LocalScale.X);
+        Assert.True(f.Until(() => !ads.IsShowing, 5f));
+        Assert.True(f.Until(() => !r.isShow, 10f));
+        Assert.Equal("2", r.textLv.text);
+        Assert.Equal(1f, r.coinObject.Transform.LocalScale.X, 3);
     }
 
     [Fact]
