@@ -97,7 +97,7 @@ public static class Program
         int frames = 0;
         while (frames < limit && !host.QuitRequested)
         {
-            host.Frame(1f / 60f);
+            host.Tick(1f / 60f);
             frames++;
         }
         if (options.Frames == null && !host.QuitRequested)

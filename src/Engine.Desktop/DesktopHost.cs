@@ -125,7 +125,7 @@ public sealed class DesktopHost : IDisposable
         UpdateLayout();
         ReportFocus();
         input.Poll(host.Input, box);
-        host.Frame(Raylib.GetFrameTime());
+        host.Tick(Raylib.GetFrameTime());
         Present();
         FramesRun++;
     }

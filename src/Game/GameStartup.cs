@@ -20,6 +20,7 @@ public static class GameStartup
     {
         GameOptions.Current = options;
         GameSettings.Current = GameSettings.Load(options.SettingsPath, host.Log.Warning);
+        SkinTable.Load(AppContext.BaseDirectory, host.Log.Warning);
         DemoScene.Register(host);
         ControlsScene.Register(host);
         GameSetup.Register(host);

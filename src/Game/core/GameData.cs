@@ -93,5 +93,7 @@ public static class GameData
         CountBreakBricks = SavedValue.SaturatingAdd(CountBreakBricks, pm.countBreakeBrick);
         CountAllClear = SavedValue.SaturatingAdd(CountAllClear, pm.countAllClear);
         CountLuckyBonus = SavedValue.SaturatingAdd(CountLuckyBonus, pm.countLuckyBonus);
+        // The highest combo is the best of all runs, not a sum.
+        if (pm.countHighestCombo > CountHighestCombo) CountHighestCombo = pm.countHighestCombo;
     }
 }

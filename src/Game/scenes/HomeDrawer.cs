@@ -9,7 +9,7 @@ using static BrickVolley.Templates.UiBuild;
 namespace BrickVolley.Scenes;
 
 /// <summary>The settings drawer of the home screen: a dimmer, a blocker that closes the drawer when clicked
-/// beside it, and the drawer itself with the music and effect volume bars and the vibration row.</summary>
+/// beside it, and the drawer itself with the music and effect volumes and the vibration row.</summary>
 public static class HomeDrawer
 {
     public static readonly Vector2 Size = new(640, 520);
@@ -31,15 +31,18 @@ public static class HomeDrawer
         UiKit.ShadowLabel(drawer, "Title", "SETTINGS", 46, Palette.Text, Top, new Vector2(0, -62), new Vector2(440, 64));
         UiKit.RoundIconButton(drawer, "Close", TopRight, new Vector2(-58, -58), 72, Palette.Accent, Icon.Close, home.Click_Settings);
 
-        Controls.VolumeBar(drawer, "Music", SliderType.Music, Top, new Vector2(0, -170), 540);
-        Controls.VolumeBar(drawer, "Effect", SliderType.Effect, Top, new Vector2(0, -270), 540);
+        VolumeRow(drawer, "Music", "MUSIC", new Vector2(0, -160), music: true);
+        VolumeRow(drawer, "Effect", "SOUND", new Vector2(0, -260), music: false);
         home.settingObjHaptic = HapticRow(drawer, new Vector2(0, -360));
 
         Label(drawer, "Version", "BrickVolley " + Data.version, 22, Palette.TextDim, Bottom, new Vector2(0, 40),
             new Vector2(400, 30), bold: false);
     }
 
-    // The desktop has no vibration, so the row stays hidden (the home set-up hides it).
+    static void VolumeRow(SceneObject drawer, string name, string caption, Vector2 at, bool music) =>
+        Controls.VolumeBar(drawer, name, music ? SliderType.Music : SliderType.Effect, Top, at, 560, caption: caption);
+
+    // The vibration row: the desktop has no vibration, so the row stays hidden.
     static SceneObject HapticRow(SceneObject drawer, Vector2 at) =>
-        Controls.VibrationSwitch(drawer, "Haptic", Top, at, 540).SceneObject.Transform.Parent!.SceneObject;
+        Controls.VibrationSwitch(drawer, "Haptic", Top, at, 560, caption: "VIBRATION").Transform.Parent!.SceneObject;
 }
