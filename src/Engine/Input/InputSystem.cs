@@ -62,6 +62,9 @@ public sealed class InputSystem
     public bool GetKeyDown(Key k) => pressedThisFrame.Contains(k);
     public bool GetKeyUp(Key k) => releasedThisFrame.Contains(k);
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyDown => pressedThisFrame.Count > 0;
+
     /// <summary>The back key (Escape or Backspace on the desktop) went down this frame. An input field
     /// with the keyboard focus keeps Backspace for itself.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape) || (KeyboardFocus == null && GetKeyDown(Key.Backspace));
