@@ -59,6 +59,7 @@ public sealed class CtrResult : Component
         // The whole settlement is stored now, in one write; the sequence below only shows it.
         settlement = RunSettlement.Compute(pm);
         settlement.Store();
+        AnalyticsLog.LevelsCompleted(settlement.LevelBefore, settlement.LevelAfter);
         shownLevel = settlement.LevelBefore;
         shownExp = settlement.ExpBefore;
 
