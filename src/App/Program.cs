@@ -48,6 +48,8 @@ public static class Program
             Turns = options.Turns,
             UntilResult = options.UntilResult,
             Continue = options.Continue,
+            Runs = options.Runs,
+            HeadStart = options.HeadStart,
             Headless = options.Headless,
             Scene = options.Scene,
             SettingsPath = AppSettings.DefaultPath,
@@ -95,7 +97,7 @@ public static class Program
         int frames = 0;
         while (frames < limit && !host.QuitRequested)
         {
-            host.Frame(1f / 60f);
+            host.Tick(1f / 60f);
             frames++;
         }
         if (options.Frames == null && !host.QuitRequested)

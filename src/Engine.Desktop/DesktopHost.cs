@@ -127,7 +127,7 @@ public sealed class DesktopHost : IDisposable
         ApplyFrameRate();
         ReportFocus();
         input.Poll(host.Input, box);
-        host.Frame(Raylib.GetFrameTime());
+        host.Tick(Raylib.GetFrameTime());
         Present();
         FramesRun++;
     }
