@@ -26,6 +26,10 @@ public sealed class InputSystem
     readonly PointerEventData data = new();
     SceneObject? pressObject;
 
+    /// <summary>Off, a second press while a pointer is already down is ignored: one touch at a time. The
+    /// desktop's mouse is one pointer anyway; touch screens send several.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
     /// <summary>The event system switch: off, no pointer event reaches any receiver.</summary>
     public bool EventSystemEnabled { get; set; } = true;
 
@@ -113,6 +117,7 @@ public sealed class InputSystem
 
     void Press(Vector2 p)
     {
+        if (PointerHeld && !MultiTouchEnabled) return;
         PointerPosition = p;
         PointerHeld = true;
         PointerPressedThisFrame = true;
@@ -193,4 +198,5 @@ public static class Input
     public static bool GetKey(Key k) => I.GetKey(k);
     public static bool BackPressed => I.BackPressed;
     public static Vector2 mousePosition => I.PointerPosition;
+    public static bool multiTouchEnabled { get => I.MultiTouchEnabled; set => I.MultiTouchEnabled = value; }
 }

@@ -63,6 +63,7 @@ public sealed class CtrResult : Component
         {
             pm.countPlay += 1;
             settlement.Store();
+            AnalyticsLog.LevelsCompleted(settlement.LevelBefore, settlement.LevelAfter);
         }
         shownLevel = settlement.LevelBefore;
         shownExp = settlement.ExpBefore;
