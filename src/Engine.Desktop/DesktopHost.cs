@@ -25,6 +25,8 @@ public sealed class DesktopHost : IDisposable
     Letterbox box;
     int windowWidth, windowHeight;
     bool open;
+    bool focusSeen;
+    int appliedFrameRate = -1;
 
     public DesktopHost(GameHost host, DesktopOptions options)
     {
@@ -32,10 +34,9 @@ public sealed class DesktopHost : IDisposable
         this.options = options;
     }
 
-    /// <summary>True when an X11 or Wayland session is there to open a window on.</summary>
-    public static bool DisplayAvailable =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>True when a display is there to open a window on: an X server that accepts a connection
+    /// (<see cref="DisplayProbe"/>).</summary>
+    public static bool DisplayAvailable => DisplayProbe.CanOpenWindow();
 
     public RaylibRenderBackend Renderer => renderer ?? throw new InvalidOperationException("The window is not open.");
     public RaylibAudioBackend Audio => audio ?? throw new InvalidOperationException("The window is not open.");
@@ -50,6 +51,7 @@ public sealed class DesktopHost : IDisposable
     public bool TryOpen()
     {
         if (open) return true;
+        if (!DisplayAvailable) return false; // raylib would crash on a display it cannot open
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
@@ -66,18 +68,22 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.Uncapped ? 0 : Math.Max(1, host.Time.TargetFrameRate));
+        ApplyFrameRate();
 
         Action<string> warn = host.Log.Warning;
+        // One font named for both styles is one complaint, not two.
+        var said = new HashSet<string>(StringComparer.Ordinal);
+        Action<string> warnOnce = message => { if (said.Add(message)) warn(message); };
         fonts = new FontSet(
-            FontLocator.Find(bold: false, options.FontPath, warn),
-            FontLocator.Find(bold: true, options.FontBoldPath, warn),
+            FontLocator.Find(bold: false, options.FontPath, warnOnce),
+            FontLocator.Find(bold: true, options.FontBoldPath, warnOnce),
             warn);
         renderer = new RaylibRenderBackend(fonts);
         audio = new RaylibAudioBackend(warn);
         UpdateLayout(force: true);
         host.RenderBackend = renderer;
         host.Audio = audio;
+        host.UrlOpener ??= new XdgOpenUrlOpener();
         return true;
     }
 
@@ -115,6 +121,8 @@ public sealed class DesktopHost : IDisposable
             if (frames.HasValue && FramesRun >= frames.Value) break;
             Step();
         }
+        // Closing the window or quitting ends the application; a frame limit (a test's run) does not.
+        if (Raylib.WindowShouldClose() || host.QuitRequested) host.SendApplicationQuit();
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
     }
 
@@ -126,11 +134,31 @@ public sealed class DesktopHost : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         UpdateLayout();
+        ApplyFrameRate();
+        ReportFocus();
         input.Poll(host.Input, box);
-        host.Frame(delta);
+        host.Tick(delta);
         Present();
         FramesRun++;
         FramePresented?.Invoke(FramesRun);
+    }
+
+    /// <summary>Follows the game's target frame rate when it changes.</summary>
+    void ApplyFrameRate()
+    {
+        int fps = options.Uncapped ? 0 : Math.Max(1, host.Time.TargetFrameRate);
+        if (fps == appliedFrameRate) return;
+        appliedFrameRate = fps;
+        Raylib.SetTargetFPS(fps);
+    }
+
+    /// <summary>Tells the game when the window gains or loses the focus. A window that has not had the focus
+    /// yet (a fresh window under a bare X server) reports nothing until it first gets it.</summary>
+    void ReportFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        focusSeen |= focused;
+        if (focusSeen) host.SetApplicationFocus(focused);
     }
 
     void Present()

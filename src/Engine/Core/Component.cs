@@ -66,6 +66,12 @@ public abstract class Component
     protected internal virtual void OnTriggerStay2D(Collider2D other) { }
     protected internal virtual void OnTriggerExit2D(Collider2D other) { }
 
+    // Application callbacks (sent to every enabled component on an active object of the loaded scenes).
+    /// <summary>The window gained (true) or lost (false) the input focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    /// <summary>The application is about to end (window closed, or <see cref="Application.Quit"/>).</summary>
+    protected internal virtual void OnApplicationQuit() { }
+
     // ---- routines ----
 
     /// <summary>Runs an iterator as a timed routine owned by this component; it runs at once up to its

@@ -25,4 +25,19 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Save();
+    public static bool TryGetInt(string key, out int value) => Store.TryGetInt(key, out value);
+    public static bool TryGetFloat(string key, out float value) => Store.TryGetFloat(key, out value);
+    public static bool TryGetString(string key, out string value) => Store.TryGetString(key, out value);
+
+    /// <summary>
+    /// Several values that belong together (a run's settlement, a purchase's balance and ownership),
+    /// written with one file replace: a crash keeps all of them or none. Reads inside see the changes;
+    /// when <paramref name="changes"/> throws, none of them stays.
+    /// <code>PlayerPrefs.Batch(() => { GameData.Coin -= price; PlayerPrefs2.SetBool(key, true); });</code>
+    /// </summary>
+    public static void Batch(Action changes) => Store.Batch(changes);
+
+    /// <summary>The same as <see cref="Batch(Action)"/> for code that cannot sit in a lambda:
+    /// <c>using var batch = PlayerPrefs.BeginBatch(); ...; batch.Commit();</c> (uncommitted: undone).</summary>
+    public static StoreBatch BeginBatch() => Store.BeginBatch();
 }

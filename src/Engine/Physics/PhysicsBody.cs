@@ -167,6 +167,9 @@ public sealed class PhysicsBody
         }
     }
 
+    /// <summary>Adjusts a dynamic body's velocity after each of its bounces; none keeps the plain reflection.</summary>
+    public IBounceRule? BounceRule { get; set; }
+
     public string Tag { get; set; } = "";
     public string Name { get; set; } = "";
     public object? UserData { get; set; }

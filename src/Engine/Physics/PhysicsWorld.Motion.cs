@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld
             var other = _grid[best].Body;
             QueueContact(body, other, new Contact(end - bestNormal * radius, bestNormal, velocity - other.Velocity));
             velocity = Reflect(velocity, bestNormal, speed);
+            if (body.BounceRule != null) velocity = body.BounceRule.AfterBounce(velocity);
             center = end + bestNormal * BounceSeparation;
             remaining -= bestTime;
             if (remaining <= 0f || bounce + 1 >= MaxBouncesPerStep) break;

@@ -108,6 +108,7 @@ public sealed class Rigidbody2D : Component
 {
     RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
     float mass = 1f;
+    IBounceRule? bounceRule;
     [NonSerialized] Vector2 pendingVelocity;
 
     public RigidbodyType2D BodyType
@@ -128,6 +129,13 @@ public sealed class Rigidbody2D : Component
     }
 
     Collider2D? Collider => GetComponent<Collider2D>();
+
+    /// <summary>The body's say over how it leaves each bounce (see <see cref="IBounceRule"/>).</summary>
+    public IBounceRule? BounceRule
+    {
+        get => bounceRule;
+        set { bounceRule = value; var b = Collider?.body; if (b != null) b.BounceRule = value; }
+    }
 
     public Vector2 Velocity
     {

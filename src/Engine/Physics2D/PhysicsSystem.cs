@@ -49,7 +49,11 @@ public sealed class PhysicsSystem : IPhysicsEvents
             Name = obj.Name,
             UserData = c,
         };
-        if (rb != null) body.Mass = rb.Mass;
+        if (rb != null)
+        {
+            body.Mass = rb.Mass;
+            body.BounceRule = rb.BounceRule;
+        }
         c.body = body;
         c.SyncShape();
         var p = c.Transform.Position;

@@ -15,6 +15,10 @@ namespace BrickVolley.Engine.Storage;
 /// <para>A file that cannot be read or parsed is moved aside under a name with "corrupt" in it, a
 /// warning names the moved file, and the store starts from defaults. Storage never throws for disk
 /// trouble; only null arguments are rejected. Not thread-safe: use it from the game's thread.</para>
+/// <para>Values that belong together (a run's settlement, a purchase) change in one batch: inside
+/// <see cref="Batch(Action)"/> (or between <see cref="BeginBatch"/> and <see cref="StoreBatch.Commit"/>)
+/// every change is made in memory and reads see it, and the commit writes them all with one file
+/// replace, so a crash leaves all of them or none.</para>
 /// </remarks>
 public sealed class KeyValueStore
 {
@@ -22,6 +26,11 @@ public sealed class KeyValueStore
 
     readonly SortedDictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     readonly PrefsFile file;
+    // Keys changed by the open batch with the value each held before it (null: absent), for a rollback.
+    readonly Dictionary<string, StoredValue?> batchUndo = new(StringComparer.Ordinal);
+    int batchDepth;
+    bool batchDoomed;
+    bool unsavedBeforeBatch;
 
     /// <param name="folderPath">The folder holding the prefs file; it is created when missing.</param>
     /// <param name="warn">Receives one line of text per warning; the engine's log plugs in here.</param>
@@ -30,21 +39,100 @@ public sealed class KeyValueStore
     {
     }
 
-    internal KeyValueStore(string folderPath, Action<string>? warn, Func<DateTime> clock)
+    internal KeyValueStore(string? folderPath, Action<string>? warn, Func<DateTime> clock, bool memoryOnly = false,
+        Func<string, byte[]>? readAllBytes = null)
     {
-        ArgumentNullException.ThrowIfNull(folderPath);
-        file = new PrefsFile(folderPath, warn ?? (static _ => { }), clock);
+        if (!memoryOnly) ArgumentNullException.ThrowIfNull(folderPath);
+        file = new PrefsFile(folderPath, warn ?? (static _ => { }), clock, memoryOnly, readAllBytes);
         file.Load(values);
     }
 
-    /// <summary>Opens the store in the user's data folder.</summary>
-    public static KeyValueStore OpenDefault(Action<string>? warn = null) => new(DataFolder.Resolve(), warn);
+    /// <summary>Opens the store in the user's data folder; without one (no home folder) a store in memory, with a warning.</summary>
+    public static KeyValueStore OpenDefault(Action<string>? warn = null)
+    {
+        var folder = DataFolder.Resolve();
+        if (folder != null) return new(folder, warn);
+        warn?.Invoke($"No data folder: HOME is not set and the account has no home folder (set {DataFolder.OverrideVariable} to choose one); progress is kept in memory only and lost at exit.");
+        return OpenInMemory(null, warn);
+    }
+
+    /// <summary>
+    /// A store that starts from the values in <paramref name="folderPath"/> (when they can be read) and
+    /// keeps every change in memory: it never writes, moves or deletes anything there. For a game that
+    /// runs beside another one owning the folder.
+    /// </summary>
+    /// <param name="folderPath">Null: start empty.</param>
+    public static KeyValueStore OpenInMemory(string? folderPath, Action<string>? warn = null) =>
+        new(folderPath, warn, static () => DateTime.Now, memoryOnly: true);
+
+    /// <summary>True when nothing is ever written: an <see cref="OpenInMemory"/> store, or a file that may
+    /// not be read or is not a regular file (a warning said so).</summary>
+    public bool IsMemoryOnly => file.MemoryOnly;
 
     public string FolderPath => file.FolderPath;
     public string FilePath => file.FilePath;
+    /// <summary>Where this store writes before the rename (unique to the store).</summary>
+    internal string TempPath => file.TempPath;
 
     /// <summary>True while the last change could not be written.</summary>
     public bool HasUnsavedChanges { get; private set; }
+
+    /// <summary>True while a batch is open: changes wait in memory for its commit.</summary>
+    public bool InBatch => batchDepth > 0;
+
+    /// <summary>
+    /// Opens a batch: the changes that follow are written together by <see cref="StoreBatch.Commit"/>,
+    /// with one file replace. Disposing the batch without committing it puts every value it changed
+    /// back as it was and writes nothing. Batches nest: an inner batch is part of the outer one, only
+    /// the outermost commit writes, and an inner batch left uncommitted undoes the whole outer one.
+    /// </summary>
+    /// <example><code>
+    /// using (var batch = store.BeginBatch())
+    /// {
+    ///     store.SetInt("Coin", coins - price);
+    ///     store.SetInt("ball 7", 1);
+    ///     batch.Commit();
+    /// }
+    /// </code></example>
+    public StoreBatch BeginBatch()
+    {
+        if (batchDepth == 0)
+        {
+            batchUndo.Clear();
+            batchDoomed = false;
+            unsavedBeforeBatch = HasUnsavedChanges;
+        }
+        batchDepth++;
+        return new StoreBatch(this);
+    }
+
+    /// <summary>Runs <paramref name="changes"/> as one batch: all of its changes are written together, with
+    /// one file replace; when it throws, none of them stays and the exception goes on.</summary>
+    public void Batch(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        using var batch = BeginBatch();
+        changes();
+        batch.Commit();
+    }
+
+    internal void EndBatch(bool committed)
+    {
+        if (!committed) batchDoomed = true;
+        if (--batchDepth > 0) return;
+        if (batchDoomed)
+        {
+            foreach (var (key, old) in batchUndo)
+            {
+                if (old is { } value) values[key] = value;
+                else values.Remove(key);
+            }
+            HasUnsavedChanges = unsavedBeforeBatch;
+        }
+        var changed = batchUndo.Count > 0 && !batchDoomed;
+        batchUndo.Clear();
+        if (changed) Changed();
+    }
 
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, StoredKind.Int, out var value) ? value.Int : defaultValue;
@@ -69,6 +157,30 @@ public sealed class KeyValueStore
         Set(key, StoredValue.OfString(Utf16.WithoutLoneSurrogates(value)));
     }
 
+    /// <summary>The int the key holds; false when it is absent or holds another type.</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        var found = TryGet(key, StoredKind.Int, out var stored);
+        value = stored.Int;
+        return found;
+    }
+
+    /// <summary>The float the key holds; false when it is absent or holds another type.</summary>
+    public bool TryGetFloat(string key, out float value)
+    {
+        var found = TryGet(key, StoredKind.Float, out var stored);
+        value = stored.Float;
+        return found;
+    }
+
+    /// <summary>The string the key holds; false when it is absent or holds another type.</summary>
+    public bool TryGetString(string key, out string value)
+    {
+        var found = TryGet(key, StoredKind.String, out var stored);
+        value = stored.Text ?? "";
+        return found;
+    }
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -78,23 +190,27 @@ public sealed class KeyValueStore
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (values.Remove(key)) Changed();
+        if (!values.TryGetValue(key, out var old)) return;
+        Remember(key, old);
+        values.Remove(key);
+        Changed();
     }
 
     public void DeleteAll()
     {
         if (values.Count == 0) return;
+        foreach (var (key, old) in values) Remember(key, old);
         values.Clear();
         Changed();
     }
 
     /// <summary>
     /// Writes the values if a change has not reached the disk yet; otherwise does nothing, since every
-    /// change is already written when it is made.
+    /// change is already written when it is made. Inside a batch it waits for the commit.
     /// </summary>
     public void Save()
     {
-        if (HasUnsavedChanges) Write();
+        if (HasUnsavedChanges && !InBatch) Write();
     }
 
     bool TryGet(string key, StoredKind kind, out StoredValue value)
@@ -106,16 +222,28 @@ public sealed class KeyValueStore
     void Set(string key, in StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (values.TryGetValue(key, out var old) && old.SameAs(value)) return;
+        var had = values.TryGetValue(key, out var old);
+        if (had && old.SameAs(value)) return;
+        if (had) Remember(key, old);
+        else Remember(key, null);
         values[key] = value;
         Changed();
+    }
+
+    void Remember(string key, StoredValue? old)
+    {
+        if (batchDepth > 0) batchUndo.TryAdd(key, old);
     }
 
     void Changed()
     {
         HasUnsavedChanges = true;
-        Write();
+        if (batchDepth == 0) Write();
     }
 
-    void Write() => HasUnsavedChanges = !file.TryWrite(values);
+    void Write()
+    {
+        if (file.MemoryOnly) return; // a memory-only store has nothing to catch up on
+        HasUnsavedChanges = !file.TryWrite(values);
+    }
 }

@@ -11,22 +11,34 @@ namespace BrickVolley.Engine.Storage;
 internal sealed class PrefsFile
 {
     public const string FileName = "prefs.json";
-    const string TempFileName = FileName + ".tmp";
+    const string TempPrefix = FileName + ".";
+    const string TempExtension = ".tmp";
     const string CorruptPrefix = "prefs.corrupt-";
     const string CorruptExtension = ".json";
 
+    /// <summary>A file this large is not saved settings (they take a few kilobytes).</summary>
+    public const long MaxFileBytes = 16 << 20;
+
     readonly Action<string> warn;
+    readonly Func<string, byte[]> readAllBytes;
     readonly Func<DateTime> clock;
     // Reused by every write so a burst of changes does not allocate a new buffer each time.
     readonly ArrayBufferWriter<byte> buffer = new(1024);
     readonly Utf8JsonWriter json;
     bool lastWriteFailed;
 
-    public PrefsFile(string folderPath, Action<string> warn, Func<DateTime> clock)
+    public PrefsFile(string? folderPath, Action<string> warn, Func<DateTime> clock, bool memoryOnly = false,
+        Func<string, byte[]>? readAllBytes = null)
     {
-        FolderPath = Path.GetFullPath(folderPath);
-        FilePath = Path.Combine(FolderPath, FileName);
-        TempPath = Path.Combine(FolderPath, TempFileName);
+        MemoryOnly = memoryOnly;
+        this.readAllBytes = readAllBytes ?? File.ReadAllBytes;
+        // No folder at all (a store in memory without a home): nothing to read or write.
+        FolderPath = folderPath == null ? "" : Path.GetFullPath(folderPath);
+        FilePath = folderPath == null ? "" : Path.Combine(FolderPath, FileName);
+        // Unique to this process and this store, so two writers never share a temporary file:
+        // "prefs.json.<pid>-<random>.tmp".
+        TempPath = Path.Combine(FolderPath,
+            $"{TempPrefix}{Environment.ProcessId}-{System.Random.Shared.Next():x8}{TempExtension}");
         this.warn = warn;
         this.clock = clock;
         json = new Utf8JsonWriter(buffer, PrefsFormat.WriterOptions);
@@ -35,13 +47,24 @@ internal sealed class PrefsFile
     public string FolderPath { get; }
     public string FilePath { get; }
     public string TempPath { get; }
+    /// <summary>Nothing is ever written: the file may not be read, is not a regular file, or belongs to another process.</summary>
+    public bool MemoryOnly { get; private set; }
 
     /// <summary>
-    /// Loads the file into <paramref name="values"/>. A missing file leaves them empty; a file that
-    /// cannot be read or parsed is set aside under a "corrupt" name and they stay empty too.
+    /// Loads the file into <paramref name="values"/>. A missing file leaves them empty. A file that
+    /// cannot be parsed is set aside under a "corrupt" name and they stay empty; single values that
+    /// cannot be read are left out (their keys read as defaults) while every other value is kept, and a
+    /// copy of the original bytes is set aside. A file this process may not read, or something that is
+    /// not a regular file (a FIFO, a device, a folder), is left alone: the store plays on in memory.
     /// </summary>
     public void Load(SortedDictionary<string, StoredValue> values)
     {
+        if (MemoryOnly)
+        {
+            // Another process owns the folder: read what it holds, touch nothing.
+            LoadShared(values);
+            return;
+        }
         try
         {
             Directory.CreateDirectory(FolderPath);
@@ -52,13 +75,38 @@ internal sealed class PrefsFile
             return;
         }
 
+        RemoveStaleTempFiles();
+
+        switch (FileProbe.Kind(FilePath, out var size))
+        {
+            case FileKind.Missing:
+                return;
+            case FileKind.Regular:
+                break;
+            default:
+                warn($"Settings file {FilePath} is not a regular file; it is left alone and settings are kept in memory only.");
+                MemoryOnly = true;
+                return;
+        }
+        if (size > MaxFileBytes)
+        {
+            SetAside($"it holds {size} bytes, far more than saved settings ever take");
+            return;
+        }
+
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = readAllBytes(FilePath);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
+            return;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            warn($"Settings file {FilePath} may not be read ({e.Message}); it is left alone and settings are kept in memory only.");
+            MemoryOnly = true;
             return;
         }
         catch (Exception e)
@@ -67,10 +115,30 @@ internal sealed class PrefsFile
             return;
         }
 
-        if (!PrefsFormat.TryRead(bytes, values, out var reason))
+        var unreadable = new List<string>();
+        if (!PrefsFormat.TryRead(bytes, values, unreadable, out var reason))
         {
             values.Clear();
             SetAside(reason);
+        }
+        else if (unreadable.Count > 0)
+        {
+            CopyAside(bytes, unreadable);
+        }
+    }
+
+    void LoadShared(SortedDictionary<string, StoredValue> values)
+    {
+        if (FilePath.Length == 0) return;
+        if (FileProbe.Kind(FilePath, out var size) != FileKind.Regular || size > MaxFileBytes) return;
+        try
+        {
+            var unreadable = new List<string>();
+            if (!PrefsFormat.TryRead(readAllBytes(FilePath), values, unreadable, out _)) values.Clear();
+        }
+        catch (Exception)
+        {
+            values.Clear();
         }
     }
 
@@ -82,6 +150,7 @@ internal sealed class PrefsFile
     /// <returns>False when the write failed; a warning is reported for the first failure in a row.</returns>
     public bool TryWrite(SortedDictionary<string, StoredValue> values)
     {
+        if (MemoryOnly) return false;
         try
         {
             buffer.ResetWrittenCount();
@@ -96,6 +165,8 @@ internal sealed class PrefsFile
                 stream.Flush(flushToDisk: true);
             }
             File.Move(TempPath, FilePath, overwrite: true);
+            // The rename lives in the folder's entry list: without this a power cut may bring back the old file.
+            DurableFolder.Flush(FolderPath);
             lastWriteFailed = false;
             return true;
         }
@@ -124,6 +195,22 @@ internal sealed class PrefsFile
         }
     }
 
+    void CopyAside(byte[] bytes, List<string> unreadable)
+    {
+        var keys = string.Join(", ", unreadable.Take(5).Select(k => "\"" + k + "\""))
+            + (unreadable.Count > 5 ? $" and {unreadable.Count - 5} more" : "");
+        try
+        {
+            var target = FreeCorruptName();
+            File.WriteAllBytes(target, bytes);
+            warn($"Settings file {FilePath}: {unreadable.Count} value(s) could not be read ({keys}); they start from their defaults, every other value is kept, and the original file was copied to {target}.");
+        }
+        catch (Exception e)
+        {
+            warn($"Settings file {FilePath}: {unreadable.Count} value(s) could not be read ({keys}); they start from their defaults and every other value is kept (a copy of the original could not be made: {e.Message}).");
+        }
+    }
+
     /// <summary>A name like "prefs.corrupt-20261223-101500.json" that no earlier set-aside file uses.</summary>
     string FreeCorruptName()
     {
@@ -132,6 +219,44 @@ internal sealed class PrefsFile
         for (var n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++)
             candidate = Path.Combine(FolderPath, $"{CorruptPrefix}{stamp}-{n}{CorruptExtension}");
         return candidate;
+    }
+
+    /// <summary>Temporary files left by writers that were killed mid-write (and the single shared name earlier
+    /// versions used); the file of a live writer, this process's other stores included, is kept.</summary>
+    void RemoveStaleTempFiles()
+    {
+        try
+        {
+            var legacy = Path.Combine(FolderPath, FileName + TempExtension);
+            if (File.Exists(legacy)) TryDelete(legacy);
+            foreach (var path in Directory.EnumerateFiles(FolderPath, TempPrefix + "*" + TempExtension))
+            {
+                var name = Path.GetFileName(path);
+                if (name.Length <= TempPrefix.Length + TempExtension.Length) continue;
+                var middle = name[TempPrefix.Length..^TempExtension.Length];
+                var dash = middle.IndexOf('-');
+                if (dash <= 0 || !int.TryParse(middle[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out var pid)) continue;
+                if (pid == Environment.ProcessId || ProcessIsAlive(pid)) continue;
+                TryDelete(path);
+            }
+        }
+        catch (Exception)
+        {
+            // Only tidiness is lost.
+        }
+    }
+
+    static bool ProcessIsAlive(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
     }
 
     static void TryDelete(string path)

@@ -67,10 +67,12 @@ internal static class PrefsFormat
     }
 
     /// <summary>
-    /// Fills <paramref name="values"/> from the file's bytes. Anything that is not exactly this format
-    /// fails with a short reason, and <paramref name="values"/> may then hold part of the file.
+    /// Fills <paramref name="values"/> from the file's bytes. A file that is not this format as a whole
+    /// (not JSON, no version, no values object) fails with a short reason, and <paramref name="values"/>
+    /// may then hold part of the file. A single value that is not a tagged int, float or string in range
+    /// is left out and its key added to <paramref name="unreadable"/>; the others are read.
     /// </summary>
-    public static bool TryRead(ReadOnlyMemory<byte> bytes, SortedDictionary<string, StoredValue> values, out string reason)
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, SortedDictionary<string, StoredValue> values, List<string> unreadable, out string reason)
     {
         // A UTF-8 byte order mark is what a text editor may add when the player edits the file.
         var span = bytes.Span;
@@ -85,7 +87,7 @@ internal static class PrefsFormat
         try
         {
             using var document = JsonDocument.Parse(bytes);
-            return TryReadRoot(document.RootElement, values, out reason);
+            return TryReadRoot(document.RootElement, values, unreadable, out reason);
         }
         catch (JsonException e)
         {
@@ -94,7 +96,7 @@ internal static class PrefsFormat
         }
     }
 
-    static bool TryReadRoot(JsonElement root, SortedDictionary<string, StoredValue> values, out string reason)
+    static bool TryReadRoot(JsonElement root, SortedDictionary<string, StoredValue> values, List<string> unreadable, out string reason)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -115,12 +117,15 @@ internal static class PrefsFormat
 
         foreach (var entry in entries.EnumerateObject())
         {
-            if (!TryReadValue(entry.Value, out var value))
+            if (TryReadValue(entry.Value, out var value))
             {
-                reason = $"the value of \"{entry.Name}\" is not a tagged int, float or string";
-                return false;
+                values[entry.Name] = value;
             }
-            values[entry.Name] = value;
+            else
+            {
+                values.Remove(entry.Name);
+                if (!unreadable.Contains(entry.Name)) unreadable.Add(entry.Name);
+            }
         }
         reason = "";
         return true;

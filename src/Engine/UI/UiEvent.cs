@@ -16,13 +16,26 @@ public readonly struct UiEvent
     public void RemoveListener(Action listener) => listeners.Remove(listener);
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>Calls the listeners as they stand when the event fires: one that adds or removes listeners
+    /// (a confirm button that clears itself, say) changes the next invocation, not this one.</summary>
     public void Invoke()
     {
-        for (int i = 0; i < listeners.Count; i++)
+        int count = listeners.Count;
+        if (count == 0) return;
+        var snapshot = System.Buffers.ArrayPool<Action>.Shared.Rent(count);
+        listeners.CopyTo(snapshot);
+        try
         {
-            var listener = listeners[i];
-            try { listener(); }
-            catch (Exception e) when (UiEventErrors.Report(e)) { }
+            for (int i = 0; i < count; i++)
+            {
+                try { snapshot[i](); }
+                catch (Exception e) when (UiEventErrors.Report(e)) { }
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<Action>.Shared.Return(snapshot);
         }
     }
 }
@@ -39,13 +52,25 @@ public readonly struct UiEvent<T>
     public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>Calls the listeners as they stand when the event fires (see <see cref="UiEvent.Invoke"/>).</summary>
     public void Invoke(T value)
     {
-        for (int i = 0; i < listeners.Count; i++)
+        int count = listeners.Count;
+        if (count == 0) return;
+        var snapshot = System.Buffers.ArrayPool<Action<T>>.Shared.Rent(count);
+        listeners.CopyTo(snapshot);
+        try
         {
-            var listener = listeners[i];
-            try { listener(value); }
-            catch (Exception e) when (UiEventErrors.Report(e)) { }
+            for (int i = 0; i < count; i++)
+            {
+                try { snapshot[i](value); }
+                catch (Exception e) when (UiEventErrors.Report(e)) { }
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<Action<T>>.Shared.Return(snapshot);
         }
     }
 }

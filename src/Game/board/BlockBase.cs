@@ -43,6 +43,8 @@ public abstract class BlockBase : Component
 
         var game = CtrGame.instance;
         if (game.comboCount <= 9) game.comboCount++;
+        var pm = Singleton<PlayManager>.Existing;
+        if (pm != null && game.comboCount > pm.countHighestCombo) pm.countHighestCombo = game.comboCount;
         var badge = PoolManager.Spawn(CtrPool.instance.pComboEffect, Transform.Position);
         badge?.GetComponent<ComboEffect>()?.SetCombo();
         blockHealth = 0;

@@ -21,26 +21,28 @@ public static class Data
 
     public static float VolumeEffect
     {
-        get => PlayerPrefs.GetFloat("VolumeEffect", 1f);
-        set => PlayerPrefs.SetFloat("VolumeEffect", value);
+        get => SavedValue.Float("VolumeEffect", 1f, 0f, 1f);
+        set => PlayerPrefs.SetFloat("VolumeEffect", Volume(value));
     }
 
     public static float VolumeMusic
     {
-        get => PlayerPrefs.GetFloat("VolumeMusic", 1f);
-        set => PlayerPrefs.SetFloat("VolumeMusic", value);
+        get => SavedValue.Float("VolumeMusic", 1f, 0f, 1f);
+        set => PlayerPrefs.SetFloat("VolumeMusic", Volume(value));
     }
+
+    static float Volume(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
 
     /// <summary>The two-letter code of the player's language, as the country flags of the ranking name them.</summary>
     public static string GetSystemLanguageLetter() => LanguageLetter(CultureInfo.CurrentUICulture);
 
     internal static string LanguageLetter(CultureInfo culture)
     {
-        // The simplified and traditional Chinese cultures fall to the capital default, like any
-        // language without a flag of its own.
-        if (culture.Name is "zh-Hans" or "zh-Hant" or "zh-CN" or "zh-TW" or "zh-HK" or "zh-SG" or "zh-MO")
-            return "US";
         var name = culture.TwoLetterISOLanguageName;
+        // Chinese with a script or a region (zh-Hans, zh-CN, zh-Hant-TW...) is simplified or traditional
+        // Chinese, which falls to the capital default like any language without a flag of its own; only
+        // plain Chinese has one.
+        if (name == "zh" && culture.Name != "zh") return "US";
         if (name == "iv" || string.IsNullOrEmpty(name))
         {
             // No culture set: fall back on the LANG variable of the desktop session.

@@ -16,6 +16,7 @@ public static class GameSetup
         host.Resources.RegisterProvider(Data.path_sound, static name =>
             SoundBank.TryGetSamples(name, out var samples) ? new AudioClip(name, samples, SoundBank.SampleRate) : null);
         host.Resources.Register(Templates.CommonUiTemplate.Path, static () => Templates.CommonUiTemplate.Create());
+        Templates.PopupTemplates.Register(host);
         SceneCatalog.Register(host);
     }
 
@@ -28,6 +29,12 @@ public static class GameSetup
         bot.turnLimit = options.Turns ?? 0;
         bot.untilResult = options.UntilResult;
         bot.takeContinue = options.Continue;
+        bot.headStart = options.HeadStart;
+        bot.runTarget = options.Runs ?? 0;
+        // Several runs go through their result screens.
+        bot.untilResult = options.UntilResult || bot.runTarget > 0;
+        bot.nickName = "Bot" + Math.Abs((long)options.Seed).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        bot.home.steps.AddRange(BotHomeSteps.Create(options));
         return bot;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.Skeletal;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
@@ -78,8 +79,13 @@ public sealed class ComboEffectText : Component
         isAllClear = true;
         SceneObject.SetActive(true);
         animAllClear.SceneObject.SetActive(true);
+        // The bonus and its streak are decided and paid now, into the turn that cleared the board: the
+        // recall ends that turn well before a running lucky display lets the banner show.
+        var game = CtrGame.instance;
+        int bonus = game.isAllClear ? 200 : 100;
+        game.turnScore += bonus;
         string skin = SkinNone;
-        if (CtrGame.instance.isAllClear)
+        if (game.isAllClear)
         {
             Singleton<SoundManager>.Instance?.PlayEffect(allClearCount == 2
                 ? SoundList.sound_play_sfx_allclearbonus2
@@ -92,19 +98,16 @@ public sealed class ComboEffectText : Component
         animAllClear.Skeleton.SetSkin(skin);
         animAllClear.Skeleton.SetToSetupPose();
         animAllClear.Redraw();
-        StartRoutine(AllClearCo());
+        StartRoutine(AllClearCo(bonus));
     }
 
-    IEnumerator AllClearCo()
+    IEnumerator AllClearCo(int bonus)
     {
         CtrUI.instance.Click_ReturnBall();
         while (isLucky) yield return null;
-        var game = CtrGame.instance;
-        game.tiltCamera?.Shaking(0.1f);
+        CtrGame.instance.tiltCamera?.Shaking(0.1f);
         textAllClear.SceneObject.SetActive(true);
         textAllClear.Color = textAllClear.Color.WithAlpha(1f);
-        int bonus = game.isAllClear ? 200 : 100;
-        game.turnScore += bonus;
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_play_sfx_lucky);
         textAllClear.text = string.Format("+{0}", Utility.ChangeThousandsSeparator(bonus));
         animAllClear.AnimationState.SetAnimation(0, AnimationName, false);

@@ -89,12 +89,16 @@ public sealed class PopupContinue : Component
         btnNoThanks.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic);
     }
 
-    /// <summary>The continue button: one rewarded video per run.</summary>
+    /// <summary>The continue button: one rewarded video per run. With no video to show, the player is told
+    /// so (as the result screen's replay does) and may press again later.</summary>
     public void Click_Continue()
     {
         if (isClick) return;
         isClick = true;
-        Singleton<ADManager>.Instance?.ShowRewardedVideo(onVideo ?? OnVideoResult);
+        var ads = Singleton<ADManager>.Instance;
+        if (ads == null || ads.ShowRewardedVideo(onVideo ?? OnVideoResult)) return;
+        isClick = false;
+        Singleton<PlayManager>.Instance?.commonUI?.SetToast(ADManager.NoVideoToast, 2f);
     }
 
     void OnVideoResult(ShowResult result)

@@ -122,6 +122,9 @@ public sealed class Pool : Component
     {
         active.Clear();
         inactive.Clear();
+        // A pool that leaves with its scene stops serving its template; the next spawn makes a new one.
+        if (template != null && PoolManager.Pools.TryGetValue(template, out var registered) && registered == this)
+            PoolManager.Pools.Remove(template);
     }
 
     /// <summary>Sends a named notification to every component of the instance and its descendants that has

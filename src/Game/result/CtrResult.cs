@@ -2,16 +2,18 @@ using System.Collections;
 using System.Globalization;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.Skeletal;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
 namespace BrickVolley;
 
 /// <summary>
-/// The result screen after every finished run: adds the run to the lifetime totals and keeps its turn and
-/// score as the resume record, counts the score up, celebrates and stores a new best score, may show an
-/// interstitial, awards experience (level-ups chained, one full bar each) and coins, and then offers home,
-/// a new run, or a replay from where the run ended for a rewarded video.
+/// The result screen after every finished run. As it opens it settles the run in one write
+/// (<see cref="RunSettlement"/>: lifetime totals, resume record, best score, experience, level, coins); then
+/// it shows that: counts the score up, celebrates a new best score, may show an interstitial, fills the
+/// experience bar (level-ups chained, one full bar each) and shows the coins, and then offers home, a new
+/// run, or a replay from where the run ended for a rewarded video.
 /// </summary>
 public sealed class CtrResult : Component
 {
@@ -43,6 +45,10 @@ public sealed class CtrResult : Component
     public bool isShow;
 
     [NonSerialized] int runScore;
+    [NonSerialized] RunSettlement settlement = null!;
+    // The level and experience the bar shows while it counts up to the settled ones.
+    [NonSerialized] int shownLevel;
+    [NonSerialized] float shownExp;
     static readonly WaitForSeconds ribbonPause = new(0.2f);
     static readonly WaitForSeconds buttonsPause = new(0.2f);
     static readonly WaitForSeconds secondButtonPause = new(0.1f);
@@ -50,8 +56,17 @@ public sealed class CtrResult : Component
     protected override void Awake()
     {
         var pm = Singleton<PlayManager>.Instance!;
-        pm.countPlay += 1;
-        GameData.SaveData();
+        // The whole settlement is stored now, in one write; the sequence below only shows it. A screen
+        // opened without a run behind it (the game over sets the turn reached) settles nothing.
+        settlement = RunSettlement.Compute(pm);
+        if (pm.turn >= 1)
+        {
+            pm.countPlay += 1;
+            settlement.Store();
+            AnalyticsLog.LevelsCompleted(settlement.LevelBefore, settlement.LevelAfter);
+        }
+        shownLevel = settlement.LevelBefore;
+        shownExp = settlement.ExpBefore;
 
         objRibon.Transform.LocalScale = System.Numerics.Vector2.Zero;
         buttonHome.Transform.LocalScale = System.Numerics.Vector2.Zero;
@@ -60,16 +75,14 @@ public sealed class CtrResult : Component
         coinObject.Transform.LocalScale = System.Numerics.Vector2.Zero;
         levelupText.Color = levelupText.Color.WithAlpha(0f);
 
-        slideExpBar.Value = GameData.PlayerExp / GameData.PlayerMaxExp;
-        textLv.text = GameData.PlayerLevel.ToString(CultureInfo.InvariantCulture);
+        slideExpBar.Value = shownExp / GameData.MaxExpOf(shownLevel);
+        textLv.text = shownLevel.ToString(CultureInfo.InvariantCulture);
 
-        bestScore = GameData.BestScore;
-        score = runScore = pm.score;
-        GameData.Score = score;
-        turn = pm.turn;
-        GameData.Turn = turn;
+        bestScore = settlement.OldBestScore;
+        score = runScore = settlement.Score;
+        turn = settlement.Turn;
 
-        textTurn.text = string.Format("Turn {0}", pm.turn);
+        textTurn.text = string.Format("Turn {0}", turn);
         textBestScore.text = Utility.ChangeThousandsSeparator(bestScore);
         foreach (var label in textReplay) label.text = string.Format("REPLAY FROM TURN {0}", turn);
     }
@@ -104,8 +117,8 @@ public sealed class CtrResult : Component
         }
         textScore.text = Utility.ChangeThousandsSeparator(runScore);
 
-        // A new best score only when it beats the old one.
-        if (runScore > bestScore)
+        // A new best score only when it beats the old one (it is stored already).
+        if (settlement.NewBest)
         {
             sound?.PlayEffectLoop(SoundList.sound_result_sfx_score);
             Singleton<PlayManager>.Instance?.CameraSoundLoop();
@@ -122,19 +135,17 @@ public sealed class CtrResult : Component
                 textBestScore.text = Utility.ChangeThousandsSeparator(bestScore);
                 yield return null;
             }
-            GameData.BestScore = runScore;
-            GameData.BestTurn = turn;
         }
         sound?.StopEffectLoop();
         SetADs();
+        // The awards' count-ups wait until an interstitial has closed, so that they are seen.
+        while (Singleton<ADManager>.Existing?.IsShowing == true) yield return null;
         textBestScore.text = Utility.ChangeThousandsSeparator(GameData.BestScore);
 
-        var pm = Singleton<PlayManager>.Instance!;
-        if (pm.countBreakeBrick >= 1)
+        if (settlement.Earns)
         {
-            var (exp, coins) = Awards(pm.turn, pm.score, pm.countLuckyBonus, pm.countAllClear);
-            GetExp(exp);
-            GetCoin(coins);
+            GetExp(settlement.AwardExp);
+            GetCoin(settlement.AwardCoins);
         }
         while (isExpAnimation) yield return null;
 
@@ -162,15 +173,16 @@ public sealed class CtrResult : Component
         return (exp, (int)coins);
     }
 
-    /// <summary>Animates the experience bar towards the award; a full bar raises the level and the rest carries on.</summary>
+    /// <summary>Animates the experience bar towards the award; a full bar raises the shown level and the rest
+    /// carries on. The store holds the outcome already (<see cref="RunSettlement.AddExp"/>, the same arithmetic).</summary>
     public void GetExp(float addexp)
     {
         Log.Info("addexp : " + addexp.ToString(CultureInfo.InvariantCulture));
         if (sliderAnim) return;
         sliderAnim = true;
         isExpAnimation = true;
-        float total = GameData.PlayerExp + addexp;
-        float max = GameData.PlayerMaxExp;
+        float total = shownExp + addexp;
+        float max = GameData.MaxExpOf(shownLevel);
         var tweens = Host.Tweens;
         tweens.Kill(slideExpBar);
         if (total >= max)
@@ -181,7 +193,7 @@ public sealed class CtrResult : Component
                 {
                     sliderAnim = false;
                     LevelUp();
-                    if (rest != 0f) GetExp(rest);
+                    if (rest != 0f && shownLevel - settlement.LevelBefore < RunSettlement.MaxLevelUps) GetExp(rest);
                     else isExpAnimation = false;
                 });
         }
@@ -193,7 +205,7 @@ public sealed class CtrResult : Component
                     sliderAnim = false;
                     isExpAnimation = false;
                 });
-            GameData.PlayerExp = total;
+            shownExp = total;
         }
     }
 
@@ -205,16 +217,16 @@ public sealed class CtrResult : Component
             levelupText.SceneObject.SetActive(true);
             levelupText.DOFade(1f, 0.25f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         }
-        GameData.PlayerLevel = GameData.PlayerLevel + 1;
-        GameData.PlayerExp = 0f;
+        shownLevel++;
+        shownExp = 0f;
         slideExpBar.Value = 0f;
-        textLv.text = GameData.PlayerLevel.ToString(CultureInfo.InvariantCulture);
+        textLv.text = shownLevel.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Shows the coins the run paid (already in the store).</summary>
     public void GetCoin(int value)
     {
         textCoin.text = Utility.ChangeThousandsSeparator(value);
-        GameData.Coin += value;
         coinObject.Transform.DOScale(1f, 0.2f).SetEase(Ease.OutBack);
     }
 
@@ -260,7 +272,7 @@ public sealed class CtrResult : Component
         });
         if (shown) return;
         pm.IsTouch = true;
-        pm.commonUI?.SetToast("No video is available right now. Please try again later.", 2f);
+        pm.commonUI?.SetToast(ADManager.NoVideoToast, 1.5f);
     }
 
     public void RePlay()

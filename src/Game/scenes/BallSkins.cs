@@ -4,11 +4,16 @@ using BrickVolley.Templates;
 
 namespace BrickVolley.Scenes;
 
-/// <summary>The ball templates, one per skin; the first one sets the edge inset of the field.</summary>
+/// <summary>The ball templates, one per skin of the skin table, in its order; the first one sets the edge
+/// inset of the field.</summary>
 public static class BallSkins
 {
-    public static SceneObject[] Templates() => new[]
+    public static SceneObject[] Templates()
     {
-        PlayTemplates.Ball("Ball", PlayArt.Ball()),
-    };
+        var skins = SkinTable.Skins;
+        var templates = new SceneObject[skins.Count];
+        for (int i = 0; i < templates.Length; i++)
+            templates[i] = PlayTemplates.Ball("Ball " + skins[i].ballName, SkinArt.PlayBall(skins[i].ballName, skins[i].look));
+        return templates;
+    }
 }

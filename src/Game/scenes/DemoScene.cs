@@ -90,6 +90,7 @@ public static class DemoScene
         var image = buttonObject.AddComponent<Image>();
         image.Sprite = Art.RoundedRect(160, 56, 18, Paint.Vertical(new Color(0.36f, 0.78f, 1f), new Color(0.2f, 0.5f, 0.9f)), shine: 0.3f);
         var button = buttonObject.AddComponent<Button>();
+        buttonObject.AddComponent<ButtonBase>();
         var caption = new SceneObject("Caption", buttonObject.Transform, ui: true);
         caption.RectTransform.Stretch();
         var captionText = caption.AddComponent<Text>();

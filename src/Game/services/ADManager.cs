@@ -13,6 +13,8 @@ public sealed class ADManager : Singleton<ADManager>, IAdListener
     public const string NotReadyRewarded = "Rewarded video is not ready at the moment! Please try again later!";
     public const string NotReadyInterstitial = "Interstitial ad not ready at the moment! Please try again later!";
     public const string FailedWarning = "The ad did not finish due to an error.";
+    /// <summary>What a player is told when a button asks for a video and none can be shown.</summary>
+    public const string NoVideoToast = "No video is available right now. Please try again later.";
 
     public string gameId = "";
     public string myPlacementId = "rewardedVideo";

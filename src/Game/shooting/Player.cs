@@ -37,7 +37,8 @@ public sealed class Player : Component
 
     public void SetData()
     {
-        int skin = Math.Clamp(GameData.SelectBallNum, 0, Math.Max(0, balls.Length - 1));
+        int skin = GameData.SelectBallNum;
+        if (skin < 0 || skin >= balls.Length) skin = 0; // a number the skin table no longer has
         selectBall = balls[skin];
         var centerSprite = center.GetComponent<SpriteRenderer>();
         var ballSprite = selectBall.GetComponent<Ball>()?.spriteBall;

@@ -70,7 +70,8 @@ public sealed class SoundManager : Singleton<SoundManager>
             return;
         }
         activeBGM.Loop = isLoop;
-        activeBGM.Volume = 1f;
+        // The stored volume, not full volume: a player who turned the music down keeps it down.
+        activeBGM.Volume = Data.VolumeMusic;
         activeBGM.Clip = Clip(music);
         activeBGM.Play();
     }
@@ -86,7 +87,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     {
         if (activeBGM.Clip == null) return;
         activeBGM.UnPause();
-        FadeMusic(1f);
+        FadeMusic(Data.VolumeMusic);
     }
 
     public void StopBGM()

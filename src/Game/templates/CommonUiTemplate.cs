@@ -22,13 +22,16 @@ public static class CommonUiTemplate
         var counters = Node(root, "CoinGem", Top, new Vector2(0, -40), new Vector2(600, 60));
         var coinGem = counters.AddComponent<CoinGem>();
         coinGem.group = counters.AddComponent<CanvasGroup>();
-        Image(Node(counters, "CoinIcon", Center, new Vector2(-220, 0), new Vector2(40, 40)), UiArt.Coin(), Color.white);
+        var coinIcon = Node(counters, "CoinIcon", Center, new Vector2(-220, 0), new Vector2(40, 40));
+        Image(coinIcon, UiArt.Coin(), Color.white);
         coinGem.textCoin = Label(counters, "Coin", "0", 30, Palette.Text, Center, new Vector2(-130, 0), new Vector2(140, 44),
             align: HorizontalAlignment.Left);
-        Image(Node(counters, "GemIcon", Center, new Vector2(60, 0), new Vector2(40, 40)), UiArt.Gem(), Color.white);
+        var gemIcon = Node(counters, "GemIcon", Center, new Vector2(60, 0), new Vector2(40, 40));
+        Image(gemIcon, UiArt.Gem(), Color.white);
         coinGem.textGem = Label(counters, "Gem", "0", 30, Palette.Text, Center, new Vector2(150, 0), new Vector2(140, 44),
             align: HorizontalAlignment.Left);
         common._CoinGem = coinGem;
+        common._GetItem = RewardFlight(root, coinIcon.Transform, gemIcon.Transform);
 
         var toast = Node(root, "Toast", Top, new Vector2(0, 200), new Vector2(600, 90));
         toast.RectTransform.Pivot = new Vector2(0.5f, 1f);
@@ -48,5 +51,29 @@ public static class CommonUiTemplate
         common.fade = Image(fade, UiArt.Dim(), Color.black.WithAlpha(0f));
         fade.SetActive(false);
         return root;
+    }
+
+    /// <summary>The reward flight above the counters: one emitter per currency and its flying image.</summary>
+    static GetItem RewardFlight(SceneObject root, Transform coinIcon, Transform gemIcon)
+    {
+        var flight = Fill(root, "GetItem");
+        var getItem = flight.AddComponent<GetItem>();
+        getItem.posCoin = coinIcon;
+        getItem.posGem = gemIcon;
+        getItem._itemCoin = Emitter(flight, getItem, ItemGetType.Coin, UiArt.Coin());
+        getItem._itemGem = Emitter(flight, getItem, ItemGetType.Gem, UiArt.Gem());
+        return getItem;
+    }
+
+    static GetItemObject Emitter(SceneObject parent, GetItem getItem, ItemGetType type, Engine.Rendering.Sprite look)
+    {
+        var emitter = Fill(parent, "Item" + type).AddComponent<GetItemObject>();
+        emitter.getItem = getItem;
+        emitter.itemGetType = type;
+        var image = SceneObject.CreateTemplate("GetItem" + type, ui: true);
+        image.RectTransform.Place(Center, Vector2.Zero, new Vector2(46, 46));
+        Image(image, look, Color.white);
+        emitter.pItem = image;
+        return emitter;
     }
 }

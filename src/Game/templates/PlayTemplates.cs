@@ -141,7 +141,8 @@ public static class PlayTemplates
 
     public static SceneObject Rocket() => RocketTemplate.Create();
 
-    /// <summary>A ball skin: a glowing dot on a dynamic body that keeps its speed.</summary>
+    /// <summary>A ball skin: a glowing dot on a dynamic body that keeps its speed and never leaves a bounce
+    /// flatter than the flattest aim.</summary>
     public static SceneObject Ball(string name, Sprite look)
     {
         var obj = SceneObject.CreateTemplate(name);
@@ -149,6 +150,7 @@ public static class PlayTemplates
         obj.Layer = Layers.Ball;
         var ball = obj.AddComponent<Ball>();
         ball.rb = obj.AddComponent<Rigidbody2D>();
+        ball.rb.BounceRule = SteepBounce.Instance;
         ball.ballCollider = obj.AddComponent<CircleCollider2D>();
         ball.ballCollider.Radius = BallRadius;
         ball.speed = BallSpeed;

@@ -70,6 +70,7 @@ public static class UiBuild
         Image(obj, sprite, color, raycast: true);
         var button = obj.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
+        obj.AddComponent<ButtonBase>(); // the springy press every button of the game has
         return button;
     }
 }

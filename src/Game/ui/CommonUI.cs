@@ -13,6 +13,7 @@ public sealed class CommonUI : Component
     public Text textToast = null!;
     public RectTransform toast = null!;
     public CoinGem _CoinGem = null!;
+    public GetItem _GetItem = null!;
     public Image fade = null!;
     public CanvasGroup canvasGroupLoading = null!;
     public Transform loading = null!;

@@ -69,6 +69,8 @@ sealed class QuietRecorder : Component
     protected internal override void Start() => Add("Start");
     protected internal override void OnDisable() => Add("OnDisable");
     protected internal override void OnDestroy() => Add("OnDestroy");
+    protected internal override void OnApplicationFocus(bool hasFocus) => Add($"Focus({hasFocus})");
+    protected internal override void OnApplicationQuit() => Add("Quit");
 }
 
 static class TestHost

@@ -305,6 +305,33 @@ public class BallMotionTests
         }
     }
 
+    sealed class TurnLeft : IBounceRule
+    {
+        public readonly List<Vector2> Seen = [];
+        public Vector2 AfterBounce(Vector2 velocity)
+        {
+            Seen.Add(velocity);
+            return new Vector2(-velocity.Length(), 0f);
+        }
+    }
+
+    [Fact]
+    public void A_bounce_rule_sets_the_velocity_the_ball_flies_on_with_in_the_same_step()
+    {
+        var world = new PhysicsWorld();
+        Box(world, new Vector2(0f, 1f), new Vector2(5f, 0.5f), "ceiling"); // lower face at y = 0.5
+        var rule = new TurnLeft();
+        var ball = Ball(world, new Vector2(0f, 0.5f - 0.15f - 0.1f), new Vector2(0f, 12f));
+        ball.BounceRule = rule;
+
+        world.Step(Dt); // reaches the face after 0.1 / 12 s, flies left for the rest of the step
+
+        Assert.Equal([new Vector2(0f, -12f)], rule.Seen);
+        Assert.Equal(new Vector2(-12f, 0f), ball.Velocity);
+        float left = Dt - 0.1f / 12f;
+        AssertClose(new Vector2(-12f * left, 0.5f - 0.15f), ball.Center, 1e-3f);
+    }
+
     internal static void AssertClose(Vector2 expected, Vector2 actual, float tolerance) =>
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

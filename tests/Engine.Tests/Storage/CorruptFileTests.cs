@@ -36,15 +36,97 @@ public sealed class CorruptFileTests : IDisposable
         { "no version", Utf8("{\"values\": {}}") },
         { "newer version", Utf8("{\"version\": 2, \"values\": {}}") },
         { "values not an object", Utf8("{\"version\": 1, \"values\": []}") },
-        { "untagged value", Utf8("{\"version\": 1, \"values\": {\"best\": 5}}") },
-        { "unknown tag", Utf8("{\"version\": 1, \"values\": {\"best\": {\"long\": 5}}}") },
-        { "two tags", Utf8("{\"version\": 1, \"values\": {\"best\": {\"int\": 5, \"float\": 5}}}") },
-        { "int out of range", Utf8("{\"version\": 1, \"values\": {\"best\": {\"int\": 3000000000}}}") },
-        { "int with a fraction", Utf8("{\"version\": 1, \"values\": {\"best\": {\"int\": 1.5}}}") },
-        { "float too large", Utf8("{\"version\": 1, \"values\": {\"best\": {\"float\": 1e39}}}") },
-        { "string holding a number", Utf8("{\"version\": 1, \"values\": {\"best\": {\"string\": 5}}}") },
         { "trailing garbage", Utf8("{\"version\": 1, \"values\": {}} x") },
     };
+
+    /// <summary>One value that cannot be read, beside a good one.</summary>
+    public static TheoryData<string, string> BadValues => new()
+    {
+        { "untagged value", "5" },
+        { "untagged string", "\"100\"" },
+        { "unknown tag", "{\"long\": 5}" },
+        { "two tags", "{\"int\": 5, \"float\": 5}" },
+        { "int out of range", "{\"int\": 3000000000}" },
+        { "int with a fraction", "{\"int\": 1.5}" },
+        { "int as text", "{\"int\": \"100\"}" },
+        { "float too large", "{\"float\": 1e39}" },
+        { "float beyond double", "{\"float\": 1e309}" },
+        { "string holding a number", "{\"string\": 5}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void A_value_that_cannot_be_read_is_that_key_alone_the_rest_is_kept_and_the_original_copied_aside(string what, string bad)
+    {
+        var content = Utf8("{\"version\": 1, \"values\": {\"Coin\": " + bad + ", \"best\": {\"int\": 42}, \"name\": {\"string\": \"Ann\"}}}");
+        File.WriteAllBytes(folder.PrefsPath, content);
+
+        var store = Open();
+
+        Assert.Equal((42, "Ann"), (store.GetInt("best"), store.GetString("name")));
+        Assert.False(store.HasKey("Coin"), what);
+        var copy = Assert.Single(folder.CorruptFiles());
+        Assert.Equal(content, File.ReadAllBytes(copy));
+        var warning = Assert.Single(warnings);
+        Assert.Contains("\"Coin\"", warning);
+        Assert.Contains(copy, warning);
+
+        // The next save writes the good values back and the start after it is quiet.
+        store.SetInt("Coin", 5);
+        var reopened = Open();
+        Assert.Equal((5, 42), (reopened.GetInt("Coin"), reopened.GetInt("best")));
+        Assert.Single(warnings);
+    }
+
+    [Fact]
+    public void Something_that_is_not_a_regular_file_is_left_alone_and_the_store_plays_on_in_memory()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(0, Mkfifo(folder.PrefsPath, 0x1B6 /* 0666 */));
+
+        var store = Open(); // would block for ever if it opened the FIFO
+        store.SetInt("best", 3);
+
+        Assert.Equal(3, store.GetInt("best"));
+        Assert.True(store.IsMemoryOnly);
+        Assert.Equal(FileKind.Other, FileProbe.Kind(folder.PrefsPath));
+        Assert.Empty(folder.CorruptFiles());
+        Assert.Contains("not a regular file", Assert.Single(warnings));
+    }
+
+    [Fact]
+    public void A_file_that_may_not_be_read_is_not_corrupt_it_is_never_moved_nor_overwritten()
+    {
+        File.WriteAllText(folder.PrefsPath, "{\"version\": 1, \"values\": {\"best\": {\"int\": 42}}}");
+        var before = File.ReadAllBytes(folder.PrefsPath);
+        // Root reads any file, so the refusal the kernel gives a player is played by the reader.
+        var store = new KeyValueStore(folder.Path, warnings.Add, () => Now,
+            readAllBytes: path => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied."));
+
+        store.SetInt("best", 1);
+        store.Save();
+
+        Assert.True(store.IsMemoryOnly);
+        Assert.Equal(1, store.GetInt("best"));
+        Assert.Equal(before, File.ReadAllBytes(folder.PrefsPath));
+        Assert.Empty(folder.CorruptFiles());
+        Assert.Contains("may not be read", Assert.Single(warnings));
+    }
+
+    [Fact]
+    public void A_file_far_too_large_for_settings_is_set_aside_unread()
+    {
+        using (var huge = File.Create(folder.PrefsPath)) huge.SetLength(PrefsFile.MaxFileBytes + 1);
+
+        var store = Open();
+
+        Assert.Single(folder.CorruptFiles());
+        Assert.False(store.IsMemoryOnly);
+        Assert.Contains("far more than", Assert.Single(warnings));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    static extern int Mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]

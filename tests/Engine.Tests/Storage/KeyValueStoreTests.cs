@@ -189,7 +189,7 @@ public sealed class KeyValueStoreTests : IDisposable
         var store = Open();
         store.SetInt("kept", 1);
         // A folder where the temporary file should go makes every write fail, even for root.
-        var blocker = folder.File("prefs.json.tmp");
+        var blocker = store.TempPath;
         Directory.CreateDirectory(blocker);
 
         store.SetInt("a", 2);

@@ -109,4 +109,26 @@ public class ButtonTests
         public int count;
         public void Count() => count++;
     }
+
+    [Fact]
+    public void A_listener_that_rewires_the_button_lets_the_others_of_this_click_run_and_changes_only_the_next()
+    {
+        var calls = new List<string>();
+        void Reset()
+        {
+            calls.Add("reset");
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(Reset);
+        }
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(Reset);
+        button.OnClick.AddListener(() => calls.Add("confirm"));
+
+        ui.Press(Centre);
+        ui.Release(Centre);
+        Assert.Equal(new[] { "reset", "confirm" }, calls);
+        ui.Press(Centre);
+        ui.Release(Centre);
+        Assert.Equal(new[] { "reset", "confirm", "reset" }, calls);
+    }
 }

@@ -45,7 +45,7 @@ public sealed class AllClearTests : IDisposable
     }
 
     [Fact]
-    public void An_all_clear_during_the_lucky_display_waits_for_it_to_end()
+    public void An_all_clear_during_the_lucky_display_pays_at_once_and_its_banner_waits_for_the_display_to_end()
     {
         f.UntilAimable();
         var banners = f.Ui._ComboEffectText;
@@ -57,14 +57,47 @@ public sealed class AllClearTests : IDisposable
         f.Seconds(1f);
         Assert.False(banners.textAllClear.SceneObject.ActiveSelf);
         Assert.Null(banners.animAllClear.AnimationState.GetCurrent(0));
-        Assert.Equal(200, f.Game.turnScore);
+        Assert.Equal(200 + 100, f.Game.turnScore);
         Assert.True(f.Until(() => !banners.isLucky, 1f));
         f.Frames(1);
         Assert.True(banners.textAllClear.SceneObject.ActiveSelf);
         Assert.Equal("+100", banners.textAllClear.text);
         Assert.Equal(ComboEffectText.AnimationName, banners.animAllClear.AnimationState.GetCurrent(0)!.Animation.Name);
         Assert.False(banners.animAllClear.AnimationState.GetCurrent(0)!.Loop);
+        Assert.Equal(200 + 100, f.Game.turnScore);
     }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.5f)]
+    [InlineData(0.9f)]
+    public void An_all_clear_during_the_lucky_display_pays_into_its_own_turn_though_the_turn_ends_first(float gap)
+    {
+        f.UntilAimable();
+        var banners = f.Ui._ComboEffectText;
+        f.Player.isReturnBall = false; // as a shot leaves it: the all clear's recall ends the turn
+        int score = f.PlayManager.score;
+        int turn = f.Game.turnCount;
+        f.Ui.LuckyBonus();
+        f.Seconds(gap);
+        f.Ui.AllClear();
+        Assert.Equal(SkinNone, banners.animAllClear.Skeleton.Skin.Name);
+        Assert.True(f.Until(() => f.Game.turnCount == turn + 1 && !f.Game.IsLock), "the turn did not end");
+        Assert.Equal(200 + 100, f.PlayManager.score - score);
+        Assert.True(f.Until(() => banners.textAllClear.SceneObject.ActiveSelf, 2f), "the banner never showed");
+        Assert.Equal("+100", banners.textAllClear.text);
+        f.Seconds(2f);
+        Assert.Equal(0, f.Game.turnScore); // nothing left over for the next turn
+
+        // The next turn's all clear continues the streak.
+        f.Player.isReturnBall = false;
+        f.Ui.AllClear();
+        Assert.True(f.Until(() => f.Game.turnCount == turn + 2 && !f.Game.IsLock), "the second turn did not end");
+        Assert.Equal(200 + 100 + 200, f.PlayManager.score - score);
+        Assert.Equal(SkinX2, banners.animAllClear.Skeleton.Skin.Name);
+    }
+
+    const string SkinNone = ComboEffectText.SkinNone, SkinX2 = ComboEffectText.SkinX2;
 
     [Fact]
     public void The_banner_hides_itself_after_its_show()

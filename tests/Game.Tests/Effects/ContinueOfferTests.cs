@@ -99,15 +99,21 @@ public sealed class ContinueOfferTests : IDisposable
     }
 
     [Fact]
-    public void With_no_video_ready_the_button_stays_but_further_presses_are_ignored()
+    public void With_no_video_ready_each_press_shows_the_toast_and_the_button_stays()
     {
         Start(new GameSettings { AdsReady = false });
+        var toast = f.PlayManager.commonUI!;
         Popup.Click_Continue();
-        Popup.Click_Continue();
+        Assert.Equal(ADManager.NoVideoToast, toast.textToast.text);
+        f.Seconds(0.3f);
+        Assert.Equal(0f, toast.toast.AnchoredPosition.Y, 2); // slid in
         f.Seconds(3f);
-        Assert.True(Popup.isClick);
+        Popup.Click_Continue();
+        Assert.Equal(ADManager.NoVideoToast, toast.textToast.text);
+        Assert.False(Popup.isClick);
         Assert.True(Popup.buttonContinue.ActiveSelf);
-        Assert.Single(f.Host.Log.Lines, l => l.Message == ADManager.NotReadyRewarded);
+        Assert.False(f.Game.isContinue);
+        Assert.Equal(2, f.Host.Log.Lines.Count(l => l.Message == ADManager.NotReadyRewarded));
         Popup.Click_NoThanks();
         Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_result, 5f));
     }

@@ -50,6 +50,37 @@ public sealed class AimTests
     }
 
     [Fact]
+    public void The_line_runs_along_the_aim_and_leaves_a_wall_as_from_a_mirror()
+    {
+        using var f = new PlayFixture();
+        f.UntilAimable();
+        var guide = f.Player.guideLine;
+        var p = guide.Transform.Position;
+
+        guide.distance = 4f; // short of every wall
+        guide.Transform.Rotation = 20f;
+        f.Frames(2);
+        var end = p + Mathf.DirectionFromUp(20f) * 4f;
+        Assert.Equal(p, guide.lr0.GetPosition(0));
+        AssertNear(end, guide.lr0.GetPosition(1));
+        AssertNear(end, guide.lr1.GetPosition(1));
+
+        guide.distance = 9f;
+        guide.Transform.Rotation = -60f; // up and to the right, into the right wall
+        f.Frames(2);
+        var h = guide.dots[0].Position;
+        Assert.True(h.X > 0f);
+        AssertNear(h, guide.lr0.GetPosition(1));
+        AssertNear(h, guide.lr1.GetPosition(1));
+        var incoming = Vector2.Normalize(h - p);
+        var outgoing = Vector2.Normalize(guide.lr0.GetPosition(2) - h);
+        AssertNear(new Vector2(-incoming.X, incoming.Y), outgoing);
+    }
+
+    static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    [Fact]
     public void A_ceiling_hit_predicts_the_bounce_against_both_side_walls()
     {
         using var f = new PlayFixture();

@@ -121,11 +121,13 @@ public sealed class PoolTests : IDisposable
         var taken = Enumerable.Range(0, spawned).Select(_ => PoolManager.Spawn(template, default)!).ToList();
         foreach (var t in taken.Take(givenBack)) PoolManager.Despawn(t, 0);
         var survivors = pool.inactive.Take(limit ? 10 : 0).ToList();
+        var goners = pool.inactive.Skip(survivors.Count).ToList();
 
         pool.DestroyUnused(limit);
 
         Assert.Equal(waitingAfter, pool.inactive.Count);
         Assert.Equal(survivors, pool.inactive);
+        Assert.All(goners, o => Assert.True(o.IsDestroyed));
         Assert.All(taken.Skip(givenBack), t => Assert.False(t.IsDestroyed));
         Assert.All(pool.inactive, o => Assert.False(o.IsDestroyed));
     }

@@ -21,11 +21,11 @@ public sealed class ResultTests : IDisposable
 
     /// <summary>A finished run as the play scene leaves it, then the result scene.</summary>
     CtrResult Finish(int turn, int score, int bricks = 10, int lucky = 0, int allClear = 0, Action? stored = null,
-        GameSettings? settings = null)
+        GameSettings? settings = null, int seed = 7)
     {
         // No interstitial unless a test asks for one.
         GameSettings.Current = settings ?? new GameSettings { AdsReady = false };
-        fixture = new PlayFixture(loadPlay: false, beforeLoad: host =>
+        fixture = new PlayFixture(seed, loadPlay: false, beforeLoad: host =>
         {
             host.MakeCurrent();
             stored?.Invoke();
@@ -117,6 +117,31 @@ public sealed class ResultTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_broke_exactly_one_brick_earns_its_awards()
+    {
+        var r = Finish(turn: 3, score: 0, bricks: 1, stored: () => GameData.Coin = 7);
+        Settle(r);
+        Assert.Equal(7 + 3, GameData.Coin);
+        Assert.Equal(2, GameData.PlayerLevel); // 12 experience: level 1 needs 1
+    }
+
+    [Fact]
+    public void Experience_that_exactly_fills_the_bar_raises_the_level_and_leaves_none()
+    {
+        // Level 2 needs 5,002; turn 5 and 300 points award 32.
+        var r = Finish(turn: 5, score: 300, stored: () =>
+        {
+            GameData.PlayerLevel = 2;
+            GameData.PlayerExp = 5002f - 32f;
+        });
+        Settle(r);
+        Assert.Equal(3, GameData.PlayerLevel);
+        Assert.Equal(0f, GameData.PlayerExp);
+        Assert.Equal(0f, r.slideExpBar.Value);
+        Assert.Equal("3", r.textLv.text);
+    }
+
+    [Fact]
     public void A_run_that_broke_no_brick_earns_nothing_and_shows_its_buttons_0_2_s_after_the_score()
     {
         var r = Finish(turn: 3, score: 0, bricks: 0, stored: () => GameData.Coin = 7);
@@ -133,20 +158,82 @@ public sealed class ResultTests : IDisposable
     }
 
     [Fact]
-    public void A_big_award_raises_several_levels_one_full_bar_each()
+    public void A_big_award_shows_several_levels_one_full_bar_each()
     {
         var r = Finish(turn: 10, score: 500_000);
         f.Frames(1);
-        var levels = new List<int>();
+        var levels = new List<string>();
         while (r.isShow)
         {
-            if (levels.Count == 0 || levels[^1] != GameData.PlayerLevel) levels.Add(GameData.PlayerLevel);
+            if (levels.Count == 0 || levels[^1] != r.textLv.text) levels.Add(r.textLv.text);
             f.Frames(1);
         }
         // 40 + 20,000 experience: 1 → 2 (1), → 3 (5002), → 4 (15003), leaving 34 towards 30004.
-        Assert.Equal([1, 2, 3, 4], levels);
+        Assert.Equal(["1", "2", "3", "4"], levels);
+        Assert.Equal(34f / 30004f, r.slideExpBar.Value, 4);
+        Assert.Equal(4, GameData.PlayerLevel);
         Assert.Equal(34f, GameData.PlayerExp, 2);
         Assert.True(r.levelupText.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_whole_settlement_is_on_disk_as_the_screen_opens_before_any_animation()
+    {
+        var r = Finish(turn: 40, score: 12345, lucky: 2, allClear: 1, stored: () =>
+        {
+            GameData.BestScore = 9000;
+            GameData.Coin = 21;
+            GameData.CountPlay = 6;
+        });
+
+        // What a crash right now would leave: the file as a fresh start reads it.
+        var disk = new Engine.Storage.KeyValueStore(f.DataFolder);
+        Assert.Equal(7, disk.GetInt("CountPlay"));
+        Assert.Equal(10, disk.GetInt("CountBreakBricks"));
+        Assert.Equal((40, 12345), (disk.GetInt("Save_Turn"), disk.GetInt("Save_Score")));
+        Assert.Equal((12345, 40), (disk.GetInt("BestScore"), disk.GetInt("BestTurn")));
+        Assert.Equal(21 + 79, disk.GetInt("Coin"));
+        // 680.8 experience from level 1: one level-up (1), 679.8 towards 5002.
+        Assert.Equal(2, disk.GetInt("PlayerLevel"));
+        Assert.Equal(679.8f, disk.GetFloat("PlayerExp"), 2);
+
+        // The screen still starts from the old figures and counts up to the new ones.
+        Assert.Equal("9,000", r.textBestScore.text);
+        Assert.Equal("1", r.textLv.text);
+        Settle(r);
+        Assert.Equal("2", r.textLv.text);
+        Assert.Equal("12,345", r.textBestScore.text);
+        Assert.Equal(679.8f / 5002f, r.slideExpBar.Value, 4);
+    }
+
+    [Fact]
+    public void Settling_on_figures_at_their_limits_saturates_and_ends()
+    {
+        var r = Finish(turn: 40, score: 12345, lucky: 2, allClear: 1, stored: () =>
+        {
+            GameData.Coin = int.MaxValue - 10;
+            GameData.CountPlay = int.MaxValue;
+            PlayerPrefs.SetFloat("PlayerExp", float.PositiveInfinity);
+        });
+        Settle(r);
+
+        Assert.Equal(int.MaxValue, GameData.Coin);
+        Assert.Equal(int.MaxValue, GameData.CountPlay);
+        // The infinite experience reads as 0: 680.8 from level 1 is one level-up, as for a fresh player.
+        Assert.Equal((2, "2"), (GameData.PlayerLevel, r.textLv.text));
+        Assert.Equal(679.8f, GameData.PlayerExp, 2);
+    }
+
+    [Theory]
+    // stored level, stored experience, award, level after, experience after
+    [InlineData(1, 0f, 32f, 2, 31f)]
+    [InlineData(3, 15000f, 3f, 4, 0f)]        // exactly full: a level-up with nothing left
+    [InlineData(928, 0f, 10f, 928, 10f)]      // the first level whose need leaves 32 bits
+    [InlineData(100_000, 0f, 1e7f, 100_000, 1e7f)] // once six level-ups from a 32-bit overflow
+    [InlineData(int.MaxValue, 0f, 1e7f, int.MaxValue, 1e7f)]
+    public void Experience_and_levels_follow_the_need_of_each_level_without_overflow(int level, float exp, float add, int levelAfter, float expAfter)
+    {
+        Assert.Equal((levelAfter, expAfter), RunSettlement.AddExp(level, exp, add));
     }
 
     [Fact]
@@ -183,6 +270,26 @@ public sealed class ResultTests : IDisposable
     }
 
     [Fact]
+    public void The_awards_wait_while_an_interstitial_covers_the_screen()
+    {
+        // Seed 3 draws the one-in-four interstitial.
+        var r = Finish(turn: 5, score: 300, settings: new GameSettings { AdSeconds = 2f }, seed: 3);
+        var ads = Singleton<ADManager>.Instance!;
+        f.Frames(1);
+        Assert.True(f.Until(() => ads.IsShowing || !r.isShow, 5f));
+        Assert.True(ads.IsShowing, "this seed no longer draws the interstitial: pick another");
+        f.Seconds(1.5f);
+        Assert.True(ads.IsShowing);
+        Assert.Equal("1", r.textLv.text);
+        Assert.Equal(0f, r.slideExpBar.Value);
+        Assert.Equal(0f, r.coinObject.Transform.LocalScale.X);
+        Assert.True(f.Until(() => !ads.IsShowing, 5f));
+        Assert.True(f.Until(() => !r.isShow, 10f));
+        Assert.Equal("2", r.textLv.text);
+        Assert.Equal(1f, r.coinObject.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void A_replay_with_no_video_gives_the_input_back_at_once()
     {
         var r = Finish(turn: 8, score: 100);
@@ -191,5 +298,19 @@ public sealed class ResultTests : IDisposable
         Assert.True(f.Host.Input.EventSystemEnabled);
         f.Seconds(1f);
         Assert.Equal(Data.scene_result, f.Host.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_result_screen_opened_without_a_run_settles_nothing()
+    {
+        var r = Finish(turn: 0, score: 0, bricks: 0, stored: () =>
+        {
+            GameData.Save_Turn = 60;
+            GameData.Save_Score = 900;
+        });
+        Settle(r);
+        Assert.Equal((60, 900), (GameData.Save_Turn, GameData.Save_Score));
+        Assert.Equal(0, GameData.CountPlay);
+        Assert.Equal(0, Singleton<PlayManager>.Instance!.countPlay);
     }
 }

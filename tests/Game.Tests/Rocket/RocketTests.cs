@@ -92,14 +92,18 @@ public sealed class RocketTests : IDisposable
         Assert.False(Rocket.SceneObject.ActiveSelf);
         Assert.True(Rocket.buttonClose.ActiveSelf);
 
-        // A press on the overlay's background starts no aim.
+        // A press on the overlay's background, above the columns, starts no aim and fires nothing.
         var cam = BrickVolley.Engine.Rendering.Camera.main!;
-        var screen = cam.WorldToScreenPoint(new System.Numerics.Vector2(3.0f, 5.0f));
+        var screen = cam.WorldToScreenPoint(new System.Numerics.Vector2(0f, 5.6f));
+        Assert.Equal("RocketArea", f.Host.Input.RaycastAll(screen)?.Name);
         f.Host.Input.PushPointerDown(screen);
         f.Frames(1);
         Assert.False(f.Host.Scenes.FindComponent<DragRotation>()!.isInteractable);
         f.Host.Input.PushPointerUp(screen);
         f.Frames(1);
+        Assert.True(Rocket.rocketArea.ActiveSelf);
+        Assert.Empty(PoolManager.Pools[CtrPool.instance.pRoket].active);
+        Assert.False(f.Player.SceneObject.ActiveSelf);
 
         Rocket.Cancel();
         Assert.False(Rocket.rocketArea.ActiveSelf);
@@ -111,12 +115,28 @@ public sealed class RocketTests : IDisposable
         Assert.Equal(1f, Rocket.rocketFiilAmount.FillAmount);
     }
 
-    [Fact]
-    public void A_rocket_removes_every_brick_of_its_column_whatever_its_number_and_is_gone_after_3_s()
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(6)]
+    public void A_column_off_the_board_fires_nothing_and_the_choice_stays_open(int column)
+    {
+        f.UntilAimable();
+        MakeReady();
+        Rocket.Click_Rocket();
+        Rocket.Click_Rocket_Area(column);
+        Assert.True(Rocket.rocketArea.ActiveSelf);
+        Assert.Empty(PoolManager.Pools[CtrPool.instance.pRoket].active);
+        Assert.Equal(25f, Rocket.reloadCount);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void A_rocket_removes_every_brick_of_its_column_whatever_its_number_and_is_gone_after_3_s(int column)
     {
         f.UntilAimable();
         f.Bricks(14);
-        int column = 2;
         float x = Rocket.rokectShotPos[column].Position.X;
         var board = f.Board.blockGroups.SelectMany(r => r.blockBases).ToList();
         var inColumn = board.Where(b => !b.isBall && MathF.Abs(b.Transform.Position.X - x) < 0.3f).ToList();

@@ -54,6 +54,10 @@ public sealed class GameDataTests : IDisposable
     [InlineData(2, 5002f)]
     [InlineData(3, 15003f)]
     [InlineData(4, 30004f)]
+    [InlineData(927, 2_146_005_927f)]         // the last that fits 32 bits
+    [InlineData(928, 2_150_640_928f)]         // 32 bits would wrap to a negative need here
+    [InlineData(100_000, 24_999_750_100_000f)]
+    [InlineData(int.MaxValue, 3_999_999_900_040_000_000f)] // clamped at level 40,000,000
     public void The_experience_of_a_level_grows_with_it(int level, float expected)
     {
         GameData.PlayerLevel = level;
@@ -105,6 +109,9 @@ public sealed class GameDataTests : IDisposable
     [InlineData("he-IL", "iw")]
     [InlineData("zh-Hans", "US")]
     [InlineData("zh-CN", "US")]
+    [InlineData("zh-Hans-CN", "US")]
+    [InlineData("zh-Hant-TW", "US")]
+    [InlineData("zh", "zh")]
     [InlineData("sw-KE", "US")]
     public void The_language_gives_the_flag_code(string culture, string code)
     {

@@ -42,31 +42,33 @@ public sealed class SoundManagerTests : IDisposable
         sound.PlayBGM(SoundList.sound_home_bgm, true);
         f.Seconds(0.2f);
         Assert.Same(voice, Music);
-        Assert.Equal(1f, voice.Volume);
+        Assert.Equal(Data.VolumeMusic, voice.Volume);
         Assert.True(voice.Position > position);
         Assert.Single(audio.Played, p => p.Clip == SoundList.sound_home_bgm);
     }
 
     [Fact]
-    public void New_music_fades_the_old_out_in_a_tenth_then_starts_at_full_volume()
+    public void New_music_fades_the_old_out_in_a_tenth_then_starts_at_the_stored_volume()
     {
+        Data.VolumeMusic = 0.4f;
         sound.PlayBGM(SoundList.sound_home_bgm, true);
         f.Frames(2);
         var old = Music!;
+        Assert.Equal(0.4f, old.Volume, 4);
         sound.PlayBGM("sound_play_bgm3", true);
         f.Frames(3); // 0.05 s: half way
-        Assert.InRange(old.Volume, 0.2f, 0.8f);
+        Assert.InRange(old.Volume, 0.05f, 0.35f);
         Assert.True(old.IsPlaying);
         f.Seconds(0.1f);
         Assert.False(old.IsPlaying);
         var next = Music!;
         Assert.Equal("sound_play_bgm3", next.Clip.Name);
-        Assert.Equal(1f, next.Volume);
+        Assert.Equal(0.4f, next.Volume, 4);
         Assert.True(next.IsPlaying);
     }
 
     [Fact]
-    public void Pause_and_resume_continue_the_music_at_full_volume_even_while_the_game_is_paused()
+    public void Pause_and_resume_continue_the_music_at_the_stored_volume_even_while_the_game_is_paused()
     {
         Data.VolumeMusic = 0.3f;
         sound.PlayBGM(SoundList.sound_home_bgm, true);
@@ -80,8 +82,21 @@ public sealed class SoundManagerTests : IDisposable
         sound.ResumeBGM();
         f.Seconds(0.2f);
         Assert.False(voice.IsPaused);
-        Assert.Equal(1f, voice.Volume);
+        Assert.Equal(0.3f, voice.Volume, 4);
         Assert.True(voice.Position > at);
+    }
+
+    [Fact]
+    public void Music_switched_off_stays_off_after_pause_and_resume()
+    {
+        Data.VolumeMusic = 0f;
+        sound.SetBgmVolume();
+        sound.PlayBGM(SoundList.sound_home_bgm, true);
+        sound.PauseBGM();
+        f.Frames(2);
+        sound.ResumeBGM();
+        f.Seconds(0.2f);
+        Assert.Equal(0f, Music!.Volume);
     }
 
     [Fact]

@@ -1,0 +1,243 @@
+using System.Collections;
+using System.Numerics;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.Tweening;
+using BrickVolley.Engine.UI;
+
+namespace BrickVolley;
+
+/// <summary>
+/// The home screen's controller: sets the screen up (counters, first nickname, panels hidden), cross-fades
+/// between the home layer and the full-screen panels, slides the settings drawer, starts runs through the
+/// start panel and turns the back key into the quit popup when nothing else is open.
+/// </summary>
+public sealed class CtrHome : CtrBase
+{
+    public SceneObject settingObjHaptic = null!;
+    public RectTransform panelSetting = null!;
+    public Image settingDim = null!;
+    public CanvasGroup canvasGroupHome = null!;
+    public MyInfo _MyInfo = null!;
+    public SceneObject lockScreen = null!;
+    public PanelStart panelStart = null!;
+    public PanelMyPage panelMyPage = null!;
+    public PanelRanking panelRanking = null!;
+    public PanelBallSkin panelBallSkin = null!;
+    public PanelShop panelShop = null!;
+    /// <summary>The nickname editor, opened by clicking the name in the header.</summary>
+    public PanelNickName panelNickName = null!;
+    /// <summary>Where the template-made popups are put (the home canvas).</summary>
+    public Transform popupParent = null!;
+
+    [NonSerialized] public bool isOpenSetting;
+    public float posOpenY = -180f;
+    public float posCloseY = -930f;
+
+    /// <summary>The first-nickname popup while it is up (made on the first visit only).</summary>
+    [NonSerialized] public PopupInputName? popupInputName;
+    /// <summary>The quit popup while it is up.</summary>
+    [NonSerialized] public PopupExit? popupExit;
+
+    // The home screen's own first frame: it does not run the base set-up.
+    protected override void Start() => SetData();
+
+    public void SetData()
+    {
+        SetHomeUI(false, null, 0f);
+        var coinGem = Singleton<PlayManager>.Instance?.commonUI?._CoinGem;
+        coinGem?.SetCoin();
+        coinGem?.SetGem();
+        if (GameData.NickName.Length == 0) popupInputName = OpenPopup<PopupInputName>(PopupInputName.Path);
+        panelRanking.UIReset();
+        panelStart.UIReset();
+        panelMyPage.UIReset();
+        panelBallSkin.UIReset();
+        panelShop.UIReset();
+        settingObjHaptic.SetActive(false);
+        if (GameData.NickName.Length > 0) StartRoutine(SetMyInfoMyPageCo());
+    }
+
+    public void SetMyInfoMyPage() => StartRoutine(SetMyInfoMyPageCo());
+
+    IEnumerator SetMyInfoMyPageCo()
+    {
+        yield return null;
+        _MyInfo.SetMyInfo();
+        panelMyPage.SetMyPage();
+        SetHomeUI(true, null, 0.25f);
+    }
+
+    /// <summary>Cross-fade between the home layer and a panel's group (or the home layer alone).</summary>
+    public void SetHomeUI(bool value, CanvasGroup? targetGroup, float t)
+    {
+        var tweens = Host.Tweens;
+        var home = canvasGroupHome;
+        if (!value)
+        {
+            tweens.Kill(home);
+            tweens.Kill(home.Transform);
+            if (t <= 0f)
+            {
+                home.Alpha = 0f;
+                home.Transform.LocalScale = new Vector2(1.15f);
+                ShowPanel(targetGroup, t);
+                return;
+            }
+            home.DOFade(0f, t).SetEase(Ease.OutSine);
+            home.Transform.DOScale(new Vector2(1.15f), t).SetEase(Ease.OutSine).OnComplete(() => ShowPanel(targetGroup, t));
+            return;
+        }
+
+        Singleton<PlayManager>.Instance?.commonUI?._CoinGem?.Show();
+        if (targetGroup == null)
+        {
+            ShowHome(t);
+            return;
+        }
+        tweens.Kill(targetGroup);
+        tweens.Kill(targetGroup.Transform);
+        targetGroup.DOFade(0f, t).SetEase(Ease.OutCubic);
+        targetGroup.Transform.DOScale(new Vector2(0.95f), t).SetEase(Ease.OutCubic).OnComplete(() =>
+        {
+            targetGroup.SceneObject.SetActive(false);
+            ShowHome(t);
+        });
+    }
+
+    void ShowPanel(CanvasGroup? target, float t)
+    {
+        canvasGroupHome.SceneObject.SetActive(false);
+        if (target == null) return;
+        var tweens = Host.Tweens;
+        target.SceneObject.SetActive(true);
+        tweens.Kill(target);
+        tweens.Kill(target.Transform);
+        target.DOFade(1f, t).SetEase(Ease.OutCubic);
+        target.Transform.DOScale(Vector2.One, t).SetEase(Ease.OutCubic);
+        target.GetComponent<PanelRanking>()?.ShowRanking();
+    }
+
+    void ShowHome(float t)
+    {
+        var home = canvasGroupHome;
+        var tweens = Host.Tweens;
+        tweens.Kill(home);
+        tweens.Kill(home.Transform);
+        home.SceneObject.SetActive(true);
+        home.DOFade(1f, t).SetEase(Ease.OutCubic);
+        home.Transform.DOScale(Vector2.One, t).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>Shrinks the home layer behind the drawer or the start panel (false), or restores it (true).</summary>
+    public void SetHomeUI(bool value)
+    {
+        var home = canvasGroupHome.Transform;
+        Host.Tweens.Kill(home);
+        var coinGem = Singleton<PlayManager>.Instance?.commonUI?._CoinGem;
+        if (!value)
+        {
+            home.DOScale(new Vector2(0.9f), 0.25f).SetEase(Ease.OutCubic);
+            coinGem?.SetSmallSize();
+        }
+        else
+        {
+            home.DOScale(Vector2.One, 0.2f).SetEase(Ease.InOutCubic);
+            coinGem?.SetLargeSize();
+        }
+    }
+
+    // ---- the buttons ----
+
+    public void ClickPlay() => panelStart.SetPanelStart();
+
+    public void Click_Ball()
+    {
+        panelBallSkin.SetData();
+        panelBallSkin.Open();
+    }
+
+    public void Click_MyPage()
+    {
+        Singleton<PlayManager>.Instance?.commonUI?._CoinGem?.Hide();
+        panelMyPage.Open();
+    }
+
+    public void Click_Ranking()
+    {
+        Singleton<PlayManager>.Instance?.commonUI?._CoinGem?.Hide();
+        panelRanking.Open();
+    }
+
+    public void Click_Shop() => panelShop.Open();
+
+    public void Click_NickName()
+    {
+        var pm = Singleton<PlayManager>.Instance;
+        if (pm == null || pm.panelBase != null || pm.isPopupOn) return;
+        Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_btn_in);
+        panelNickName.SceneObject.SetActive(true);
+    }
+
+    public void Click_Settings()
+    {
+        var tweens = Host.Tweens;
+        var sound = Singleton<SoundManager>.Instance;
+        if (!isOpenSetting)
+        {
+            settingDim.SceneObject.SetActive(true);
+            tweens.Kill(settingDim);
+            settingDim.DOFade(1f, 0.2f);
+            isOpenSetting = true;
+            tweens.Kill(panelSetting);
+            panelSetting.DOAnchorPosY(posOpenY, 0.2f).SetEase(Ease.InOutCubic);
+            sound?.PlayEffect(SoundList.sound_common_btn_in);
+            SetHomeUI(false);
+        }
+        else
+        {
+            isOpenSetting = false;
+            tweens.Kill(panelSetting);
+            panelSetting.DOAnchorPosY(posCloseY, 0.2f).SetEase(Ease.OutCubic);
+            sound?.PlayEffect(SoundList.sound_common_btn_close);
+            tweens.Kill(settingDim);
+            settingDim.DOFade(0f, 0.2f).OnComplete(() => settingDim.SceneObject.SetActive(false));
+            SetHomeUI(true);
+        }
+        lockScreen.SetActive(isOpenSetting);
+    }
+
+    public void Click_Review() => OpenLink(Data.url_app);
+    public void Click_OtherGames() => OpenLink(Data.url_othergame);
+    public void Click_Facebook() => OpenLink(Data.url_facebook);
+
+    /// <summary>Opens an outside link in the desktop's browser, then plays the button sound.</summary>
+    void OpenLink(string url)
+    {
+        Browser.Open(url);
+        Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_btn_in);
+    }
+
+    // ---- back key and popups ----
+
+    protected override void Update()
+    {
+        var pm = Singleton<PlayManager>.Instance;
+        if (pm == null || pm.panelBase != null || pm.isPopupOn || panelStart.SceneObject.ActiveSelf) return;
+        if (!BackKey.Take(Host)) return;
+        popupExit = OpenPopup<PopupExit>(PopupExit.Path);
+    }
+
+    /// <summary>A popup made from its template on the home canvas; it opens itself as it appears.</summary>
+    T? OpenPopup<T>(string path) where T : PopupBase
+    {
+        var template = Resources.Load<SceneObject>(path);
+        if (template == null)
+        {
+            Log.Warning($"The popup template \"{path}\" is missing.");
+            return null;
+        }
+        var copy = SceneObject.Instantiate(template, popupParent);
+        return copy.GetComponent<T>();
+    }
+}

@@ -1,0 +1,32 @@
+using System.Text.RegularExpressions;
+using BrickVolley.Engine.UI;
+
+namespace BrickVolley;
+
+/// <summary>What a nickname may be: ASCII letters and digits only, three or more of them.</summary>
+public static partial class NickNameRule
+{
+    public const int MinLength = 3;
+    /// <summary>The most characters the name fields take (the header and the ranking row have room for this).</summary>
+    public const int MaxLength = 12;
+    public const string ShortToast = "<color=#404252>Nickname length is short</color>";
+    public const string SuccessToast = "Success!!";
+
+    [GeneratedRegex("[^0-9a-zA-Z]")]
+    private static partial Regex NotLetterOrDigit();
+
+    public static string Filter(string text) => NotLetterOrDigit().Replace(text, "");
+
+    public static bool IsLongEnough(string name) => name.Length >= MinLength;
+
+    /// <summary>Replaces a field's text by its filtered form, keeping the caret after the same kept character.</summary>
+    public static void FilterField(InputField field)
+    {
+        string text = field.Text;
+        string filtered = Filter(text);
+        if (filtered == text) return;
+        int caret = Filter(text[..Math.Min(field.CaretPosition, text.Length)]).Length;
+        field.SetTextWithoutNotify(filtered);
+        field.CaretPosition = caret;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Rendering;
+using BrickVolley.Templates;
+using BrickVolley.Visuals;
+using static BrickVolley.Templates.UiBuild;
+
+namespace BrickVolley.Scenes;
+
+/// <summary>
+/// A panel with every settings control on it, live: the two volume bars (stored and heard at once), the
+/// vibration switch and the other small controls. Start it with --scene Controls to look at them or to try
+/// them with the mouse.
+/// </summary>
+public static class ControlsScene
+{
+    public const string SceneName = "Controls";
+
+    public static void Register(GameHost host) => host.Scenes.Register(SceneName, Build);
+
+    static void Build(Scene scene)
+    {
+        var cam = new SceneObject("Main Camera").AddComponent<Camera>();
+        cam.BackgroundColor = Palette.BackgroundBottom;
+        var root = Canvas("Canvas", 0).SceneObject;
+        var panel = Node(root, "Panel", Center, new Vector2(0, 60), new Vector2(600, 640));
+        Image(panel, UiArt.Panel(), Color.white);
+        Label(panel, "Title", "SETTINGS", 40, Palette.Text, Top, new Vector2(0, -60), new Vector2(500, 60));
+        Controls.VolumeBar(panel, "Music", SliderType.Music, Top, new Vector2(0, -170), 520);
+        Controls.VolumeBar(panel, "Effect", SliderType.Effect, Top, new Vector2(0, -260), 520);
+        Controls.VibrationSwitch(panel, "Vibration", Top, new Vector2(0, -350), 520);
+        root.AddComponent<SceneMusic>().track = SceneMusic.Track.Home;
+    }
+}

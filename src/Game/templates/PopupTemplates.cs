@@ -1,0 +1,90 @@
+using System.Numerics;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.UI;
+using BrickVolley.Visuals;
+using static BrickVolley.Templates.UiBuild;
+
+namespace BrickVolley.Templates;
+
+/// <summary>The popup templates made by resource path: the quit confirmation and the first nickname. Each
+/// is a dimmed, touch-blocking screen with a window that scales in; the popup opens itself as it appears.</summary>
+public static class PopupTemplates
+{
+    public static readonly Color Confirm = Palette.Hex("3fc7a0");
+    public static readonly Color Cancel = Palette.Hex("5a62b8");
+
+    public static void Register(GameHost host)
+    {
+        host.Resources.Register(PopupExit.Path, static () => Exit());
+        host.Resources.Register(PopupInputName.Path, static () => InputName());
+    }
+
+    /// <summary>The dimmed screen and the window of a popup, both transparent and the window small at first.</summary>
+    static (SceneObject Root, SceneObject Window) Frame<T>(string name, Vector2 windowSize, out T popup) where T : PopupBase, new()
+    {
+        var root = SceneObject.CreateTemplate(name, ui: true);
+        root.RectTransform.Stretch();
+        Image(root, UiArt.Dim(), new Color(0.02f, 0.02f, 0.06f, 0.72f), raycast: true);
+        var window = Node(root, "Popup", Center, Vector2.Zero, windowSize);
+        Image(window, UiArt.Panel(), Color.white, raycast: true);
+        window.Transform.LocalScale = new Vector2(0.8f);
+        popup = root.AddComponent<T>();
+        popup.canvasGroup = root.AddComponent<CanvasGroup>();
+        popup.canvasGroup.Alpha = 0f;
+        popup.popup = window.RectTransform;
+        return (root, window);
+    }
+
+    static Button WindowButton(SceneObject window, string name, string caption, Vector2 at, Vector2 size, Color colour, Action onClick)
+    {
+        var button = UiBuild.Button(window, name, Bottom, at, size, UiArt.Button(colour), Color.white, onClick);
+        Label(button.SceneObject, "Shadow", caption, 36, UiKit.Shadow, Center, new Vector2(0, -3), size);
+        Label(button.SceneObject, "Label", caption, 36, Color.white, Center, Vector2.Zero, size);
+        return button;
+    }
+
+    public static SceneObject Exit()
+    {
+        var (root, window) = Frame<PopupExit>("Popup_Exit", new Vector2(560, 400), out var popup);
+        Image(Node(window, "Glow", Top, new Vector2(0, -30), new Vector2(520, 200)), EffectArt.Glow(), Palette.BallGlow.WithAlpha(0.12f));
+        UiKit.ShadowLabel(window, "Title", "QUIT GAME?", 52, Palette.Text, Top, new Vector2(0, -78), new Vector2(520, 70));
+        Label(window, "Message", "Your coins, skins and best score are saved.\nSee you soon!", 26, Palette.TextDim,
+            Top, new Vector2(0, -168), new Vector2(500, 80), bold: false);
+        WindowButton(window, "Cancel", "CANCEL", new Vector2(-128, 76), new Vector2(224, 92), Cancel, popup.Close);
+        WindowButton(window, "Okay", "QUIT", new Vector2(128, 76), new Vector2(224, 92), Palette.Accent, popup.Click_Okay);
+        return root;
+    }
+
+    public static SceneObject InputName()
+    {
+        var (root, window) = Frame<PopupInputName>("Popup_InputName", new Vector2(580, 470), out var popup);
+        Image(Node(window, "Glow", Top, new Vector2(0, -30), new Vector2(540, 220)), EffectArt.Glow(), Palette.Gold.WithAlpha(0.12f));
+        UiKit.ShadowLabel(window, "Title", "WELCOME!", 56, Palette.Gold, Top, new Vector2(0, -74), new Vector2(520, 72));
+        Label(window, "Message", "Choose a nickname for the ranking.", 28, Palette.Text, Top, new Vector2(0, -146),
+            new Vector2(520, 40), bold: false);
+        popup.textNickInput = NameField(window, new Vector2(0, -226));
+        Label(window, "Hint", $"{NickNameRule.MinLength} to {NickNameRule.MaxLength} letters or digits", 22, Palette.TextDim,
+            Top, new Vector2(0, -292), new Vector2(500, 30), bold: false);
+        WindowButton(window, "Okay", "OK", new Vector2(0, 76), new Vector2(300, 96), Confirm, popup.ClickOK);
+        return root;
+    }
+
+    /// <summary>A light one-line name box with a caret and a placeholder, used by both nickname editors.</summary>
+    public static InputField NameField(SceneObject parent, Vector2 at)
+    {
+        var box = Node(parent, "NickInput", Top, at, new Vector2(440, 84));
+        Image(box, Art.RoundedRect(120, 84, 22, Paint.Vertical(Palette.Hex("f4f1fb"), Palette.Hex("dbd5e4")),
+            outline: Palette.Hex("8f96c8"), outlineWidth: 3), Color.white, raycast: true);
+        var placeholder = Label(box, "Placeholder", "Tap to type", 32, Palette.Hex("9a94ad"), Center, Vector2.Zero,
+            new Vector2(400, 64), bold: false);
+        var text = Label(box, "Text", "", 38, Palette.Hex("3b3253"), Center, Vector2.Zero, new Vector2(400, 64));
+        var field = box.AddComponent<InputField>();
+        field.TextComponent = text;
+        field.Placeholder = placeholder;
+        field.CaretColor = Palette.Hex("3b3253");
+        field.CaretWidth = 3f;
+        field.CharacterLimit = NickNameRule.MaxLength;
+        return field;
+    }
+}

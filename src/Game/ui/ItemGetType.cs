@@ -1,0 +1,8 @@
+namespace BrickVolley;
+
+/// <summary>The currency a reward flight shows.</summary>
+public enum ItemGetType
+{
+    Coin = 0,
+    Gem = 1,
+}

@@ -1,0 +1,129 @@
+using BrickVolley.Engine.Storage;
+
+namespace BrickVolley.Engine.Tests.Storage;
+
+/// <summary>Changes that belong together reach the disk together, or not at all.</summary>
+public sealed class BatchTests : IDisposable
+{
+    readonly TempFolder folder = new();
+    readonly List<string> warnings = new();
+
+    public void Dispose() => folder.Dispose();
+
+    KeyValueStore Open() => new(folder.Path, warnings.Add);
+
+    [Fact]
+    public void A_batch_writes_nothing_until_its_commit_and_then_every_change_at_once()
+    {
+        var store = Open();
+        store.SetInt("Coin", 100);
+        var before = File.ReadAllBytes(store.FilePath);
+
+        using (var batch = store.BeginBatch())
+        {
+            store.SetInt("Coin", 40);
+            store.SetInt("ball 7", 1);
+            store.SetString("name", "Ann");
+            store.DeleteKey("missing");
+            Assert.Equal(40, store.GetInt("Coin")); // reads inside see the change
+            Assert.Equal(before, File.ReadAllBytes(store.FilePath));
+            store.Save(); // waits for the commit too
+            Assert.Equal(before, File.ReadAllBytes(store.FilePath));
+            batch.Commit();
+        }
+
+        var reopened = Open();
+        Assert.Equal((40, 1, "Ann"), (reopened.GetInt("Coin"), reopened.GetInt("ball 7"), reopened.GetString("name")));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void A_batch_that_throws_or_is_left_uncommitted_puts_every_value_back()
+    {
+        var store = Open();
+        store.SetInt("Coin", 100);
+        store.SetInt("gone", 5);
+        var before = File.ReadAllBytes(store.FilePath);
+
+        Assert.Throws<InvalidOperationException>(() => store.Batch(() =>
+        {
+            store.SetInt("Coin", 40);
+            store.SetInt("ball 7", 1);
+            store.DeleteKey("gone");
+            throw new InvalidOperationException("purchase failed half way");
+        }));
+        using (store.BeginBatch())
+        {
+            store.DeleteAll();
+        }
+
+        foreach (var s in new[] { store, Open() })
+        {
+            Assert.Equal(100, s.GetInt("Coin"));
+            Assert.Equal(5, s.GetInt("gone"));
+            Assert.False(s.HasKey("ball 7"));
+        }
+        Assert.Equal(before, File.ReadAllBytes(store.FilePath));
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void Nested_batches_are_one_batch_written_by_the_outermost_commit()
+    {
+        var store = Open();
+        using (var outer = store.BeginBatch())
+        {
+            store.SetInt("a", 1);
+            store.Batch(() => store.SetInt("b", 2));
+            Assert.False(File.Exists(store.FilePath));
+            outer.Commit();
+        }
+        Assert.Equal((1, 2), (Open().GetInt("a"), Open().GetInt("b")));
+
+        // An inner batch that fails undoes the whole outer one, even when the outer code carries on.
+        using (var outer = store.BeginBatch())
+        {
+            store.SetInt("a", 10);
+            try { store.Batch(() => { store.SetInt("b", 20); throw new InvalidOperationException(); }); }
+            catch (InvalidOperationException) { }
+            outer.Commit();
+        }
+        Assert.Equal((1, 2), (store.GetInt("a"), store.GetInt("b")));
+        Assert.Equal((1, 2), (Open().GetInt("a"), Open().GetInt("b")));
+    }
+
+    [Fact]
+    public void Stores_of_several_writers_on_one_folder_never_share_a_temporary_file()
+    {
+        const int Writers = 8, Rounds = 60;
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var threads = Enumerable.Range(0, Writers).Select(w => new Thread(() =>
+        {
+            var store = new KeyValueStore(folder.Path, failures.Add);
+            for (int i = 0; i < Rounds; i++) store.SetInt("writer " + w, i + 1);
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        Assert.Empty(failures);
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
+        // Last writer wins across stores, but the file is always one whole store's values.
+        var survivor = Open();
+        Assert.Empty(warnings);
+        Assert.Contains(Enumerable.Range(0, Writers), w => survivor.GetInt("writer " + w) == Rounds);
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_killed_writer_is_removed_at_the_next_start()
+    {
+        // A pid no process has: larger than any pid_max.
+        var stale = folder.File("prefs.json.99999999-0badf00d.tmp");
+        File.WriteAllText(stale, "{ half a file");
+
+        var store = Open();
+        store.SetInt("a", 1);
+
+        Assert.False(File.Exists(stale));
+        Assert.Empty(warnings);
+    }
+}
