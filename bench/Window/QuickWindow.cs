@@ -40,7 +40,7 @@ public static class QuickWindow
         double mean500 = double.NaN, p99500 = double.NaN;
         foreach (int n in Quick.QuickRun.BallCounts)
         {
-            var run = ChildRun.Run(bench, $"--window-frames {n}", display.Name, timeoutSeconds: 120);
+            var run = RunRetried(bench, $"--window-frames {n}", display.Name, null, timeoutSeconds: 120);
             var r = WindowFrames.Parse(run.Output);
             if (run.ExitCode != 0 || r == null)
             {
@@ -58,7 +58,7 @@ public static class QuickWindow
         Console.WriteLine(string.Format(inv, "First frame, process start to the first frame drawn, median of {0} cold processes: {1:F0} ms windowed, {2:F0} ms headless",
             ColdStarts, windowed, headless));
 
-        var start = ChildRun.Run(app, $"--scene {Data.scene_play} --frames {PerfReportFrames} --perf-report", display.Name);
+        var start = RunRetried(app, $"--scene {Data.scene_play} --frames {PerfReportFrames} --perf-report", display.Name, null);
         var (ratio, longest, median) = LongestFrameRatio(start.Error);
         double peak = Field(start.Error, "perf peak_mib=");
         Console.WriteLine(string.Format(inv,
@@ -73,11 +73,11 @@ public static class QuickWindow
     /// <summary>One unmeasured start (the file cache, a first build of anything cached), then the median of five.</summary>
     static double FirstFrame(string app, string arguments, string display)
     {
-        ChildRun.Run(app, arguments, display, FirstFrameMarker);
+        RunRetried(app, arguments, display, FirstFrameMarker);
         var times = new List<double>();
         for (int i = 0; i < ColdStarts; i++)
         {
-            var run = ChildRun.Run(app, arguments, display, FirstFrameMarker);
+            var run = RunRetried(app, arguments, display, FirstFrameMarker);
             if (run.ExitCode != 0 || double.IsNaN(run.MarkerMs))
             {
                 Console.WriteLine($"'{arguments}' failed (exit {run.ExitCode}): {Last(run.Error)}");
@@ -87,6 +87,25 @@ public static class QuickWindow
         }
         times.Sort();
         return times[times.Count / 2];
+    }
+
+    /// <summary>Exit code of a process that a native crash (SIGSEGV) ended.</summary>
+    const int NativeCrash = 139;
+
+    /// <summary>
+    /// A child run, started again (up to twice) when it crashed natively while opening its window: under a
+    /// loaded software-GL display the window set-up sometimes does, and a figure should not be lost to it.
+    /// Every such crash is said, so that it is not hidden.
+    /// </summary>
+    static ChildRun.Result RunRetried(string dll, string arguments, string display, string? marker, int timeoutSeconds = 60)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            var run = ChildRun.Run(dll, arguments, display, marker, timeoutSeconds);
+            bool crashedEarly = run.ExitCode == NativeCrash && (marker == null ? run.Output.Length == 0 : double.IsNaN(run.MarkerMs));
+            if (!crashedEarly || attempt == 2) return run;
+            Console.WriteLine($"  ('{arguments}' crashed natively before its first frame, exit {NativeCrash}; started again)");
+        }
     }
 
     static (double Ratio, double Longest, double Median) LongestFrameRatio(string error)
