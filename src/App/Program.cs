@@ -48,6 +48,8 @@ public static class Program
             Turns = options.Turns,
             UntilResult = options.UntilResult,
             Continue = options.Continue,
+            Runs = options.Runs,
+            HeadStart = options.HeadStart,
             Headless = options.Headless,
             Scene = options.Scene,
             SettingsPath = AppSettings.DefaultPath,

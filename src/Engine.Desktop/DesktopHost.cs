@@ -26,6 +26,7 @@ public sealed class DesktopHost : IDisposable
     int windowWidth, windowHeight;
     bool open;
     bool focusSeen;
+    int appliedFrameRate;
 
     public DesktopHost(GameHost host, DesktopOptions options)
     {
@@ -63,7 +64,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(1, host.Time.TargetFrameRate));
+        ApplyFrameRate();
 
         Action<string> warn = host.Log.Warning;
         fonts = new FontSet(
@@ -123,11 +124,21 @@ public sealed class DesktopHost : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         UpdateLayout();
+        ApplyFrameRate();
         ReportFocus();
         input.Poll(host.Input, box);
         host.Tick(Raylib.GetFrameTime());
         Present();
         FramesRun++;
+    }
+
+    /// <summary>Follows the game's target frame rate when it changes.</summary>
+    void ApplyFrameRate()
+    {
+        int fps = Math.Max(1, host.Time.TargetFrameRate);
+        if (fps == appliedFrameRate) return;
+        appliedFrameRate = fps;
+        Raylib.SetTargetFPS(fps);
     }
 
     /// <summary>Tells the game when the window gains or loses the focus. A window that has not had the focus
