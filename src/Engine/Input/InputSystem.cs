@@ -26,6 +26,10 @@ public sealed class InputSystem
     readonly PointerEventData data = new();
     SceneObject? pressObject;
 
+    /// <summary>Off, a second press while a pointer is already down is ignored: one touch at a time. The
+    /// desktop's mouse is one pointer anyway; touch screens send several.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
     /// <summary>The event system switch: off, no pointer event reaches any receiver.</summary>
     public bool EventSystemEnabled { get; set; } = true;
 
@@ -61,6 +65,9 @@ public sealed class InputSystem
     public bool GetKey(Key k) => held.Contains(k);
     public bool GetKeyDown(Key k) => pressedThisFrame.Contains(k);
     public bool GetKeyUp(Key k) => releasedThisFrame.Contains(k);
+
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyDown => pressedThisFrame.Count > 0;
 
     /// <summary>The back key (Escape or Backspace on the desktop) went down this frame. An input field
     /// with the keyboard focus keeps Backspace for itself.</summary>
@@ -110,6 +117,7 @@ public sealed class InputSystem
 
     void Press(Vector2 p)
     {
+        if (PointerHeld && !MultiTouchEnabled) return;
         PointerPosition = p;
         PointerHeld = true;
         PointerPressedThisFrame = true;
@@ -190,4 +198,5 @@ public static class Input
     public static bool GetKey(Key k) => I.GetKey(k);
     public static bool BackPressed => I.BackPressed;
     public static Vector2 mousePosition => I.PointerPosition;
+    public static bool multiTouchEnabled { get => I.MultiTouchEnabled; set => I.MultiTouchEnabled = value; }
 }

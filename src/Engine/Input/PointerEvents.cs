@@ -35,4 +35,5 @@ public interface IPointerRaycaster
 public enum Key
 {
     None, Escape, Backspace, Enter, Space, Left, Right, Up, Down, Delete, Home, End, Tab, F11, P,
+    A, D, F, R, Shift, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6,
 }

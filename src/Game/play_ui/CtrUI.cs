@@ -24,6 +24,7 @@ public sealed class CtrUI : CtrBase
     public List<Sprite> spriteCombo = new();
     public ComboEffectText _ComboEffectText = null!;
     public ButtonRocket _ButtonRocket = null!;
+    public FastForward _FastForward = null!;
     public Camera mainCamera = null!;
 
     public bool isLucky;

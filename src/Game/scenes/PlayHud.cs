@@ -2,6 +2,7 @@ using System.Numerics;
 using BrickVolley.Visuals;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.Skeletal;
 using BrickVolley.Engine.UI;
 using BrickVolley.Templates;
 using static BrickVolley.Templates.UiBuild;
@@ -34,6 +35,7 @@ public static class PlayHud
         Image(Node(recall.SceneObject, "Icon", Center, new Vector2(0, -2), new Vector2(40, 46)), UiArt.ArrowDown(), Color.white)
             .Transform.LocalRotation = 180f;
         ui.btnReturnBall = recall.SceneObject;
+        ui._FastForward = BuildFastForward(root);
 
         // The ball count follows the launcher in the world, just under it.
         var count = new SceneObject("BallCount");
@@ -49,6 +51,21 @@ public static class PlayHud
         ui._PopupContinue = BuildContinue(root);
         ui._PopupPause = BuildPause(root);
         return ui;
+    }
+
+    /// <summary>Left of the recall button: two chevrons over the current speed.</summary>
+    static FastForward BuildFastForward(SceneObject root)
+    {
+        var holder = Node(root, "FastForwardHolder", BottomRight, new Vector2(-190, 72), new Vector2(96, 96));
+        var ff = holder.AddComponent<FastForward>();
+        var button = UiBuild.Button(holder, "FastForward", Center, Vector2.Zero, new Vector2(96, 96),
+            UiArt.RoundButton(Palette.Hex("3a4180")), Color.white, ff.Click_FastForward);
+        foreach (float x in new[] { -9f, 9f })
+            Image(Node(button.SceneObject, "Chevron", Center, new Vector2(x, 12), new Vector2(22, 26)), UiArt.ArrowDown(), Color.white)
+                .Transform.LocalRotation = 90f;
+        ff.textSpeed = Label(button.SceneObject, "Speed", "1x", 26, Color.white, Center, new Vector2(0, -20), new Vector2(80, 30));
+        ff.button = button.SceneObject;
+        return ff;
     }
 
     // ---- the rocket ----
