@@ -50,6 +50,13 @@ public sealed class GameHost
     public IAudioBackend Audio { get; set; }
     public SceneManager Scenes { get; }
 
+    /// <summary>Whether the screen may sleep (<see cref="SleepTimeout"/>). The platform honours it where it can:
+    /// the desktop window has no way to hold off the screen saver, so there it is only recorded.</summary>
+    public int ScreenSleepTimeout { get; set; } = SleepTimeout.SystemSetting;
+
+    /// <summary>The wall clock (UTC date and time of day); tests set one of their own.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>Opens web addresses in the browser; none on a host without one (a headless run).</summary>
     public IUrlOpener? UrlOpener { get; set; }
 
