@@ -67,6 +67,8 @@ sealed class DesktopInput
             pressed = false;
             input.PushPointerUp(point);
         }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f && box.Contains(mouse)) input.PushScroll(wheel);
     }
 
     static void PollKeys(InputSystem input)

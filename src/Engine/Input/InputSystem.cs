@@ -11,7 +11,7 @@ public sealed class InputSystem
 {
     readonly struct RawEvent(int kind, Vector2 position, Key key, char ch)
     {
-        public readonly int Kind = kind; // 0 down, 1 move, 2 up, 3 key down, 4 key up, 5 char
+        public readonly int Kind = kind; // 0 down, 1 move, 2 up, 3 key down, 4 key up, 5 char, 6 wheel (amount in x)
         public readonly Vector2 Position = position;
         public readonly Key Key = key;
         public readonly char Char = ch;
@@ -34,6 +34,8 @@ public sealed class InputSystem
     public bool PointerPressedThisFrame { get; private set; }
     public bool PointerReleasedThisFrame { get; private set; }
     public IReadOnlyList<char> TypedThisFrame => typed;
+    /// <summary>Mouse wheel notches turned this frame: positive away from the player (up), negative towards.</summary>
+    public float ScrollDelta { get; private set; }
 
     /// <summary>The object that owns the keyboard (a focused input field), if any.</summary>
     public object? KeyboardFocus { get; set; }
@@ -45,6 +47,7 @@ public sealed class InputSystem
     public void PushKeyDown(Key k) => queue.Add(new RawEvent(3, default, k, '\0'));
     public void PushKeyUp(Key k) => queue.Add(new RawEvent(4, default, k, '\0'));
     public void PushChar(char c) => queue.Add(new RawEvent(5, default, Key.None, c));
+    public void PushScroll(float notches) => queue.Add(new RawEvent(6, new Vector2(notches, 0f), Key.None, '\0'));
 
     public void AddRaycaster(IPointerRaycaster r)
     {
@@ -81,6 +84,7 @@ public sealed class InputSystem
         typed.Clear();
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
+        ScrollDelta = 0f;
         // Events pushed by handlers during delivery wait for the next frame.
         int n = queue.Count;
         for (int i = 0; i < n; i++) Deliver(queue[i]);
@@ -101,6 +105,7 @@ public sealed class InputSystem
                 if (held.Remove(e.Key)) releasedThisFrame.Add(e.Key);
                 break;
             case 5: typed.Add(e.Char); break;
+            case 6: ScrollDelta += e.Position.X; break;
         }
     }
 
@@ -171,4 +176,5 @@ public static class Input
     public static bool GetKey(Key k) => I.GetKey(k);
     public static bool BackPressed => I.BackPressed;
     public static Vector2 mousePosition => I.PointerPosition;
+    public static float mouseScrollDelta => I.ScrollDelta;
 }
