@@ -33,6 +33,8 @@ public sealed class AutoplayRun : IDisposable
             Autoplay = true,
             Turns = turns,
             Headless = true,
+            // The run itself, as before the game opened on its splash: the road to it is not measured here.
+            Scene = Data.scene_play,
             SettingsPath = Path.Combine(AppContext.BaseDirectory, "settings.json"),
         };
         GameStartup.Configure(host, options);

@@ -15,6 +15,8 @@ public sealed record AppOptions
     public int? Turns { get; init; }
     public bool UntilResult { get; init; }
     public bool Continue { get; init; }
+    public int? Runs { get; init; }
+    public bool HeadStart { get; init; }
 }
 
 /// <summary>Reads the command line: flags and "--name value" or "--name=value" options.</summary>
@@ -37,7 +39,12 @@ public static class CommandLine
           --turns N            stop after N turns
           --until-result       play on through game over to the result screen
           --continue           with --autoplay: take the continue offer at game over (watching the test ad)
+          --runs N             with --autoplay: play N whole runs back to back (result, home, play), then
+                               stop; the summary lists each run's score, turn, coins and level
+          --head-start         with --autoplay: take the head start offered after a run that reached turn 50
+                               (watching the test ad) instead of starting a new run
 
+        The game opens on the splash, then the title and home (a click or any key skips ahead).
         Controls: drag to aim, release to shoot; Escape or Backspace goes back; F11 toggles full screen.
         """;
 
@@ -87,6 +94,8 @@ public static class CommandLine
                 case "--autoplay": o = o with { Autoplay = Flag() }; break;
                 case "--until-result": o = o with { UntilResult = Flag() }; break;
                 case "--continue": o = o with { Continue = Flag() }; break;
+                case "--head-start": o = o with { HeadStart = Flag() }; break;
+                case "--runs": o = o with { Runs = Count() }; break;
                 case "--frames": o = o with { Frames = Count() }; break;
                 case "--turns": o = o with { Turns = Count() }; break;
                 case "--seed": o = o with { Seed = Count(allowNegative: true) }; break;
@@ -102,8 +111,10 @@ public static class CommandLine
             return new Result(null, "--screenshot needs --frames N (the frame to save).");
         if (o.Screenshot != null && o.Headless)
             return new Result(null, "--screenshot needs the window; it cannot be used with --headless.");
-        if (o.Headless && o.Frames == null && o.Turns == null && !o.UntilResult)
-            return new Result(null, "--headless needs --frames N, --turns N or --until-result to know when to stop.");
+        if ((o.Runs != null || o.HeadStart) && !o.Autoplay)
+            return new Result(null, (o.Runs != null ? "--runs" : "--head-start") + " needs --autoplay.");
+        if (o.Headless && o.Frames == null && o.Turns == null && !o.UntilResult && o.Runs == null)
+            return new Result(null, "--headless needs --frames N, --turns N, --until-result or --runs N to know when to stop.");
         return new Result(o, null);
     }
 }

@@ -26,6 +26,7 @@ public sealed class DesktopHost : IDisposable
     int windowWidth, windowHeight;
     bool open;
     bool focusSeen;
+    int appliedFrameRate;
 
     public DesktopHost(GameHost host, DesktopOptions options)
     {
@@ -33,10 +34,9 @@ public sealed class DesktopHost : IDisposable
         this.options = options;
     }
 
-    /// <summary>True when an X11 or Wayland session is there to open a window on.</summary>
-    public static bool DisplayAvailable =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>True when a display is there to open a window on: an X server that accepts a connection
+    /// (<see cref="DisplayProbe"/>).</summary>
+    public static bool DisplayAvailable => DisplayProbe.CanOpenWindow();
 
     public RaylibRenderBackend Renderer => renderer ?? throw new InvalidOperationException("The window is not open.");
     public RaylibAudioBackend Audio => audio ?? throw new InvalidOperationException("The window is not open.");
@@ -48,6 +48,7 @@ public sealed class DesktopHost : IDisposable
     public bool TryOpen()
     {
         if (open) return true;
+        if (!DisplayAvailable) return false; // raylib would crash on a display it cannot open
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -63,12 +64,15 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(1, host.Time.TargetFrameRate));
+        ApplyFrameRate();
 
         Action<string> warn = host.Log.Warning;
+        // One font named for both styles is one complaint, not two.
+        var said = new HashSet<string>(StringComparer.Ordinal);
+        Action<string> warnOnce = message => { if (said.Add(message)) warn(message); };
         fonts = new FontSet(
-            FontLocator.Find(bold: false, options.FontPath, warn),
-            FontLocator.Find(bold: true, options.FontBoldPath, warn),
+            FontLocator.Find(bold: false, options.FontPath, warnOnce),
+            FontLocator.Find(bold: true, options.FontBoldPath, warnOnce),
             warn);
         renderer = new RaylibRenderBackend(fonts);
         audio = new RaylibAudioBackend(warn);
@@ -123,11 +127,21 @@ public sealed class DesktopHost : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         UpdateLayout();
+        ApplyFrameRate();
         ReportFocus();
         input.Poll(host.Input, box);
-        host.Frame(Raylib.GetFrameTime());
+        host.Tick(Raylib.GetFrameTime());
         Present();
         FramesRun++;
+    }
+
+    /// <summary>Follows the game's target frame rate when it changes.</summary>
+    void ApplyFrameRate()
+    {
+        int fps = Math.Max(1, host.Time.TargetFrameRate);
+        if (fps == appliedFrameRate) return;
+        appliedFrameRate = fps;
+        Raylib.SetTargetFPS(fps);
     }
 
     /// <summary>Tells the game when the window gains or loses the focus. A window that has not had the focus

@@ -27,6 +27,18 @@ sealed class DesktopInput
         (KeyboardKey.Tab, Key.Tab),
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.P, Key.P),
+        (KeyboardKey.A, Key.A),
+        (KeyboardKey.D, Key.D),
+        (KeyboardKey.F, Key.F),
+        (KeyboardKey.R, Key.R),
+        (KeyboardKey.LeftShift, Key.Shift),
+        (KeyboardKey.RightShift, Key.Shift),
+        (KeyboardKey.One, Key.Digit1),
+        (KeyboardKey.Two, Key.Digit2),
+        (KeyboardKey.Three, Key.Digit3),
+        (KeyboardKey.Four, Key.Digit4),
+        (KeyboardKey.Five, Key.Digit5),
+        (KeyboardKey.Six, Key.Digit6),
     ];
 
     // Keys whose auto-repeat an input field wants (held Backspace keeps deleting).
@@ -67,8 +79,8 @@ sealed class DesktopInput
             pressed = false;
             input.PushPointerUp(point);
         }
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f && box.Contains(mouse)) input.PushScroll(wheel);
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero && box.Contains(mouse)) input.PushScroll(new Vector2(wheel.X, wheel.Y));
     }
 
     static void PollKeys(InputSystem input)

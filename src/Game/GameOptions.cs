@@ -15,12 +15,18 @@ public sealed record GameOptions
     public bool UntilResult { get; init; }
     /// <summary>The bot takes the continue offer at game over, watching the test advertisement, instead of declining it.</summary>
     public bool Continue { get; init; }
+    /// <summary>With the bot: play this many whole runs back to back (result, home, play), then stop.</summary>
+    public int? Runs { get; init; }
+    /// <summary>The bot takes the head start the start panel offers after a run that reached turn 50.</summary>
+    public bool HeadStart { get; init; }
     /// <summary>No window: a fixed 1/60 s per frame, silent, as fast as possible.</summary>
     public bool Headless { get; init; }
     /// <summary>The scene asked for with --scene, if any.</summary>
     public string? Scene { get; init; }
     /// <summary>The build settings file (settings.json beside the executable).</summary>
     public string SettingsPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "settings.json");
+    /// <summary>The game's settings when the app has read the file already (null: read <see cref="SettingsPath"/>).</summary>
+    public GameSettings? Settings { get; init; }
 
     /// <summary>The options of the running app (defaults in tests).</summary>
     public static GameOptions Current { get; set; } = new();

@@ -12,14 +12,14 @@ namespace BrickVolley;
 /// </summary>
 public static class GameStartup
 {
-    public const string DefaultScene = Data.scene_play;
+    public const string DefaultScene = Data.scene_splash;
 
     static AutoPlayer? bot;
 
     public static void Configure(GameHost host, GameOptions options)
     {
         GameOptions.Current = options;
-        GameSettings.Current = GameSettings.Load(options.SettingsPath, host.Log.Warning);
+        GameSettings.Current = options.Settings ?? GameSettings.Load(options.SettingsPath, host.Log.Warning);
         SkinTable.Load(AppContext.BaseDirectory, host.Log.Warning);
         DemoScene.Register(host);
         ControlsScene.Register(host);
@@ -49,6 +49,19 @@ public static class GameStartup
         {
             json.WriteNumber("rocketsFired", bot.rocketsFired);
             json.WriteNumber("continuesTaken", bot.continuesTaken);
+            json.WriteNumber("headStartsTaken", bot.headStartsTaken);
+            json.WriteNumber("runs", bot.runs.Count);
+            json.WriteStartArray("perRun");
+            foreach (var run in bot.runs)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("score", run.Score);
+                json.WriteNumber("turn", run.Turn);
+                json.WriteNumber("coins", run.Coins);
+                json.WriteNumber("level", run.Level);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
         }
         // A run that reached the result screen: what it left in the player's stored data.
         if (host.Scenes.ActiveScene.Name == Data.scene_result)

@@ -64,7 +64,7 @@ public class AppRunTests
         var run = AppProcess.Run(["--help"], NoDisplay);
 
         Assert.Equal(0, run.ExitCode);
-        foreach (var flag in new[] { "--headless", "--frames", "--screenshot", "--scene", "--seed", "--autoplay", "--turns", "--until-result", "--continue" })
+        foreach (var flag in new[] { "--headless", "--frames", "--screenshot", "--scene", "--seed", "--autoplay", "--turns", "--until-result", "--continue", "--runs", "--head-start" })
             Assert.Contains(flag, run.StdOut);
     }
 

@@ -8,9 +8,9 @@ public class CommandLineTests
     public void Every_option_is_read_in_both_spellings()
     {
         var spaced = CommandLine.Parse(["--headless", "--frames", "12", "--scene", "Demo", "--seed", "-5", "--autoplay",
-            "--turns", "3", "--until-result", "--continue"]);
+            "--turns", "3", "--until-result", "--continue", "--runs", "4", "--head-start"]);
         var joined = CommandLine.Parse(["--headless", "--frames=12", "--scene=Demo", "--seed=-5", "--autoplay",
-            "--turns=3", "--until-result", "--continue"]);
+            "--turns=3", "--until-result", "--continue", "--runs=4", "--head-start"]);
 
         foreach (var r in new[] { spaced, joined })
         {
@@ -18,6 +18,7 @@ public class CommandLineTests
             Assert.Equal(new AppOptions
             {
                 Headless = true, Frames = 12, Scene = "Demo", Seed = -5, Autoplay = true, Turns = 3, UntilResult = true, Continue = true,
+                Runs = 4, HeadStart = true,
             }, r.Options);
         }
     }
@@ -41,6 +42,9 @@ public class CommandLineTests
     [InlineData("needs --frames", "--screenshot", "a.png")]
     [InlineData("cannot be used with --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
     [InlineData("know when to stop", "--headless")]
+    [InlineData("needs --autoplay", "--runs", "3")]
+    [InlineData("needs --autoplay", "--head-start")]
+    [InlineData("positive whole number", "--runs", "0")]
     public void Mistakes_are_explained(string message, params string[] args)
     {
         var r = CommandLine.Parse(args);
@@ -51,6 +55,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--turns", "5")]
     [InlineData("--until-result")]
+    [InlineData("--autoplay", "--runs", "2")]
     public void A_headless_run_may_stop_by_the_game(params string[] args)
     {
         var r = CommandLine.Parse(["--headless", .. args]);

@@ -53,7 +53,7 @@ public class UrlOpenerTests
             var runnable = Path.Combine(dir.FullName, "tool-run");
             File.WriteAllText(plain, "");
             File.WriteAllText(runnable, "");
-            File.SetUnixFileMode(runnable, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(runnable, UnixFileMode.UserRead | UnixFileMode.UserExecute);
             var path = "" + Path.PathSeparator + dir.FullName;
             Assert.Null(XdgOpenUrlOpener.FindOnPath("tool-plain", path));
             Assert.Equal(runnable, XdgOpenUrlOpener.FindOnPath("tool-run", path));

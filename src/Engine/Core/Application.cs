@@ -53,9 +53,24 @@ public static class Application
     }
 }
 
-/// <summary>The current host's screen in pixels.</summary>
+/// <summary>The current host's screen in pixels, and whether it may dim and sleep.</summary>
 public static class Screen
 {
     public static int width => GameHost.Current.ScreenWidth;
     public static int height => GameHost.Current.ScreenHeight;
+
+    /// <summary>Seconds of no input before the screen may sleep, or one of <see cref="SleepTimeout"/>'s values.</summary>
+    public static int sleepTimeout
+    {
+        get => GameHost.Current.ScreenSleepTimeout;
+        set => GameHost.Current.ScreenSleepTimeout = value;
+    }
+}
+
+public static class SleepTimeout
+{
+    /// <summary>The screen never dims or sleeps while the game runs.</summary>
+    public const int NeverSleep = -1;
+    /// <summary>The screen follows the device's own setting.</summary>
+    public const int SystemSetting = -2;
 }

@@ -50,6 +50,13 @@ public sealed class GameHost
     public IAudioBackend Audio { get; set; }
     public SceneManager Scenes { get; }
 
+    /// <summary>Whether the screen may sleep (<see cref="SleepTimeout"/>). The platform honours it where it can:
+    /// the desktop window has no way to hold off the screen saver, so there it is only recorded.</summary>
+    public int ScreenSleepTimeout { get; set; } = SleepTimeout.SystemSetting;
+
+    /// <summary>The wall clock (UTC date and time of day); tests set one of their own.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>Opens web addresses in the browser; none on a host without one (a headless run).</summary>
     public IUrlOpener? UrlOpener { get; set; }
 
@@ -112,8 +119,35 @@ public sealed class GameHost
         ScreenHeight = Math.Max(1, height);
     }
 
+    int speed = 1;
+
+    /// <summary>
+    /// Whole frames one <see cref="Tick"/> runs (fast-forward), 1 to 8. Each is an ordinary frame of the same
+    /// length, so a game plays out exactly as at 1x, only more of it per shown frame; everything that a frame
+    /// runs, real-time motion included, goes that much faster.
+    /// </summary>
+    public int Speed
+    {
+        get => speed;
+        set => speed = Math.Clamp(value, 1, 8);
+    }
+
+    /// <summary>One shown frame: <see cref="Speed"/> frames of <paramref name="realDelta"/> seconds each, drawn
+    /// once at the end. A speed changed during the tick counts from the next frame of it.</summary>
+    public void Tick(float realDelta)
+    {
+        for (int k = 0; k < speed; k++) Advance(realDelta);
+        if (DrawEnabled) Rendering.Render(RenderBackend);
+    }
+
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds.</summary>
     public void Frame(float realDelta)
+    {
+        Advance(realDelta);
+        if (DrawEnabled) Rendering.Render(RenderBackend);
+    }
+
+    void Advance(float realDelta)
     {
         current = this;
         realDelta = Math.Clamp(realDelta, 0f, 0.25f);
@@ -147,12 +181,12 @@ public sealed class GameHost
         Tweens.Update(t.DeltaTime, realDelta);
         Lifecycle.RunLateUpdates();
         Audio.Update(realDelta);
-        if (DrawEnabled) Rendering.Render(RenderBackend);
     }
 
+    /// <summary>Runs <paramref name="frames"/> ticks (more frames when fast-forwarded).</summary>
     public void RunFrames(int frames, float delta = 1f / 60f)
     {
-        for (int i = 0; i < frames; i++) Frame(delta);
+        for (int i = 0; i < frames; i++) Tick(delta);
     }
 
     public void RunSeconds(float seconds, float delta = 1f / 60f)
@@ -168,7 +202,7 @@ public sealed class GameHost
         for (int i = 0; i < frames; i++)
         {
             if (condition()) return true;
-            Frame(delta);
+            Tick(delta);
         }
         return condition();
     }

@@ -92,6 +92,10 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AttachComponent(new T());
 
+    /// <summary>Attaches a component the caller made, so the caller can keep a reference to it before its
+    /// Awake runs (a single-instance accessor that must answer calls made from that Awake).</summary>
+    public T AddComponent<T>(T component) where T : Component => (T)AttachComponent(component);
+
     public Component AddComponent(Type type) =>
         AttachComponent((Component)(Activator.CreateInstance(type)
             ?? throw new InvalidOperationException($"Cannot create {type.Name}.")));

@@ -11,7 +11,7 @@ public sealed class InputSystem
 {
     readonly struct RawEvent(int kind, Vector2 position, Key key, char ch)
     {
-        public readonly int Kind = kind; // 0 down, 1 move, 2 up, 3 key down, 4 key up, 5 char, 6 wheel (amount in x)
+        public readonly int Kind = kind; // 0 down, 1 move, 2 up, 3 key down, 4 key up, 5 char, 6 wheel (notches in Position)
         public readonly Vector2 Position = position;
         public readonly Key Key = key;
         public readonly char Char = ch;
@@ -26,6 +26,10 @@ public sealed class InputSystem
     readonly PointerEventData data = new();
     SceneObject? pressObject;
 
+    /// <summary>Off, a second press while a pointer is already down is ignored: one touch at a time. The
+    /// desktop's mouse is one pointer anyway; touch screens send several.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
     /// <summary>The event system switch: off, no pointer event reaches any receiver.</summary>
     public bool EventSystemEnabled { get; set; } = true;
 
@@ -34,8 +38,6 @@ public sealed class InputSystem
     public bool PointerPressedThisFrame { get; private set; }
     public bool PointerReleasedThisFrame { get; private set; }
     public IReadOnlyList<char> TypedThisFrame => typed;
-    /// <summary>Mouse wheel notches turned this frame: positive away from the player (up), negative towards.</summary>
-    public float ScrollDelta { get; private set; }
 
     /// <summary>The object that owns the keyboard (a focused input field), if any.</summary>
     public object? KeyboardFocus { get; set; }
@@ -47,7 +49,9 @@ public sealed class InputSystem
     public void PushKeyDown(Key k) => queue.Add(new RawEvent(3, default, k, '\0'));
     public void PushKeyUp(Key k) => queue.Add(new RawEvent(4, default, k, '\0'));
     public void PushChar(char c) => queue.Add(new RawEvent(5, default, Key.None, c));
-    public void PushScroll(float notches) => queue.Add(new RawEvent(6, new Vector2(notches, 0f), Key.None, '\0'));
+    /// <summary>The mouse wheel turned by <paramref name="notches"/> (y positive away from the player) with
+    /// the pointer where it last moved.</summary>
+    public void PushScroll(Vector2 notches) => queue.Add(new RawEvent(6, notches, Key.None, '\0'));
 
     public void AddRaycaster(IPointerRaycaster r)
     {
@@ -61,6 +65,9 @@ public sealed class InputSystem
     public bool GetKey(Key k) => held.Contains(k);
     public bool GetKeyDown(Key k) => pressedThisFrame.Contains(k);
     public bool GetKeyUp(Key k) => releasedThisFrame.Contains(k);
+
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyDown => pressedThisFrame.Count > 0;
 
     /// <summary>The back key (Escape or Backspace on the desktop) went down this frame. An input field
     /// with the keyboard focus keeps Backspace for itself.</summary>
@@ -84,7 +91,6 @@ public sealed class InputSystem
         typed.Clear();
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
-        ScrollDelta = 0f;
         // Events pushed by handlers during delivery wait for the next frame.
         int n = queue.Count;
         for (int i = 0; i < n; i++) Deliver(queue[i]);
@@ -105,12 +111,13 @@ public sealed class InputSystem
                 if (held.Remove(e.Key)) releasedThisFrame.Add(e.Key);
                 break;
             case 5: typed.Add(e.Char); break;
-            case 6: ScrollDelta += e.Position.X; break;
+            case 6: Scroll(e.Position); break;
         }
     }
 
     void Press(Vector2 p)
     {
+        if (PointerHeld && !MultiTouchEnabled) return;
         PointerPosition = p;
         PointerHeld = true;
         PointerPressedThisFrame = true;
@@ -158,6 +165,21 @@ public sealed class InputSystem
             if (c is IPointerClickHandler h && c.IsActiveAndEnabled) h.OnPointerClick(data);
     }
 
+    void Scroll(Vector2 notches)
+    {
+        if (!EventSystemEnabled || notches == Vector2.Zero) return;
+        for (var t = RaycastAll(PointerPosition)?.Transform; t != null; t = t.Parent)
+            foreach (var c in t.SceneObject.components)
+                if (c is IScrollHandler h && c.IsActiveAndEnabled)
+                {
+                    data.Position = PointerPosition;
+                    data.ScrollDelta = notches;
+                    h.OnScroll(data);
+                    data.ScrollDelta = Vector2.Zero;
+                    return;
+                }
+    }
+
     static SceneObject? FindReceiver(SceneObject? hit)
     {
         for (var t = hit?.Transform; t != null; t = t.Parent)
@@ -176,5 +198,5 @@ public static class Input
     public static bool GetKey(Key k) => I.GetKey(k);
     public static bool BackPressed => I.BackPressed;
     public static Vector2 mousePosition => I.PointerPosition;
-    public static float mouseScrollDelta => I.ScrollDelta;
+    public static bool multiTouchEnabled { get => I.MultiTouchEnabled; set => I.MultiTouchEnabled = value; }
 }

@@ -11,12 +11,16 @@ public sealed class PointerEventData
     public Vector2 Delta { get; internal set; }
     public bool Dragging { get; internal set; }
     public Component? PressTarget { get; internal set; }
+    /// <summary>Mouse wheel notches of a scroll event: y positive when the wheel turns away from the player.</summary>
+    public Vector2 ScrollDelta { get; internal set; }
 }
 
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }
 public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }
 public interface IDragHandler { void OnDrag(PointerEventData e); }
 public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }
+/// <summary>Receives the mouse wheel while the pointer is over it (or over a child that does not take it).</summary>
+public interface IScrollHandler { void OnScroll(PointerEventData e); }
 
 /// <summary>Finds the topmost pointer receiver under a screen point. The UI event system and the world
 /// picker are raycasters; a higher <see cref="Priority"/> is asked first (UI lies over the world).</summary>
@@ -31,4 +35,5 @@ public interface IPointerRaycaster
 public enum Key
 {
     None, Escape, Backspace, Enter, Space, Left, Right, Up, Down, Delete, Home, End, Tab, F11, P,
+    A, D, F, R, Shift, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6,
 }

@@ -18,7 +18,7 @@ public enum ScrollMovement : byte
 /// its bounds. Runs on real time, so it scrolls while the game is paused. The content is a direct child
 /// of the viewport.
 /// </summary>
-public sealed class ScrollRect : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class ScrollRect : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IScrollHandler
 {
     RectTransform? content;
     RectTransform? viewport;
@@ -28,6 +28,7 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IDragHandler, I
     float elasticity = 0.1f;
     bool inertia = true;
     float decelerationRate = 0.135f;
+    float scrollSensitivity = 60f;
     readonly List<Action<Vector2>> onValueChanged = new();
 
     [NonSerialized] bool dragging;
@@ -61,6 +62,9 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IDragHandler, I
     public Vector2 Velocity { get => velocity; set => velocity = value; }
 
     public bool IsDragging => dragging;
+
+    /// <summary>Canvas units the content moves per notch of the mouse wheel.</summary>
+    public float ScrollSensitivity { get => scrollSensitivity; set => scrollSensitivity = value; }
 
     /// <summary>Fires with <see cref="NormalizedPosition"/> whenever the content moves.</summary>
     public UiEvent<Vector2> OnValueChanged => new(onValueChanged);
@@ -158,6 +162,19 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IDragHandler, I
     {
         pressed = false;
         dragging = false;
+    }
+
+    /// <summary>The wheel moves the content by whole steps and stops it at its ends (no spring).</summary>
+    public void OnScroll(PointerEventData e)
+    {
+        if (content == null || !IsActiveAndEnabled || dragging) return;
+        var step = new Vector2(-e.ScrollDelta.X, -e.ScrollDelta.Y) * scrollSensitivity;
+        if (!horizontal) step.X = 0;
+        if (!vertical) step.Y = 0;
+        var position = content.AnchoredPosition + step;
+        if (movement != ScrollMovement.Unrestricted) position += Offset(position - content.AnchoredPosition);
+        velocity = Vector2.Zero;
+        SetContentPosition(position);
     }
 
     Vector2 PointerLocal(Vector2 screen)

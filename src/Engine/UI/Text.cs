@@ -19,6 +19,7 @@ public sealed class Text : Graphic
     bool wrap = true;
     float lineSpacing = 1f;
     bool richText = true;
+    bool ellipsis;
 
     // Derived state: rebuilt by a copy on first use.
     [NonSerialized] int version;
@@ -33,6 +34,7 @@ public sealed class Text : Graphic
     [NonSerialized] float layoutScale, widthScale;
     [NonSerialized] ITextMeasurer? layoutMeasurer, widthMeasurer;
     [NonSerialized] float preferredWidthPx;
+    [NonSerialized] List<RichTextSpan> fittedSpans = new();
 
     /// <summary>The string shown, tags included. Lower case because C# does not let a member share its
     /// class's name (like <c>Camera.main</c> and <c>Time.deltaTime</c>, it keeps the familiar spelling).</summary>
@@ -64,6 +66,10 @@ public sealed class Text : Graphic
 
     /// <summary>Off, tags are shown as written (an input field shows what is typed).</summary>
     public bool RichText { get => richText; set { if (richText != value) { richText = value; version++; } } }
+
+    /// <summary>On (with <see cref="WordWrap"/> off), a one-style line wider than its rectangle is cut short
+    /// and ends in "…", so names of any length stay inside their cell.</summary>
+    public bool Ellipsis { get => ellipsis; set { if (ellipsis != value) { ellipsis = value; version++; } } }
 
     /// <summary>The width of the longest line without wrapping, in canvas units.</summary>
     public float PreferredWidth => GetPreferredWidth(Host.RenderBackend.Text, CanvasScale());
@@ -125,13 +131,39 @@ public sealed class Text : Graphic
             return layout;
         EnsureParsed();
         var rectPx = rect * scale;
-        layout.Run(plain, spans, measurer, fontStyle, fontSize, scale, wrap ? MathF.Max(0, rectPx.X) : float.PositiveInfinity,
+        var (shown, shownSpans) = ellipsis && !wrap ? Fitted(rectPx.X, scale, measurer) : (plain, spans);
+        layout.Run(shown, shownSpans, measurer, fontStyle, fontSize, scale, wrap ? MathF.Max(0, rectPx.X) : float.PositiveInfinity,
             lineSpacing, rectPx, horizontal, vertical, emitRuns: true);
         layoutVersion = version;
         layoutRect = rect;
         layoutScale = scale;
         layoutMeasurer = measurer;
         return layout;
+    }
+
+    /// <summary>The plain text, or its longest start that fits <paramref name="widthPx"/> with "…" after it.
+    /// Texts with several styles or several lines are left as they are.</summary>
+    (string, List<RichTextSpan>) Fitted(float widthPx, float scale, ITextMeasurer measurer)
+    {
+        if (spans.Count != 1 || plain.Contains('\n')) return (plain, spans);
+        var span = spans[0];
+        float size = float.IsNaN(span.Size) ? fontSize * scale : span.Size * scale;
+        if (measurer.MeasureWidth(plain, fontStyle, size) <= widthPx) return (plain, spans);
+        const string mark = "\u2026";
+        // The longest start that fits, found by halving; a surrogate pair is never split.
+        int lo = 0, hi = plain.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            int cut = char.IsHighSurrogate(plain[mid - 1]) ? mid - 1 : mid;
+            if (measurer.MeasureWidth(string.Concat(plain.AsSpan(0, cut).TrimEnd(), mark), fontStyle, size) <= widthPx) lo = mid;
+            else hi = mid - 1;
+        }
+        if (lo > 0 && char.IsHighSurrogate(plain[lo - 1])) lo--;
+        var shown = string.Concat(plain.AsSpan(0, lo).TrimEnd(), mark);
+        fittedSpans.Clear();
+        fittedSpans.Add(span with { Start = 0, Length = shown.Length });
+        return (shown, fittedSpans);
     }
 
     internal override void Draw(in UiDrawArgs args, in UiNode node)

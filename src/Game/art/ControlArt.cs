@@ -6,8 +6,8 @@ using A = BrickVolley.Engine.Rendering.Art;
 namespace BrickVolley.Visuals;
 
 /// <summary>The pictograms of the settings controls: a music note, a speaker, the muted mark and a
-/// vibrating phone (on, and struck through when off).</summary>
-public enum ControlIcon : byte { Music, Sound, Mute, VibrateOn, VibrateOff }
+/// vibrating phone (on, and struck through when off), and the speaker struck through for sound off.</summary>
+public enum ControlIcon : byte { Music, Sound, Mute, VibrateOn, VibrateOff, SoundOff }
 
 /// <summary>The sprites of the volume bars, the switch and the toggle buttons, made once and cached.</summary>
 public static class ControlArt
@@ -54,6 +54,7 @@ public sealed class ControlIconArt : SpriteArt
         ControlIcon.Sound => MathF.Min(Speaker(p), Waves(p)),
         ControlIcon.Mute => Cross(p),
         ControlIcon.VibrateOn => MathF.Min(Phone(p), Buzz(p)),
+        ControlIcon.SoundOff => StruckOut(MathF.Min(Speaker(p), Waves(p)), p),
         _ => StruckOut(MathF.Min(Phone(p), Buzz(p)), p),
     };
 

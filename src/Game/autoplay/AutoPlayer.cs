@@ -1,244 +1,77 @@
-using System.Numerics;
 using BrickVolley.Engine;
-using BrickVolley.Engine.Rendering;
-using BrickVolley.Engine.UI;
 
 namespace BrickVolley.Autoplay;
 
 /// <summary>
-/// A bot that plays the real play scene through the pointer, as a player does: press where it wants to
-/// aim, drag a little, release. It picks a target among the standing items (the lowest first, pick-ups
-/// welcome), with some seeded randomness so that it does not shoot the same line every turn. A ready rocket
-/// goes up the busiest column; at game over it declines the continue offer, or takes it and watches the
-/// advertisement to its end; on the result screen it waits for the sequence to settle.
+/// A bot that walks the whole road through the same pointer and keyboard input a player uses: it waits
+/// through the splash and the title, types a nickname when asked, does its home steps and presses play,
+/// plays the run (<see cref="PlayStep"/>), and on the result screen goes home for the next run or stops.
+/// Each screen has its own step; the component only finds the screen and hands the frame to it.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
-    enum Step { Idle, Pressed, Dragged }
+    public readonly record struct RunRecord(int Score, int Turn, int Coins, int Level);
 
     public int turnLimit;           // 0: no limit
     public bool untilResult;
     public bool takeContinue;
-    public float recallAfter = 25f; // game seconds of one volley before the bot calls the balls back
+    /// <summary>Take the head start (watching its video) when the start panel offers one.</summary>
+    public bool headStart;
+    /// <summary>Whole runs to play before stopping (0: one run, stopping as the other options say).</summary>
+    public int runTarget;
+    public string nickName = "Bot";
 
     public int startTurn = -1;
     public int turnsPlayed;
     public bool gameOver;
     public bool finished;
-
-    [NonSerialized] Step step;
-    [NonSerialized] Vector2 aimScreen;
-    [NonSerialized] float volleyStarted = -1f;
-    [NonSerialized] int lastTurn;
-    [NonSerialized] float waitUntil;
-    [NonSerialized] bool tapPending;
-    [NonSerialized] Vector2 tapAt;
-
     public int rocketsFired;
     public int continuesTaken;
+    public int headStartsTaken;
+    /// <summary>Every run that reached a settled result screen, in order.</summary>
+    public readonly List<RunRecord> runs = new();
+
+    [NonSerialized] public readonly BotInput Input = new();
+    [NonSerialized] public readonly PlayStep play = new();
+    [NonSerialized] public readonly HomeStep home = new();
+    [NonSerialized] public readonly ResultStep result = new();
+    [NonSerialized] Scene? scene;
+
+    public new GameHost Host => base.Host;
+    public TimeState Clock => Host.Time;
+    public GameRandom Random => Host.Random;
 
     protected override void Update()
     {
         if (finished) return;
-        if (TapInProgress()) return;
-        var scenes = Host.Scenes;
-        if (scenes.ActiveScene.Name == Data.scene_result)
+        if (Input.Busy)
         {
-            if (untilResult) OnResult();
+            Input.Deliver(Host.Input);
             return;
         }
-        if (scenes.ActiveScene.Name != Data.scene_play) return;
-        var game = CtrGame.instance;
-        var player = Player.instance;
-        var ui = CtrUI.instance;
-        var cam = Camera.main;
-        if (game == null || player == null || ui == null || cam == null) return;
-
-        if (startTurn < 0) { startTurn = game.turnCount; lastTurn = game.turnCount; }
-        if (game.turnCount != lastTurn)
+        var active = Host.Scenes.ActiveScene;
+        if (!ReferenceEquals(active, scene))
         {
-            turnsPlayed += Math.Max(0, game.turnCount - lastTurn);
-            lastTurn = game.turnCount;
+            scene = active;
+            play.Reset();
+            home.Reset();
+            result.Reset();
         }
-
-        // An advertisement covers everything: watch it to its end.
-        if (Singleton<ADManager>.Existing?.IsShowing == true) return;
-        gameOver = game.isGameOver;
-        if (game.isGameOver)
+        switch (active.Name)
         {
-            HandleGameOver(game, ui);
-            return;
-        }
-        if (turnLimit > 0 && turnsPlayed >= turnLimit && !game.IsLock)
-        {
-            Finish();
-            return;
-        }
-
-        if (player.activeBall.Count > 0)
-        {
-            if (volleyStarted < 0) volleyStarted = Time.time;
-            else if (Time.time - volleyStarted > recallAfter && !player.isReturnBall) ui.Click_ReturnBall();
-            return;
-        }
-        volleyStarted = -1f;
-        if (Time.time < waitUntil) return;
-        if (step == Step.Idle && UseRocket(game, ui._ButtonRocket)) return;
-
-        var input = Host.Input;
-        switch (step)
-        {
-            case Step.Idle:
-                if (game.IsLock) return;
-                var launcher = player.guideLine.Transform.Position;
-                aimScreen = cam.WorldToScreenPoint(launcher + ChooseDirection(launcher) * 3f);
-                input.PushPointerDown(aimScreen);
-                step = Step.Pressed;
-                break;
-            case Step.Pressed:
-                input.PushPointerMove(aimScreen + new Vector2(1f, 0f));
-                step = Step.Dragged;
-                break;
-            case Step.Dragged:
-                input.PushPointerUp(aimScreen + new Vector2(1f, 0f));
-                step = Step.Idle;
-                // Look at the guide line for a moment before the next aim, as a person would.
-                waitUntil = Time.time + 0.25f;
+            case Data.scene_home: home.Act(this); break;
+            case Data.scene_play: play.Act(this); break;
+            case Data.scene_result:
+                if (untilResult) result.Act(this);
                 break;
         }
+        // What a step queued starts on this frame, as a hand would.
+        if (Input.Busy) Input.Deliver(Host.Input);
     }
 
-    /// <summary>A ready rocket is fired before the shot: the button, then the column holding most bricks.</summary>
-    bool UseRocket(CtrGame game, ButtonRocket rocket)
-    {
-        if (rocket.rocketArea.ActiveSelf)
-        {
-            var area = rocket.rocketArea.GetComponent<RocketArea>();
-            if (area == null) return false;
-            int column = BusiestColumn(rocket);
-            if (column < 0) { Tap(Centre(rocket.buttonClose.RectTransform)); return true; }
-            Tap(Centre(area.columns[column]));
-            rocketsFired++;
-            waitUntil = Time.time + 0.4f;
-            return true;
-        }
-        if (!rocket.isRocketReady || game.IsLock || BusiestColumn(rocket) < 0) return false;
-        Tap(Centre(rocket.RectTransform));
-        return true;
-    }
-
-    /// <summary>The column with the most standing bricks, or -1 when the board has none.</summary>
-    static int BusiestColumn(ButtonRocket rocket)
-    {
-        int best = -1, most = 0;
-        var board = CtrBlock.instance;
-        for (int c = 0; c < rocket.rokectShotPos.Length; c++)
-        {
-            float x = rocket.rokectShotPos[c].Position.X;
-            int n = 0;
-            foreach (var row in board.blockGroups)
-                foreach (var item in row.blockBases)
-                    if (!item.isBall && !item.isDestory && MathF.Abs(item.Transform.Position.X - x) < Scenes.PlayField.Pitch * 0.5f) n++;
-            if (n > most) { most = n; best = c; }
-        }
-        return best;
-    }
-
-    void HandleGameOver(CtrGame game, CtrUI ui)
-    {
-        var popup = ui._PopupContinue;
-        if (!popup.isOpen) return; // a second game over goes straight to the result screen
-        bool settled = popup.canvasGroup.Alpha >= 1f && popup.popupBg.Transform.LocalScale.X >= 0.99f;
-        if (!settled) return;
-        if (takeContinue && !game.isContinue && popup.buttonContinue.ActiveSelf)
-        {
-            if (!popup.isClick)
-            {
-                Tap(Centre(popup.buttonContinue.RectTransform));
-                continuesTaken++;
-            }
-            return;
-        }
-        if (!untilResult)
-        {
-            Finish();
-            return;
-        }
-        if (popup.btnNoThanks.Transform.LocalScale.X >= 0.99f) Tap(Centre(popup.btnNoThanks.RectTransform));
-    }
-
-    /// <summary>On the result screen: once its sequence has settled (and no advertisement is up), the run is over.</summary>
-    void OnResult()
-    {
-        var result = SceneObject.FindObjectOfType<CtrResult>();
-        if (result == null || result.isShow || Singleton<ADManager>.Existing?.IsShowing == true) return;
-        Finish();
-    }
-
-    void Finish()
+    public void Finish()
     {
         finished = true;
         Host.RequestQuit();
-    }
-
-    // ---- taps through the pointer: down on one frame, up on the next ----
-
-    void Tap(Vector2 screen)
-    {
-        Host.Input.PushPointerDown(screen);
-        tapAt = screen;
-        tapPending = true;
-    }
-
-    bool TapInProgress()
-    {
-        if (!tapPending) return false;
-        Host.Input.PushPointerUp(tapAt);
-        tapPending = false;
-        return true;
-    }
-
-    static Vector2 Centre(RectTransform rect)
-    {
-        var canvas = Canvas.Of(rect);
-        if (canvas == null) return Vector2.Zero;
-        var r = canvas.GetScreenRect(rect);
-        return new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
-    }
-
-    /// <summary>Tries a fan of angles and traces each one's path through a dozen bounces with circle casts,
-    /// as a player imagines the shot; picks the angle whose path touches the most bricks (low ones count
-    /// more), with a little seeded randomness so that equal shots vary.</summary>
-    Vector2 ChooseDirection(Vector2 launcher)
-    {
-        var rng = Host.Random;
-        int mask = (1 << Layers.Block) | (1 << Layers.Wall);
-        float radius = Templates.PlayTemplates.BallRadius;
-        float bestAngle = rng.Range(-60f, 60f), bestScore = float.MinValue;
-        for (float a = -78f; a <= 78f; a += 4f)
-        {
-            float angle = a + rng.Range(-1.5f, 1.5f);
-            float score = TracePath(launcher, Mathf.DirectionFromUp(angle), radius, mask) + rng.Range(0f, 0.6f);
-            if (score > bestScore) { bestScore = score; bestAngle = angle; }
-        }
-        return Mathf.DirectionFromUp(Math.Clamp(bestAngle, -80f, 80f));
-    }
-
-    static float TracePath(Vector2 from, Vector2 dir, float radius, int mask)
-    {
-        float score = 0f;
-        var pos = from + dir * 0.01f;
-        for (int bounce = 0; bounce < 14; bounce++)
-        {
-            var hit = Engine.Physics2D.Physics2D.CircleCast(pos, radius, dir, 40f, mask);
-            if (hit.collider == null) break;
-            pos += dir * hit.distance;
-            if (hit.collider.SceneObject.CompareTag(Layers.TagBlock))
-                score += 1f + MathF.Pow(MathF.Max(0f, Scenes.PlayField.TopRowY - pos.Y) / Scenes.PlayField.Pitch, 2f) * 0.08f;
-            dir -= 2f * Vector2.Dot(dir, hit.normal) * hit.normal;
-            pos += dir * 0.01f;
-            if (dir.Y < 0 && pos.Y < Scenes.PlayField.FloorLine + 1f) break;
-        }
-        return score;
     }
 }

@@ -38,11 +38,11 @@ public static class Data
 
     internal static string LanguageLetter(CultureInfo culture)
     {
-        // The simplified and traditional Chinese cultures fall to the capital default, like any
-        // language without a flag of its own.
-        if (culture.Name is "zh-Hans" or "zh-Hant" or "zh-CN" or "zh-TW" or "zh-HK" or "zh-SG" or "zh-MO")
-            return "US";
         var name = culture.TwoLetterISOLanguageName;
+        // Chinese with a script or a region (zh-Hans, zh-CN, zh-Hant-TW...) is simplified or traditional
+        // Chinese, which falls to the capital default like any language without a flag of its own; only
+        // plain Chinese has one.
+        if (name == "zh" && culture.Name != "zh") return "US";
         if (name == "iv" || string.IsNullOrEmpty(name))
         {
             // No culture set: fall back on the LANG variable of the desktop session.

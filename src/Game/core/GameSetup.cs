@@ -29,6 +29,12 @@ public static class GameSetup
         bot.turnLimit = options.Turns ?? 0;
         bot.untilResult = options.UntilResult;
         bot.takeContinue = options.Continue;
+        bot.headStart = options.HeadStart;
+        bot.runTarget = options.Runs ?? 0;
+        // Several runs go through their result screens.
+        bot.untilResult = options.UntilResult || bot.runTarget > 0;
+        bot.nickName = "Bot" + Math.Abs((long)options.Seed).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        bot.home.steps.AddRange(BotHomeSteps.Create(options));
         return bot;
     }
 }

@@ -41,7 +41,11 @@ public abstract class Singleton<T> : Component where T : Component, new()
                     {
                         var obj = new SceneObject("(Singleton) " + typeof(T).Name);
                         SceneObject.DontDestroyOnLoad(obj);
-                        _instance = obj.AddComponent<T>();
+                        // Kept before its creation step runs: what that step creates (the play state's
+                        // overlay) may already ask for the instance.
+                        var created = new T();
+                        _instance = created;
+                        obj.AddComponent(created);
                     }
                 }
                 return _instance;

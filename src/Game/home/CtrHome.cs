@@ -217,9 +217,7 @@ public sealed class CtrHome : CtrBase
     /// <summary>Opens an outside link in the desktop's browser, then plays the button sound.</summary>
     void OpenLink(string url)
     {
-        // The browser opener is still being built; until it is wired here the link only says so.
-        Log.Warning("Opening links in the browser is not available yet: " + url);
-        Singleton<PlayManager>.Instance?.commonUI?.SetToast("Links open in your browser soon.", 1.5f);
+        Browser.Open(url);
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_btn_in);
     }
 

@@ -12,7 +12,7 @@ namespace BrickVolley;
 /// past the threshold, release; a held drag goes on one icon per slide), or steps with the Left and Right
 /// keys and the mouse wheel; the buttons below follow the centred icon: select it, or buy it.
 /// </summary>
-public sealed class PanelMyPageScroll : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class PanelMyPageScroll : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IScrollHandler
 {
     /// <summary>How far a drag must go to swipe, in the canvas's reference units, so that it feels the same
     /// at any window size.</summary>
@@ -180,7 +180,7 @@ public sealed class PanelMyPageScroll : Component, IPointerDownHandler, IDragHan
         isAnim = false;
     }
 
-    /// <summary>The keys and the wheel step like a swipe, one icon per slide.</summary>
+    /// <summary>The keys step like a swipe, one icon per slide; so does a finger held past the threshold.</summary>
     protected override void Update()
     {
         if (!isOn || isDragging) return;
@@ -193,9 +193,19 @@ public sealed class PanelMyPageScroll : Component, IPointerDownHandler, IDragHan
             else if (x > firstPos.X + SwipeThreshold && selectNum >= 1) Slide(-1);
             return;
         }
-        int step = 0;
-        if (input.GetKeyDown(Key.Right) || input.ScrollDelta < 0f) step = +1;
-        else if (input.GetKeyDown(Key.Left) || input.ScrollDelta > 0f) step = -1;
+        if (input.GetKeyDown(Key.Right)) Step(+1);
+        else if (input.GetKeyDown(Key.Left)) Step(-1);
+    }
+
+    /// <summary>The wheel over the strip: towards the player for the next icon, away for the previous.</summary>
+    public void OnScroll(PointerEventData e)
+    {
+        if (!isOn || isDragging || e.ScrollDelta.Y == 0f) return;
+        Step(e.ScrollDelta.Y < 0f ? +1 : -1);
+    }
+
+    void Step(int step)
+    {
         if (step > 0 && selectNum < contents.Count - 1) Slide(step);
         else if (step < 0 && selectNum >= 1) Slide(step);
     }

@@ -71,7 +71,7 @@ public sealed class PanelStart : Component
         if (shown) return;
         // No video can be shown at all, so none will report back: the buttons work again at once.
         isClick = false;
-        Singleton<PlayManager>.Instance?.commonUI?.SetToast("No video is available right now. Please try again later.", 1.5f);
+        Singleton<PlayManager>.Instance?.commonUI?.SetToast(ADManager.NoVideoToast, 1.5f);
     }
 
     void OnReplayVideo(ShowResult result)

@@ -24,6 +24,7 @@ public sealed class CtrUI : CtrBase
     public List<Sprite> spriteCombo = new();
     public ComboEffectText _ComboEffectText = null!;
     public ButtonRocket _ButtonRocket = null!;
+    public FastForward _FastForward = null!;
     public Camera mainCamera = null!;
 
     public bool isLucky;
@@ -132,6 +133,17 @@ public sealed class CtrUI : CtrBase
         if (_ButtonRocket.isRocketReady) return;
         _ButtonRocket.reloadCount += 1;
         _ButtonRocket.SetFillAmount();
+    }
+
+    /// <summary>A window that loses the focus during a run pauses it, as a phone pauses a game sent to the
+    /// background; not while an advertisement shows, another popup is open or a scene is loading.</summary>
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus || _PopupPause.isOn || _PopupContinue.isOpen) return;
+        if (Singleton<ADManager>.Existing?.IsShowing == true || Singleton<PlayManager>.Existing?.isLoadScene == true) return;
+        var game = CtrGame.instance;
+        if (!game.isStart || game.isGameOver) return;
+        _PopupPause.Open();
     }
 
     // The desktop's back key (Escape, Backspace) toggles the pause popup, like a phone's.

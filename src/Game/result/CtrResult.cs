@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.Skeletal;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
@@ -55,10 +56,15 @@ public sealed class CtrResult : Component
     protected override void Awake()
     {
         var pm = Singleton<PlayManager>.Instance!;
-        pm.countPlay += 1;
-        // The whole settlement is stored now, in one write; the sequence below only shows it.
+        // The whole settlement is stored now, in one write; the sequence below only shows it. A screen
+        // opened without a run behind it (the game over sets the turn reached) settles nothing.
         settlement = RunSettlement.Compute(pm);
-        settlement.Store();
+        if (pm.turn >= 1)
+        {
+            pm.countPlay += 1;
+            settlement.Store();
+            AnalyticsLog.LevelsCompleted(settlement.LevelBefore, settlement.LevelAfter);
+        }
         shownLevel = settlement.LevelBefore;
         shownExp = settlement.ExpBefore;
 
@@ -266,7 +272,7 @@ public sealed class CtrResult : Component
         });
         if (shown) return;
         pm.IsTouch = true;
-        pm.commonUI?.SetToast(ADManager.NoVideoToast, 2f);
+        pm.commonUI?.SetToast(ADManager.NoVideoToast, 1.5f);
     }
 
     public void RePlay()

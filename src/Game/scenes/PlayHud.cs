@@ -2,6 +2,7 @@ using System.Numerics;
 using BrickVolley.Visuals;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.Skeletal;
 using BrickVolley.Engine.UI;
 using BrickVolley.Templates;
 using static BrickVolley.Templates.UiBuild;
@@ -34,6 +35,7 @@ public static class PlayHud
         Image(Node(recall.SceneObject, "Icon", Center, new Vector2(0, -2), new Vector2(40, 46)), UiArt.ArrowDown(), Color.white)
             .Transform.LocalRotation = 180f;
         ui.btnReturnBall = recall.SceneObject;
+        ui._FastForward = BuildFastForward(root);
 
         // The ball count follows the launcher in the world, just under it.
         var count = new SceneObject("BallCount");
@@ -49,6 +51,21 @@ public static class PlayHud
         ui._PopupContinue = BuildContinue(root);
         ui._PopupPause = BuildPause(root);
         return ui;
+    }
+
+    /// <summary>Left of the recall button: two chevrons over the current speed.</summary>
+    static FastForward BuildFastForward(SceneObject root)
+    {
+        var holder = Node(root, "FastForwardHolder", BottomRight, new Vector2(-190, 72), new Vector2(96, 96));
+        var ff = holder.AddComponent<FastForward>();
+        var button = UiBuild.Button(holder, "FastForward", Center, Vector2.Zero, new Vector2(96, 96),
+            UiArt.RoundButton(Palette.Hex("3a4180")), Color.white, ff.Click_FastForward);
+        foreach (float x in new[] { -9f, 9f })
+            Image(Node(button.SceneObject, "Chevron", Center, new Vector2(x, 12), new Vector2(22, 26)), UiArt.ArrowDown(), Color.white)
+                .Transform.LocalRotation = 90f;
+        ff.textSpeed = Label(button.SceneObject, "Speed", "1x", 26, Color.white, Center, new Vector2(0, -20), new Vector2(80, 30));
+        ff.button = button.SceneObject;
+        return ff;
     }
 
     // ---- the rocket ----
@@ -187,14 +204,50 @@ public static class PlayHud
 
     static PopupPause BuildPause(SceneObject root)
     {
-        var (obj, panel) = Modal(root, "PopupPause", 0.72f, new Vector2(0, 40), new Vector2(520, 440));
+        var (obj, panel) = Modal(root, "PopupPause", 0.72f, new Vector2(0, 20), new Vector2(560, 900));
         var popup = obj.AddComponent<PopupPause>();
-        popup.group = obj.AddComponent<CanvasGroup>();
-        Label(panel, "Title", "PAUSED", 56, Palette.Text, Top, new Vector2(0, -80), new Vector2(480, 70));
-        popup.textBest = Label(panel, "Best", "", 28, Palette.TextDim, Top, new Vector2(0, -140), new Vector2(480, 40));
-        PanelButton(panel, "Resume", "RESUME", new Vector2(0, -230), Palette.Hex("3fc7a0"), popup.Close);
-        PanelButton(panel, "Home", "HOME", new Vector2(0, -340), Palette.Hex("5a62b8"), popup.Click_Home);
+        popup.canvasGroup = obj.AddComponent<CanvasGroup>();
+        UiKit.ShadowLabel(panel, "Title", "PAUSED", 56, Palette.Text, Top, new Vector2(0, -72), new Vector2(400, 70));
+
+        // The sound toggle in the corner: a speaker, struck through while effects are off.
+        var toggle = UiBuild.Button(panel, "Sound", TopRight, new Vector2(-62, -62), new Vector2(76, 76),
+            UiArt.RoundButton(Palette.Hex("3a4180")), Color.white, popup.Click_Sound);
+        popup.soundButton = Image(Node(toggle.SceneObject, "Icon", Center, Vector2.Zero, new Vector2(40, 40)), ControlArt.Icon(ControlIcon.Sound), Color.white);
+        popup.spriteSoundButton = [ControlArt.Icon(ControlIcon.Sound), ControlArt.Icon(ControlIcon.SoundOff)];
+
+        var best = Node(panel, "Best", Top, new Vector2(0, -132), new Vector2(200, 34));
+        Image(Node(best, "Crown", Center, new Vector2(-46, 2), new Vector2(36, 30)), EffectArt.Icon(Icon.Crown, 64), Palette.Gold);
+        Label(best, "Caption", "BEST", 24, Palette.Gold, Center, new Vector2(16, 0), new Vector2(90, 34));
+        popup.textBest = Label(panel, "BestValue", "0", 40, Palette.Text, Top, new Vector2(0, -174), new Vector2(460, 50));
+
+        // The music row: the track's number between its arrows, greyed and deaf while the music is off.
+        var music = UiKit.Pill(panel, "Music", Top, new Vector2(0, -260), new Vector2(460, 84), Palette.Hex("4a5090"));
+        popup.musicGroup = music.AddComponent<CanvasGroup>();
+        popup.textMusic = Label(music, "Text", "Music 1", 34, PopupPause.MusicOnColor, Center, Vector2.Zero, new Vector2(260, 60));
+        popup.imageArrowL = MusicArrow(music, "Left", -1, popup.Click_Music_Left_Arrow);
+        popup.imageArrowR = MusicArrow(music, "Right", 1, popup.Click_Music_Right_Arrow);
+
+        popup.audioBars.Add(Controls.VolumeBar(panel, "MusicVolume", SliderType.Music, Top, new Vector2(0, -356), 460, popup));
+        popup.audioBars.Add(Controls.VolumeBar(panel, "EffectVolume", SliderType.Effect, Top, new Vector2(0, -436), 460));
+
+        PanelButton(panel, "Resume", "RESUME", new Vector2(0, -552), Palette.Hex("3fc7a0"), popup.Close);
+        PanelButton(panel, "Again", "PLAY AGAIN", new Vector2(0, -658), Palette.Hex("f2a93b"), popup.Click_Again);
+        PanelButton(panel, "Home", "HOME", new Vector2(0, -764), Palette.Hex("5a62b8"), popup.Click_Home);
+        Label(panel, "Keys", "Space or Enter to resume", 20, Palette.TextDim.WithAlpha(0.8f), Bottom, new Vector2(0, 34),
+            new Vector2(400, 28), bold: false);
         return popup;
+    }
+
+    /// <summary>An arrow button at one end of the music row (<paramref name="side"/> -1 left, 1 right);
+    /// returns the tinted arrow.</summary>
+    static Image MusicArrow(SceneObject row, string name, int side, Action onClick)
+    {
+        var button = UiBuild.Button(row, name, Center, new Vector2(side * 186, 0), new Vector2(84, 84),
+            UiArt.Dim(), new Color(1, 1, 1, 0), onClick);
+        var arrow = Image(Node(button.SceneObject, "Arrow", Center, Vector2.Zero, new Vector2(36, 40)),
+            Art.Triangle(72, 80, Color.white), PopupPause.MusicOnColor);
+        arrow.Transform.LocalRotation = side < 0 ? 90f : -90f;
+        return arrow;
     }
 
     static PopupContinue BuildContinue(SceneObject root)
@@ -241,7 +294,7 @@ public static class PlayHud
 
     static void PanelButton(SceneObject panel, string name, string caption, Vector2 at, Color colour, Action onClick)
     {
-        var button = UiBuild.Button(panel, name, Top, at, new Vector2(360, 84), UiArt.Button(colour), Color.white, onClick);
+        var button = UiBuild.Button(panel, name, Top, at, new Vector2(380, 88), UiArt.Button(colour), Color.white, onClick);
         Label(button.SceneObject, "Label", caption, 34, Color.white, Center, Vector2.Zero, new Vector2(340, 70));
     }
 }

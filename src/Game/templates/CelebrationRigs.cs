@@ -2,7 +2,8 @@ using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Visuals;
-using static BrickVolley.K;
+using BrickVolley.Engine.Skeletal;
+using static BrickVolley.Engine.Skeletal.K;
 
 namespace BrickVolley.Templates;
 

@@ -20,10 +20,14 @@ public static class Controls
     static readonly Color EffectFill = Palette.Hex("ffb84d");
     static readonly Color MutedRed = Palette.Hex("ff5a6e");
 
-    /// <summary>A volume row <paramref name="width"/> wide: the icon on the left, the bar filling the rest.
-    /// Wire the pause popup with <paramref name="pause"/> to let the music bar grey its music row.</summary>
+    static readonly Color CaptionColour = Palette.TextDim;
+    const float CaptionWidth = 130f;
+
+    /// <summary>A volume row <paramref name="width"/> wide: the icon on the left, then the caption if one is
+    /// given, the bar filling the rest. Wire the pause popup with <paramref name="pause"/> to let the music
+    /// bar grey its music row.</summary>
     public static AudioBar VolumeBar(SceneObject parent, string name, SliderType type, Vector2 anchor, Vector2 position,
-        float width, PopupPause? pause = null)
+        float width, PopupPause? pause = null, string? caption = null)
     {
         var row = Node(parent, name, anchor, position, new Vector2(width, RowHeight));
         const float iconSize = 56f;
@@ -32,8 +36,14 @@ public static class Controls
         var muteObj = Node(iconObj, "Mute", new Vector2(1f, 0f), new Vector2(-4f, 8f), new Vector2(26f, 26f));
         var mute = Image(muteObj, ControlArt.Icon(ControlIcon.Mute, 48), MutedRed);
 
+        float barLeft = iconSize + 28f;
+        if (caption != null)
+        {
+            Caption(row, caption, barLeft);
+            barLeft += CaptionWidth;
+        }
         // The slider's own rectangle is the whole bar, taller than the groove so it is easy to grab.
-        float barLeft = iconSize + 28f, barWidth = width - barLeft - 24f;
+        float barWidth = width - barLeft - 24f;
         var barObj = Node(row, "Slider", new Vector2(0f, 0.5f), new Vector2(barLeft + barWidth * 0.5f, 0f), new Vector2(barWidth, RowHeight));
         Image(barObj, null, new Color(1, 1, 1, 0), raycast: true);
         var groove = Node(barObj, "Background", Center, Vector2.Zero, new Vector2(barWidth, 22f));
@@ -57,12 +67,15 @@ public static class Controls
         return bar;
     }
 
-    /// <summary>The vibration row: its icon on the left, the switch on the right.</summary>
-    public static Switch VibrationSwitch(SceneObject parent, string name, Vector2 anchor, Vector2 position, float width)
+    /// <summary>The vibration row: its icon (and caption) on the left, the switch on the right. The row is the
+    /// switch's parent.</summary>
+    public static Switch VibrationSwitch(SceneObject parent, string name, Vector2 anchor, Vector2 position, float width,
+        string? caption = null)
     {
         var row = Node(parent, name, anchor, position, new Vector2(width, RowHeight));
         var iconObj = Node(row, "Icon", new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(56f, 56f));
         var icon = Image(iconObj, ControlArt.Icon(ControlIcon.VibrateOn), Color.white);
+        if (caption != null) Caption(row, caption, 56f + 28f, 240f);
 
         var track = Node(row, "Switch", new Vector2(1f, 0.5f), new Vector2(-24f - 75f, 0f), new Vector2(150f, 64f));
         var bg = Image(track, ControlArt.SwitchTrack(), Palette.Hex("3b3253"), raycast: true);
@@ -80,4 +93,8 @@ public static class Controls
         s.button = button;
         return s;
     }
+
+    static void Caption(SceneObject row, string text, float left, float width = CaptionWidth) =>
+        Label(row, "Caption", text, 26, CaptionColour, new Vector2(0f, 0.5f), new Vector2(left + width * 0.5f, 0f),
+            new Vector2(width, 40f), align: HorizontalAlignment.Left);
 }

@@ -85,6 +85,26 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void The_wheel_over_a_row_scrolls_by_steps_and_stops_at_both_ends()
+    {
+        ui.Move(Inside);
+        ui.Host.Input.PushScroll(new Vector2(0, -2)); // towards the player: further down the list
+        ui.Frame();
+        UiAssert.Near(2 * scroll.ScrollSensitivity, Offset);
+        for (int i = 0; i < 20; i++) ui.Host.Input.PushScroll(new Vector2(0, -1));
+        ui.Frame();
+        UiAssert.Near(600, Offset);
+        ui.Host.Input.PushScroll(new Vector2(0, 30));
+        ui.Frame(30);
+        Assert.Equal(0, Offset);
+
+        ui.Move(new Vector2(20, 20)); // outside the view the wheel does nothing
+        ui.Host.Input.PushScroll(new Vector2(0, -3));
+        ui.Frame();
+        Assert.Equal(0, Offset);
+    }
+
+    [Fact]
     public void Elastic_content_stretches_past_an_end_and_springs_back()
     {
         ui.Drag(Inside, Inside + new Vector2(0, 200), release: false);

@@ -56,6 +56,23 @@ public class TextTests
     }
 
     [Theory]
+    [InlineData("short", "short")]
+    [InlineData("exactly10!", "exactly10!")]
+    [InlineData("abcdefghijklmnop", "abcdefghi\u2026")]
+    [InlineData("ab cdefghijklmnop", "ab cdefgh\u2026")]
+    [InlineData("abcdefgh  ijkl", "abcdefgh\u2026")] // no space left before the mark
+    [InlineData("abcdefgh\U0001F600ijk", "abcdefgh\u2026")] // a surrogate pair is never split
+    public void An_ellipsis_label_cuts_a_line_that_does_not_fit(string text, string shown)
+    {
+        var label = Label(text, width: 10 * Glyph, height: 30);
+        label.WordWrap = false;
+        label.Ellipsis = true;
+        var runs = Runs();
+        Assert.Equal(shown, Assert.Single(runs).Text);
+        Assert.Equal(text, label.text);
+    }
+
+    [Theory]
     [InlineData(HorizontalAlignment.Left, VerticalAlignment.Top, 0f, 0f)]
     [InlineData(HorizontalAlignment.Center, VerticalAlignment.Middle, (110 - 33) / 2f, (200 - 24) / 2f)]
     [InlineData(HorizontalAlignment.Right, VerticalAlignment.Bottom, 110 - 33f, 200 - 24f)]

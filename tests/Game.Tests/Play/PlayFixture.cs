@@ -32,6 +32,7 @@ public sealed class PlayFixture : IDisposable
         Singleton<SoundManager>.ResetForNewGame();
         Singleton<GameManager>.ResetForNewGame();
         Singleton<ADManager>.ResetForNewGame();
+        Analytics.ResetForNewGame();
     }
 
     public CtrGame Game => CtrGame.instance;

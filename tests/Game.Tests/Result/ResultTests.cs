@@ -299,4 +299,18 @@ public sealed class ResultTests : IDisposable
         f.Seconds(1f);
         Assert.Equal(Data.scene_result, f.Host.Scenes.ActiveScene.Name);
     }
+
+    [Fact]
+    public void A_result_screen_opened_without_a_run_settles_nothing()
+    {
+        var r = Finish(turn: 0, score: 0, bricks: 0, stored: () =>
+        {
+            GameData.Save_Turn = 60;
+            GameData.Save_Score = 900;
+        });
+        Settle(r);
+        Assert.Equal((60, 900), (GameData.Save_Turn, GameData.Save_Score));
+        Assert.Equal(0, GameData.CountPlay);
+        Assert.Equal(0, Singleton<PlayManager>.Instance!.countPlay);
+    }
 }

@@ -109,6 +109,9 @@ public sealed class GameDataTests : IDisposable
     [InlineData("he-IL", "iw")]
     [InlineData("zh-Hans", "US")]
     [InlineData("zh-CN", "US")]
+    [InlineData("zh-Hans-CN", "US")]
+    [InlineData("zh-Hant-TW", "US")]
+    [InlineData("zh", "zh")]
     [InlineData("sw-KE", "US")]
     public void The_language_gives_the_flag_code(string culture, string code)
     {

@@ -46,4 +46,27 @@ public sealed class SingletonTests : IDisposable
         Assert.Contains(f.Host.Log.Lines, l => l.Level == LogLevel.Warning &&
             l.Message == "[Singleton] Instance 'SoundManager' already destroyed on application quit. Won't create again - returning null.");
     }
+
+    sealed class CreationProbe : Component
+    {
+        public static PlayManager? seen;
+        protected override void Awake() => seen = Singleton<PlayManager>.Existing;
+    }
+
+    [Fact]
+    public void What_the_play_state_creates_as_it_is_created_already_finds_it()
+    {
+        // The overlay is copied inside the play state's creation step; anything in it asking for the play
+        // state (the overlay's faded start does) must get the instance being created, not nothing.
+        f.Host.Resources.Register(Templates.CommonUiTemplate.Path, static () =>
+        {
+            var template = Templates.CommonUiTemplate.Create();
+            template.AddComponent<CreationProbe>();
+            return template;
+        });
+        CreationProbe.seen = null;
+        var pm = Singleton<PlayManager>.Instance;
+        Assert.NotNull(CreationProbe.seen);
+        Assert.Same(pm, CreationProbe.seen);
+    }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
-using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Engine.Skeletal;
 
 /// <summary>
 /// The pose of one skeleton: every bone's place, turn and scale, every slot's alpha and attachment, under the

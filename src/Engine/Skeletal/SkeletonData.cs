@@ -1,9 +1,8 @@
 using System.Numerics;
-using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 
-namespace BrickVolley;
+namespace BrickVolley.Engine.Skeletal;
 
 /// <summary>A bone of a skeleton: a frame that its slots are drawn in and its children follow.
 /// Positions are canvas units relative to the parent bone, rotations degrees anticlockwise.</summary>
@@ -74,10 +73,8 @@ public sealed class SkeletonClip(string name, List<Timeline> timelines)
     public float Duration { get; } = timelines.Count == 0 ? 0f : timelines.Max(t => t.Duration);
 }
 
-/// <summary>
-/// A whole skeleton as designed: bones, slots, skins and animations by name. Built in code by the templates
-/// (<see cref="Templates.CelebrationRigs"/>) with <see cref="SkeletonBuilder"/>.
-/// </summary>
+/// <summary>A whole skeleton: bones, slots, skins and animations by name, written in code with
+/// <see cref="SkeletonBuilder"/>.</summary>
 public sealed class SkeletonData
 {
     public const string DefaultSkinName = "default";

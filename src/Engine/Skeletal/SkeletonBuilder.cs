@@ -1,7 +1,7 @@
 using System.Numerics;
 using BrickVolley.Engine.Tweening;
 
-namespace BrickVolley;
+namespace BrickVolley.Engine.Skeletal;
 
 /// <summary>Writes a <see cref="SkeletonData"/> in code: bones and slots by name, skins, and animations keyed
 /// per bone or slot.</summary>

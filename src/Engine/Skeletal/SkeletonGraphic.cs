@@ -1,9 +1,8 @@
 using System.Numerics;
-using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.Engine.Skeletal;
 
 /// <summary>
 /// Draws a skeleton on a canvas: one image (and label, where the attachment has text) per slot, placed every
@@ -27,9 +26,9 @@ public sealed class SkeletonGraphic : Component
     public Skeleton Skeleton => Build().skeleton!;
     public AnimationState AnimationState => Build().state!;
 
-    protected override void Awake() => Build();
+    protected internal override void Awake() => Build();
 
-    protected override void Update()
+    protected internal override void Update()
     {
         if (state == null || skeleton == null) return;
         float dt = (unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime) * timeScale;

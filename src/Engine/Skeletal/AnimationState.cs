@@ -1,6 +1,5 @@
-using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Engine.Skeletal;
 
 /// <summary>An animation playing on a track.</summary>
 public sealed class TrackEntry

@@ -1,0 +1,211 @@
+using System.Numerics;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Rendering;
+
+namespace BrickVolley.Autoplay;
+
+/// <summary>
+/// The bot in the play scene. It picks a target among the standing items (the lowest first, pick-ups
+/// welcome), with some seeded randomness so that it does not shoot the same line every turn; a ready rocket
+/// goes up the busiest column; at game over it declines the continue offer, or takes it and watches the
+/// advertisement to its end.
+/// </summary>
+public sealed class PlayStep
+{
+    public float recallAfter = 25f; // game seconds of one volley before the bot calls the balls back
+    public IAimer aimer = new PointerAimer();
+
+    // Taking the continue waits for its video at most this long past the video's own length (real
+    // seconds); then the bot skips what is showing and declines, so no setting can hold a run for ever.
+    const float ContinueGrace = 15f;
+
+    int lastTurn = -1;
+    float volleyStarted = -1f;
+    float waitUntil;
+    float continueAskedAt = -1f;
+    bool continueGivenUp;
+
+    /// <summary>A new play scene: the turn count starts again from what it shows.</summary>
+    public void Reset()
+    {
+        lastTurn = -1;
+        volleyStarted = -1f;
+        waitUntil = 0f;
+        continueAskedAt = -1f;
+        continueGivenUp = false;
+    }
+
+    public void Act(AutoPlayer bot)
+    {
+        var game = CtrGame.instance;
+        var player = Player.instance;
+        var ui = CtrUI.instance;
+        var cam = Camera.main;
+        if (game == null || player == null || ui == null || cam == null) return;
+
+        if (lastTurn < 0)
+        {
+            lastTurn = game.turnCount;
+            if (bot.startTurn < 0) bot.startTurn = game.turnCount;
+        }
+        if (game.turnCount != lastTurn)
+        {
+            bot.turnsPlayed += Math.Max(0, game.turnCount - lastTurn);
+            lastTurn = game.turnCount;
+        }
+
+        if (ContinueTakesTooLong(bot, game, ui)) return;
+        // An advertisement covers everything: watch it to its end.
+        if (Singleton<ADManager>.Existing?.IsShowing == true) return;
+        bot.gameOver = game.isGameOver;
+        if (game.isGameOver)
+        {
+            GameOver(bot, game, ui);
+            return;
+        }
+        if (bot.turnLimit > 0 && bot.turnsPlayed >= bot.turnLimit && !game.IsLock)
+        {
+            bot.Finish();
+            return;
+        }
+
+        var time = bot.Clock;
+        if (player.activeBall.Count > 0)
+        {
+            if (volleyStarted < 0) volleyStarted = time.GameTime;
+            else if (time.GameTime - volleyStarted > recallAfter && !player.isReturnBall) ui.Click_ReturnBall();
+            return;
+        }
+        volleyStarted = -1f;
+        if (time.GameTime < waitUntil) return;
+        if (UseRocket(bot, game, ui._ButtonRocket)) return;
+        if (game.IsLock) return;
+
+        var launcher = player.guideLine.Transform.Position;
+        aimer.Shoot(bot, cam, launcher, ChooseDirection(bot.Random, launcher));
+        // Look at the guide line for a moment before the next aim, as a person would (the gesture takes
+        // three frames of its own).
+        waitUntil = time.GameTime + 0.25f + 2f / 60f;
+    }
+
+    /// <summary>A ready rocket is fired before the shot: the button, then the column holding most bricks.</summary>
+    bool UseRocket(AutoPlayer bot, CtrGame game, ButtonRocket rocket)
+    {
+        if (rocket.rocketArea.ActiveSelf)
+        {
+            var area = rocket.rocketArea.GetComponent<RocketArea>();
+            if (area == null) return false;
+            int column = BusiestColumn(rocket);
+            if (column < 0) { bot.Input.Tap(rocket.buttonClose.RectTransform); return true; }
+            bot.Input.Tap(area.columns[column]);
+            bot.rocketsFired++;
+            waitUntil = bot.Clock.GameTime + 0.4f;
+            return true;
+        }
+        if (!rocket.isRocketReady || game.IsLock || BusiestColumn(rocket) < 0) return false;
+        bot.Input.Tap(rocket.RectTransform);
+        return true;
+    }
+
+    /// <summary>The column with the most standing bricks, or -1 when the board has none.</summary>
+    static int BusiestColumn(ButtonRocket rocket)
+    {
+        int best = -1, most = 0;
+        var board = CtrBlock.instance;
+        for (int c = 0; c < rocket.rokectShotPos.Length; c++)
+        {
+            float x = rocket.rokectShotPos[c].Position.X;
+            int n = 0;
+            foreach (var row in board.blockGroups)
+                foreach (var item in row.blockBases)
+                    if (!item.isBall && !item.isDestory && MathF.Abs(item.Transform.Position.X - x) < Scenes.PlayField.Pitch * 0.5f) n++;
+            if (n > most) { most = n; best = c; }
+        }
+        return best;
+    }
+
+    /// <summary>True while the bot gives up on a continue whose video never came or never ends: it taps the
+    /// advertisement's skip button, and from then on it declines the offer.</summary>
+    bool ContinueTakesTooLong(AutoPlayer bot, CtrGame game, CtrUI ui)
+    {
+        if (continueAskedAt < 0f) return false;
+        if (game.isContinue || !game.isGameOver)
+        {
+            continueAskedAt = -1f; // it came through
+            return false;
+        }
+        float limit = Math.Clamp(GameSettings.Current.AdSeconds, 0f, GameSettings.MaxAdSeconds) + ContinueGrace;
+        float waited = Time.unscaledTime - continueAskedAt;
+        // A request the offer has let go of (no video to show) is refused: no need to wait it out.
+        bool refused = waited > 1f && Singleton<ADManager>.Existing?.IsShowing != true && !ui._PopupContinue.isClick;
+        if (waited < limit && !refused) return false;
+        continueGivenUp = true;
+        continueAskedAt = -1f;
+        bot.continuesTaken = Math.Max(0, bot.continuesTaken - 1);
+        var overlay = SceneObject.FindObjectOfType<TestAdOverlay>();
+        if (overlay != null && overlay.IsShowing) bot.Input.Tap(overlay.skipButton);
+        Log.Warning(refused
+            ? "The continue's video could not be shown; the bot declines the offer instead."
+            : $"The bot waited {limit:0} s for the continue's video; it declines the offer instead.");
+        return true;
+    }
+
+    void GameOver(AutoPlayer bot, CtrGame game, CtrUI ui)
+    {
+        var popup = ui._PopupContinue;
+        if (!popup.isOpen) return; // a second game over goes straight to the result screen
+        bool settled = popup.canvasGroup.Alpha >= 1f && popup.popupBg.Transform.LocalScale.X >= 0.99f;
+        if (!settled) return;
+        if (bot.takeContinue && !continueGivenUp && !game.isContinue && popup.buttonContinue.ActiveSelf)
+        {
+            if (!popup.isClick && continueAskedAt < 0f)
+            {
+                bot.Input.Tap(popup.buttonContinue.RectTransform);
+                bot.continuesTaken++;
+                continueAskedAt = Time.unscaledTime;
+            }
+            return;
+        }
+        if (!bot.untilResult)
+        {
+            bot.Finish();
+            return;
+        }
+        if (popup.btnNoThanks.Transform.LocalScale.X >= 0.99f) bot.Input.Tap(popup.btnNoThanks.RectTransform);
+    }
+
+    /// <summary>Tries a fan of angles and traces each one's path through a dozen bounces with circle casts,
+    /// as a player imagines the shot; picks the angle whose path touches the most bricks (low ones count
+    /// more), with a little seeded randomness so that equal shots vary.</summary>
+    static Vector2 ChooseDirection(GameRandom rng, Vector2 launcher)
+    {
+        int mask = (1 << Layers.Block) | (1 << Layers.Wall);
+        float radius = Templates.PlayTemplates.BallRadius;
+        float bestAngle = rng.Range(-60f, 60f), bestScore = float.MinValue;
+        for (float a = -78f; a <= 78f; a += 4f)
+        {
+            float angle = a + rng.Range(-1.5f, 1.5f);
+            float score = TracePath(launcher, Mathf.DirectionFromUp(angle), radius, mask) + rng.Range(0f, 0.6f);
+            if (score > bestScore) { bestScore = score; bestAngle = angle; }
+        }
+        return Mathf.DirectionFromUp(Math.Clamp(bestAngle, -80f, 80f));
+    }
+
+    static float TracePath(Vector2 from, Vector2 dir, float radius, int mask)
+    {
+        float score = 0f;
+        var pos = from + dir * 0.01f;
+        for (int bounce = 0; bounce < 14; bounce++)
+        {
+            var hit = Engine.Physics2D.Physics2D.CircleCast(pos, radius, dir, 40f, mask);
+            if (hit.collider == null) break;
+            pos += dir * hit.distance;
+            if (hit.collider.SceneObject.CompareTag(Layers.TagBlock))
+                score += 1f + MathF.Pow(MathF.Max(0f, Scenes.PlayField.TopRowY - pos.Y) / Scenes.PlayField.Pitch, 2f) * 0.08f;
+            dir -= 2f * Vector2.Dot(dir, hit.normal) * hit.normal;
+            pos += dir * 0.01f;
+            if (dir.Y < 0 && pos.Y < Scenes.PlayField.FloorLine + 1f) break;
+        }
+        return score;
+    }
+}

@@ -1,0 +1,84 @@
+using BrickVolley.Autoplay;
+using BrickVolley.Engine;
+using BrickVolley.Game.Tests.Play;
+
+namespace BrickVolley.Game.Tests.Autoplay;
+
+/// <summary>The bot on the whole road, from the splash through several runs, headless.</summary>
+public sealed class WholeRoadTests : IDisposable
+{
+    readonly GameSettings saved = GameSettings.Current;
+
+    public void Dispose() => GameSettings.Current = saved;
+
+    static (AutoPlayer Bot, PlayFixture Game) Road(int seed, GameOptions options, Action? stored = null)
+    {
+        GameSettings.Current = new GameSettings { AdSeconds = 1f };
+        AutoPlayer bot = null!;
+        var f = new PlayFixture(seed, loadPlay: false, beforeLoad: host =>
+        {
+            host.MakeCurrent();
+            stored?.Invoke();
+            bot = GameSetup.AddAutoPlayer(options with { Seed = seed, Autoplay = true });
+        });
+        f.Host.Scenes.LoadSceneNow(GameStartup.StartScene(options));
+        Assert.True(f.Until(() => f.Host.QuitRequested, 3600f), $"the bot stopped in {f.Host.Scenes.ActiveScene.Name}");
+        return (bot, f);
+    }
+
+    [Fact]
+    public void Three_runs_from_the_splash_name_the_player_and_settle_each_run_on_its_result_screen()
+    {
+        var (bot, f) = Road(21, new GameOptions { Runs = 3 });
+        using (f)
+        {
+            Assert.Equal(Data.scene_result, f.Host.Scenes.ActiveScene.Name);
+            Assert.Equal("Bot21", GameData.NickName);
+            Assert.Equal(3, bot.runs.Count);
+            Assert.Equal(3, GameData.CountPlay);
+            Assert.All(bot.runs, r => Assert.True(r.Turn >= 1 && r.Score >= 0));
+            for (int i = 1; i < 3; i++) Assert.True(bot.runs[i].Coins >= bot.runs[i - 1].Coins);
+            Assert.Equal(GameData.Coin, bot.runs[^1].Coins);
+            Assert.Equal(GameData.PlayerLevel, bot.runs[^1].Level);
+            Assert.Equal(0, bot.headStartsTaken);
+            Assert.DoesNotContain(f.Host.Log.Lines, l => l.Level == LogLevel.Error);
+        }
+    }
+
+    [Fact]
+    public void The_same_seed_walks_the_same_road()
+    {
+        var options = new GameOptions { Runs = 2 };
+        var (first, a) = Road(8, options);
+        var runsA = first.runs.ToArray();
+        int turnsA = first.turnsPlayed;
+        a.Dispose();
+        var (second, b) = Road(8, options);
+        using (b)
+        {
+            Assert.Equal(runsA, second.runs);
+            Assert.Equal(turnsA, second.turnsPlayed);
+        }
+    }
+
+    [Fact]
+    public void With_the_head_start_the_run_begins_at_half_the_stored_turn_and_score_after_the_video()
+    {
+        int firstTurn = -1;
+        var (bot, f) = Road(5, new GameOptions { Runs = 1, HeadStart = true }, stored: () =>
+        {
+            GameData.NickName = "Ahead";
+            GameData.Save_Turn = 80;
+            GameData.Save_Score = 901;
+        });
+        using (f)
+        {
+            firstTurn = bot.startTurn;
+            Assert.Equal(1, bot.headStartsTaken);
+            Assert.Equal(40, firstTurn);
+            Assert.Single(bot.runs);
+            Assert.True(bot.runs[0].Turn >= 40);
+            Assert.True(bot.runs[0].Score >= 450);
+        }
+    }
+}
