@@ -58,6 +58,9 @@ public static class GameStartup
         json.WriteNumber("score", pm?.score ?? 0);
         json.WriteNumber("bricksBroken", pm?.countBreakeBrick ?? 0);
         json.WriteNumber("ballMaxCount", player?.ballMaxCount ?? 0);
+        // The skin the launcher shows and the volley flies with, when a run is on screen.
+        var launcherBall = player?.center?.GetComponent<Engine.Rendering.SpriteRenderer>()?.Sprite;
+        if (launcherBall != null) json.WriteString("ballInPlay", launcherBall.Name);
         json.WriteBoolean("gameOver", bot?.gameOver ?? game?.isGameOver ?? false);
         if (bot != null)
         {
