@@ -85,6 +85,7 @@ public static class Program
             Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
             return UsageExit;
         }
+        if (!desktop.Audio.IsSilent) GameStartup.WarmUpSounds();
         host.Scenes.LoadSceneNow(scene);
         var perf = options.PerfReport ? new PerfReport() : null;
         if (perf != null) desktop.FramePresented = perf.FrameDone;
