@@ -4,7 +4,10 @@ namespace BrickVolley.Autoplay;
 /// line here for a new one.</summary>
 public static class BotHomeSteps
 {
-    public static List<IHomeStep> Create(GameOptions options) =>
-    [
-    ];
+    public static List<IHomeStep> Create(GameOptions options)
+    {
+        var steps = new List<IHomeStep>();
+        if (options.Ranking) steps.Add(new RankingStep());
+        return steps;
+    }
 }

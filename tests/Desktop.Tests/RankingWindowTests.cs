@@ -1,0 +1,25 @@
+using System.Text.Json;
+
+namespace BrickVolley.Desktop.Tests;
+
+/// <summary>The ranking in the real window: the bot opens it from home, turns the mouse wheel over the
+/// list and drags it through the input a player's mouse feeds, closes it and goes on to play.</summary>
+public class RankingWindowTests
+{
+    [Fact]
+    public void The_bot_opens_the_ranking_scrolls_it_with_the_wheel_and_goes_on_to_play()
+    {
+        AppProcess.RequireDisplay();
+        var run = AppProcess.Run(["--scene", "2_Home", "--autoplay", "--ranking", "--seed", "5", "--frames", "1000"],
+            timeout: TimeSpan.FromSeconds(120));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}");
+        Assert.DoesNotContain("[error]", run.StdErr);
+        Assert.DoesNotContain("Ranking file", run.StdErr); // the shipped file reads cleanly
+        using var summary = JsonDocument.Parse(run.StdOut.Trim().Split('\n')[^1]);
+        var root = summary.RootElement;
+        Assert.True(root.TryGetProperty("rankingVisits", out var visits), run.StdOut);
+        Assert.Equal(1, visits.GetInt32());
+        Assert.Equal("3_Play", root.GetProperty("scene").GetString());
+    }
+}
