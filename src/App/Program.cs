@@ -88,8 +88,20 @@ public static class Program
         }
         host.Scenes.LoadSceneNow(scene);
         var clock = Stopwatch.StartNew();
-        desktop.Run(options.Frames, options.Screenshot);
+        desktop.Run(options.Frames);
         host.SendApplicationQuit();
+        if (options.Screenshot != null)
+        {
+            try
+            {
+                desktop.SaveScreenshot(options.Screenshot);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Could not write the screenshot to {options.Screenshot}: {e.Message}");
+                return UsageExit;
+            }
+        }
         // A bot's run in the window reports like a headless one, so that a script can check what was played.
         if (options.Autoplay) WriteSummary(host, host.Time.FrameCount, clock.Elapsed.TotalSeconds, seed);
         return 0;
@@ -121,7 +133,8 @@ public static class Program
         host.SetScreenSize(content.Width, content.Height);
         host.Scenes.LoadSceneNow(scene);
 
-        int limit = options.Frames ?? HeadlessFrameLimit;
+        // Each run of --runs N has its own hour.
+        int limit = options.Frames ?? (int)Math.Min(int.MaxValue, (long)HeadlessFrameLimit * Math.Max(1, options.Runs ?? 1));
         var clock = Stopwatch.StartNew();
         int frames = 0;
         while (frames < limit && !host.QuitRequested)
