@@ -14,22 +14,26 @@ public sealed class RankingStep : IHomeStep
 
     const int WheelNotches = 3;
     const int PatienceFrames = 600;
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
     Phase phase;
     int waited;
     float before, afterWheel;
+    readonly System.Diagnostics.Stopwatch patience = new();
 
     public void Reset()
     {
         phase = Phase.Open;
         waited = 0;
+        patience.Restart();
     }
 
     public bool Act(AutoPlayer bot, CtrHome home)
     {
         var panel = home.panelRanking;
         var content = (RectTransform)panel.content;
-        if (++waited > PatienceFrames)
+        // The list is read on a worker thread; headless frames race by, so the patience is wall time too.
+        if (++waited > PatienceFrames && patience.Elapsed > Patience)
         {
             if (phase is Phase.Closing or Phase.Done) return false;
             Next(Phase.Closing, bot, panel);
@@ -76,6 +80,7 @@ public sealed class RankingStep : IHomeStep
     {
         phase = next;
         waited = 0;
+        patience.Restart();
         if (next == Phase.Closing && bot != null && panel != null && panel.isOpen) bot.Input.Key(Key.Escape);
     }
 }

@@ -35,8 +35,19 @@ public sealed class PanelRankingTests : IDisposable
     void Open()
     {
         f.Host.Scenes.FindComponent<CtrHome>()!.Click_Ranking();
-        Assert.True(f.Until(() => panel.content.SceneObject.ActiveInHierarchy && !panel.canvasGroupLoading.SceneObject.ActiveSelf, 5f),
-            "the list never showed");
+        Assert.True(UntilListed(), "the list never showed");
+    }
+
+    /// <summary>The file is read on a worker thread while headless frames race by: wait in real time.</summary>
+    bool UntilListed()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!(panel.content.SceneObject.ActiveInHierarchy && !panel.canvasGroupLoading.SceneObject.ActiveSelf))
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(20)) return false;
+            f.Frames(1);
+        }
+        return true;
     }
 
     void Close()
@@ -175,7 +186,7 @@ public sealed class PanelRankingTests : IDisposable
         f.Frames(3);
         Assert.NotEqual(angle, panel.loading.LocalRotation);
         f.Host.Time.TimeScale = 1f;
-        Assert.True(f.Until(() => panel.content.SceneObject.ActiveInHierarchy && !panel.canvasGroupLoading.SceneObject.ActiveSelf, 5f));
+        Assert.True(UntilListed());
 
         // The wheel over a row and a drag both move the list.
         var view = panel.scroll!.RectTransform;
