@@ -6,7 +6,9 @@ public static class BotHomeSteps
 {
     public static List<IHomeStep> Create(GameOptions options)
     {
-        var steps = new List<IHomeStep>();
+        // Spend like a player between runs: the shop's free offers and trade, then a new skin.
+        var steps = new List<IHomeStep> { new ShopVisit(), new SkinVisit() };
+        // A look at the ranking only when asked: its read time varies, which would shift seeded figures.
         if (options.Ranking) steps.Add(new RankingStep());
         return steps;
     }

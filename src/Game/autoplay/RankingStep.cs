@@ -51,7 +51,7 @@ public sealed class RankingStep : IHomeStep
                 if (!panel.isOpen || panel.canvasGroup.Alpha < 1f || !content.SceneObject.ActiveInHierarchy
                     || panel.canvasGroupLoading.SceneObject.ActiveSelf || panel.scroll == null) return true;
                 before = content.AnchoredPosition.Y;
-                bot.Input.Wheel(BotInput.Centre(panel.scroll.RectTransform), -WheelNotches);
+                bot.Input.Wheel(BotInput.Centre(panel.scroll.RectTransform), new Vector2(0, -WheelNotches));
                 bot.Input.Pause(10);
                 Next(Phase.Wheeled);
                 return true;
