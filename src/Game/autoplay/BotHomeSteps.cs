@@ -6,10 +6,12 @@ public static class BotHomeSteps
 {
     public static List<IHomeStep> Create(GameOptions options)
     {
-        // Spend like a player between runs: the shop's free offers and trade, then a new skin.
-        var steps = new List<IHomeStep> { new ShopVisit(), new SkinVisit() };
+        var steps = new List<IHomeStep>();
         // A look at the ranking only when asked: its read time varies, which would shift seeded figures.
         if (options.Ranking) steps.Add(new RankingStep());
+        // Spend like a player between runs: the shop's free offers and trade, then a new skin.
+        steps.Add(new ShopVisit());
+        steps.Add(new SkinVisit());
         return steps;
     }
 }
