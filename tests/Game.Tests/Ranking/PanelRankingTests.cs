@@ -35,19 +35,8 @@ public sealed class PanelRankingTests : IDisposable
     void Open()
     {
         f.Host.Scenes.FindComponent<CtrHome>()!.Click_Ranking();
-        Assert.True(UntilListed(), "the list never showed");
-    }
-
-    /// <summary>The file is read on a worker thread while headless frames race by: wait in real time.</summary>
-    bool UntilListed()
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!(panel.content.SceneObject.ActiveInHierarchy && !panel.canvasGroupLoading.SceneObject.ActiveSelf))
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(20)) return false;
-            f.Frames(1);
-        }
-        return true;
+        Assert.True(f.UntilWorkerDone(() => panel.content.SceneObject.ActiveInHierarchy && !panel.canvasGroupLoading.SceneObject.ActiveSelf),
+            "the list never showed");
     }
 
     void Close()
@@ -186,7 +175,7 @@ public sealed class PanelRankingTests : IDisposable
         f.Frames(3);
         Assert.NotEqual(angle, panel.loading.LocalRotation);
         f.Host.Time.TimeScale = 1f;
-        Assert.True(UntilListed());
+        Assert.True(f.UntilWorkerDone(() => panel.content.SceneObject.ActiveInHierarchy && !panel.canvasGroupLoading.SceneObject.ActiveSelf));
 
         // The wheel over a row and a drag both move the list.
         var view = panel.scroll!.RectTransform;
