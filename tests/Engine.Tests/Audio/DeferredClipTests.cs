@@ -5,14 +5,13 @@ namespace BrickVolley.Engine.Tests.Audio;
 public class DeferredClipTests
 {
     [Fact]
-    public void A_deferred_clip_knows_its_length_makes_its_samples_once_off_the_calling_thread_and_gives_them_whole()
+    public void A_deferred_clip_knows_its_length_makes_its_samples_once_on_another_thread_and_gives_them_whole()
     {
-        int calls = 0, callerThread = Environment.CurrentManagedThreadId, madeOn = -1;
+        int calls = 0;
         using var gate = new ManualResetEventSlim();
         var clip = new AudioClip("music", () =>
         {
             Interlocked.Increment(ref calls);
-            madeOn = Environment.CurrentManagedThreadId;
             gate.Wait(TimeSpan.FromSeconds(10));
             return Enumerable.Range(0, 4410).Select(i => i / 4410f).ToArray();
         }, 4410, 44100);
@@ -21,6 +20,10 @@ public class DeferredClipTests
         Assert.False(clip.IsReady);
         clip.Prepare();
         clip.Prepare();
+        // The recipe is held at the gate, yet this thread goes on: it runs elsewhere.
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (Volatile.Read(ref calls) == 0 && DateTime.UtcNow < until) Thread.Sleep(1);
+        Assert.Equal(1, Volatile.Read(ref calls));
         Assert.False(clip.TryGetSamples(out var early));
         Assert.Empty(early);
 
@@ -32,7 +35,6 @@ public class DeferredClipTests
         Assert.True(clip.TryGetSamples(out var again));
         Assert.Same(samples, again);
         Assert.Equal(1, calls);
-        Assert.NotEqual(callerThread, madeOn);
     }
 
     [Fact]
