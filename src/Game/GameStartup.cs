@@ -74,6 +74,12 @@ public static class GameStartup
             json.WriteNumber("coin", GameData.Coin);
             json.WriteEndObject();
         }
+        // A run resumed from its saved state: the board and counters as rebuilt, in the saved file's own form.
+        if (RunSave.LastResumed is { } resumed)
+        {
+            json.WritePropertyName("resumedRun");
+            json.WriteRawValue(resumed.ToJson(indented: false));
+        }
         json.WriteNumber("simSeconds", Math.Round(sim, 3));
         json.WriteNumber("realtimeFactor", wallSeconds > 0 ? Math.Round(sim / wallSeconds, 1) : 0);
     }

@@ -27,6 +27,8 @@ public sealed class CtrHome : CtrBase
     public PanelShop panelShop = null!;
     /// <summary>The nickname editor, opened by clicking the name in the header.</summary>
     public PanelNickName panelNickName = null!;
+    /// <summary>The purchase confirmation shared by skins, icons and the shop.</summary>
+    public PopupBuy popupBuy = null!;
     /// <summary>Where the template-made popups are put (the home canvas).</summary>
     public Transform popupParent = null!;
 
@@ -54,6 +56,7 @@ public sealed class CtrHome : CtrBase
         panelMyPage.UIReset();
         panelBallSkin.UIReset();
         panelShop.UIReset();
+        popupBuy.UIReset();
         settingObjHaptic.SetActive(false);
         if (GameData.NickName.Length > 0) StartRoutine(SetMyInfoMyPageCo());
     }
@@ -149,7 +152,16 @@ public sealed class CtrHome : CtrBase
 
     // ---- the buttons ----
 
-    public void ClickPlay() => panelStart.SetPanelStart();
+    /// <summary>The play button: a run in progress that was saved goes on; otherwise the start panel.</summary>
+    public void ClickPlay()
+    {
+        if (Singleton<PlayManager>.Instance?.ResumeSavedRun() == true)
+        {
+            Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_home_btn_start);
+            return;
+        }
+        panelStart.SetPanelStart();
+    }
 
     public void Click_Ball()
     {

@@ -12,10 +12,11 @@ public sealed class PlayFixture : IDisposable
     public string DataFolder { get; }
     public const float Dt = 1f / 60f;
 
-    public PlayFixture(int seed = 7, bool loadPlay = true, Action<GameHost>? beforeLoad = null)
+    /// <param name="dataFolder">An earlier fixture's folder: the game starts again on what that one stored.</param>
+    public PlayFixture(int seed = 7, bool loadPlay = true, Action<GameHost>? beforeLoad = null, string? dataFolder = null)
     {
         Reset();
-        DataFolder = Path.Combine(Path.GetTempPath(), "bv-game-tests-" + Guid.NewGuid().ToString("N"));
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "bv-game-tests-" + Guid.NewGuid().ToString("N"));
         Host = new GameHost(seed) { RethrowExceptions = true };
         // The tests look at what played.
         ((Engine.Audio.SimulatedAudioBackend)Host.Audio).Record = true;
