@@ -10,30 +10,39 @@ namespace BrickVolley.Engine.Desktop;
 /// </summary>
 public static class DisplayProbe
 {
-    // The probe's connection is kept open for the life of the process and the answer is remembered:
-    // closing it again before raylib opens its own made the window's start-up crash natively now and
-    // then (about one start in three under Xvfb).
     static bool? answer;
-    static IntPtr connection;
 
-    /// <summary>True when DISPLAY names an X server that accepts a connection (asked once per process).</summary>
-    public static bool CanOpenWindow()
+    /// <summary>True when DISPLAY names an X server that accepts a connection (opened and closed again).
+    /// Asked once per process: every further connection made and dropped before GLFW's own has been seen
+    /// to crash its set-up now and then.</summary>
+    public static bool CanOpenWindow() => answer ??= Probe();
+
+    static bool Probe()
     {
-        if (answer is bool known) return known;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
         try
         {
-            connection = XOpenDisplay(IntPtr.Zero); // null: the display DISPLAY names
-            answer = connection != IntPtr.Zero;
-            return answer.Value;
+            // Xlib wants XInitThreads before any other call when threads will use it, as GLFW's will; GLFW
+            // calls it too, but only after this probe, which without it leaves Xlib's locks unset and the
+            // window's set-up crashing now and then.
+            XInitThreads();
+            var display = XOpenDisplay(IntPtr.Zero); // null: the display DISPLAY names
+            if (display == IntPtr.Zero) return false;
+            XCloseDisplay(display);
+            return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            answer = false;
             return false; // no libX11: no window either
         }
     }
 
     [DllImport("libX11.so.6")]
+    static extern int XInitThreads();
+
+    [DllImport("libX11.so.6")]
     static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    static extern int XCloseDisplay(IntPtr display);
 }
