@@ -30,26 +30,9 @@ public static class AppProcess
 
     /// <summary>Runs the app with the arguments; <paramref name="environment"/> sets variables (null removes one).</summary>
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
-        TimeSpan? timeout = null)
+        TimeSpan? timeout = null, string? dataFolder = null)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(AppDll)!,
-        };
-        start.ArgumentList.Add(AppDll);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        // The app under test keeps its saved data in a folder of its own, never the player's.
-        var data = Directory.CreateTempSubdirectory("bv-app-data-").FullName;
-        start.Environment["BRICKVOLLEY_DATA_DIR"] = data;
-        if (environment != null)
-            foreach (var (key, value) in environment)
-                if (value == null) start.Environment.Remove(key);
-                else start.Environment[key] = value;
-
+        var start = StartInfo(args, environment, dataFolder, out var data);
         using var process = Process.Start(start)!;
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -62,8 +45,43 @@ public static class AppProcess
             throw new TimeoutException($"The app did not exit within {limit.TotalSeconds:0} s. stderr:\n{stderr.Result}");
         }
         process.WaitForExit();
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        if (dataFolder == null) try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the app and leaves it running (its output is drained and dropped), on the given data folder.</summary>
+    public static Process Start(IEnumerable<string> args, string dataFolder)
+    {
+        var process = Process.Start(StartInfo(args, null, dataFolder, out _))!;
+        process.StandardInput.Close();
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment,
+        string? dataFolder, out string data)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetDirectoryName(AppDll)!,
+        };
+        start.ArgumentList.Add(AppDll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        // The app under test keeps its saved data in a folder of its own, never the player's.
+        data = dataFolder ?? Directory.CreateTempSubdirectory("bv-app-data-").FullName;
+        start.Environment["BRICKVOLLEY_DATA_DIR"] = data;
+        if (environment != null)
+            foreach (var (key, value) in environment)
+                if (value == null) start.Environment.Remove(key);
+                else start.Environment[key] = value;
+        return start;
     }
 
     /// <summary>Fails with a clear message when there is no display to open a window on.</summary>
