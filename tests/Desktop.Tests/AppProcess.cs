@@ -28,11 +28,29 @@ public static class AppProcess
         throw new DirectoryNotFoundException("BrickVolley.slnx not found above " + AppContext.BaseDirectory);
     }
 
-    /// <summary>Runs the app with the arguments; <paramref name="environment"/> sets variables (null removes one).</summary>
+    /// <summary>Runs the app with the arguments; <paramref name="environment"/> sets variables (null removes one);
+    /// its saved data goes to <paramref name="dataFolder"/> (kept), or to a temporary folder removed afterwards.</summary>
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
         TimeSpan? timeout = null, string? dataFolder = null)
     {
-        var start = StartInfo(args, environment, dataFolder, out var data);
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetDirectoryName(AppDll)!,
+        };
+        start.ArgumentList.Add(AppDll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        // The app under test keeps its saved data in a folder of its own, never the player's.
+        var data = dataFolder ?? Directory.CreateTempSubdirectory("bv-app-data-").FullName;
+        start.Environment["BRICKVOLLEY_DATA_DIR"] = data;
+        if (environment != null)
+            foreach (var (key, value) in environment)
+                if (value == null) start.Environment.Remove(key);
+                else start.Environment[key] = value;
+
         using var process = Process.Start(start)!;
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -49,20 +67,9 @@ public static class AppProcess
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    /// <summary>Starts the app and leaves it running (its output is drained and dropped), on the given data folder.</summary>
+    /// <summary>Starts the app with the arguments and its saved data in <paramref name="dataFolder"/>; the
+    /// caller ends it (or waits for it).</summary>
     public static Process Start(IEnumerable<string> args, string dataFolder)
-    {
-        var process = Process.Start(StartInfo(args, null, dataFolder, out _))!;
-        process.StandardInput.Close();
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
-
-    static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment,
-        string? dataFolder, out string data)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -74,14 +81,10 @@ public static class AppProcess
         };
         start.ArgumentList.Add(AppDll);
         foreach (var a in args) start.ArgumentList.Add(a);
-        // The app under test keeps its saved data in a folder of its own, never the player's.
-        data = dataFolder ?? Directory.CreateTempSubdirectory("bv-app-data-").FullName;
-        start.Environment["BRICKVOLLEY_DATA_DIR"] = data;
-        if (environment != null)
-            foreach (var (key, value) in environment)
-                if (value == null) start.Environment.Remove(key);
-                else start.Environment[key] = value;
-        return start;
+        start.Environment["BRICKVOLLEY_DATA_DIR"] = dataFolder;
+        var process = Process.Start(start)!;
+        process.StandardInput.Close();
+        return process;
     }
 
     /// <summary>Fails with a clear message when there is no display to open a window on.</summary>
