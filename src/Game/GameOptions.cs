@@ -19,6 +19,8 @@ public sealed record GameOptions
     public int? Runs { get; init; }
     /// <summary>The bot takes the head start the start panel offers after a run that reached turn 50.</summary>
     public bool HeadStart { get; init; }
+    /// <summary>The bot aims and shoots through the keyboard (held arrows, Space) instead of the pointer.</summary>
+    public bool Keys { get; init; }
     /// <summary>No window: a fixed 1/60 s per frame, silent, as fast as possible.</summary>
     public bool Headless { get; init; }
     /// <summary>The scene asked for with --scene, if any.</summary>
