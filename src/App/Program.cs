@@ -59,6 +59,7 @@ public static class Program
             Runs = options.Runs,
             HeadStart = options.HeadStart,
             Keys = options.Keys,
+            Ranking = options.Ranking,
             Headless = options.Headless,
             Scene = options.Scene,
             SettingsPath = AppSettings.DefaultPath,

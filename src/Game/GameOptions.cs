@@ -21,6 +21,9 @@ public sealed record GameOptions
     public bool HeadStart { get; init; }
     /// <summary>The bot aims and shoots through the keyboard (held arrows, Space) instead of the pointer.</summary>
     public bool Keys { get; init; }
+    /// <summary>The bot opens the ranking on each home visit, scrolls it with the wheel and by dragging, and
+    /// closes it (off by default, so a seeded run's figures do not depend on how fast the file is read).</summary>
+    public bool Ranking { get; init; }
     /// <summary>No window: a fixed 1/60 s per frame, silent, as fast as possible.</summary>
     public bool Headless { get; init; }
     /// <summary>The scene asked for with --scene, if any.</summary>
