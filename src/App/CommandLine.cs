@@ -17,6 +17,7 @@ public sealed record AppOptions
     public bool Continue { get; init; }
     public int? Runs { get; init; }
     public bool HeadStart { get; init; }
+    public bool Verbose { get; init; }
 }
 
 /// <summary>Reads the command line: flags and "--name value" or "--name=value" options.</summary>
@@ -43,6 +44,8 @@ public static class CommandLine
                                stop; the summary lists each run's score, turn, coins and level
           --head-start         with --autoplay: take the head start offered after a run that reached turn 50
                                (watching the test ad) instead of starting a new run
+          --verbose            print the developer log's information lines too (analytics events and the
+                               like), not only its warnings and errors
 
         The game opens on the splash, then the title and home (a click or any key skips ahead).
         Controls: drag to aim, release to shoot; Escape or Backspace goes back; F11 toggles full screen.
@@ -95,6 +98,7 @@ public static class CommandLine
                 case "--until-result": o = o with { UntilResult = Flag() }; break;
                 case "--continue": o = o with { Continue = Flag() }; break;
                 case "--head-start": o = o with { HeadStart = Flag() }; break;
+                case "--verbose": o = o with { Verbose = Flag() }; break;
                 case "--runs": o = o with { Runs = Count() }; break;
                 case "--frames": o = o with { Frames = Count() }; break;
                 case "--turns": o = o with { Turns = Count() }; break;

@@ -38,7 +38,7 @@ public static class Program
         int seed = options.Seed ?? System.Random.Shared.Next();
         var host = new GameHost(seed);
         host.Log.Echo = true;
-        host.Log.EchoLevel = LogLevel.Warning;
+        host.Log.EchoLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         var settings = AppSettings.Load(AppSettings.DefaultPath, host.Log.Warning);
         var game = new GameOptions
         {
