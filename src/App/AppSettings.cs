@@ -19,37 +19,23 @@ public sealed record AppSettings
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, FileName);
 
-    public static AppSettings Load(string path, Action<string> warn)
+    public static AppSettings Load(string path, Action<string> warn) =>
+        From(SettingsFile.Read(path, warn, warnWhenMissing: true), path, warn);
+
+    /// <summary>The host's keys of settings read by <see cref="SettingsFile.Read"/> (null: the defaults);
+    /// <paramref name="path"/> is the file's, for fonts named relative to it.</summary>
+    public static AppSettings From(JsonElement? settings, string path, Action<string> warn)
     {
         var defaults = new AppSettings();
-        if (!File.Exists(path))
+        if (settings is not { } root) return defaults;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+        return new AppSettings
         {
-            warn($"{FileName} was not found beside the executable; using the default settings.");
-            return defaults;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
-            {
-                AllowTrailingCommas = true,
-                CommentHandling = JsonCommentHandling.Skip,
-            });
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
-            return new AppSettings
-            {
-                Font = FileBeside(folder, Text(root, "font")),
-                FontBold = FileBeside(folder, Text(root, "fontBold")),
-                WindowWidth = Size(root, "windowWidth", defaults.WindowWidth),
-                WindowHeight = Size(root, "windowHeight", defaults.WindowHeight),
-            };
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            warn($"{FileName} could not be read ({e.Message}); using the default settings.");
-            return defaults;
-        }
+            Font = FileBeside(folder, Text(root, "font")),
+            FontBold = FileBeside(folder, Text(root, "fontBold")),
+            WindowWidth = Size(root, "windowWidth", defaults.WindowWidth, warn),
+            WindowHeight = Size(root, "windowHeight", defaults.WindowHeight, warn),
+        };
     }
 
     public DesktopOptions ToDesktopOptions() => new()
@@ -62,13 +48,19 @@ public sealed record AppSettings
 
     static string? Text(JsonElement root, string key) =>
         root.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(v.GetString())
-            ? v.GetString() : null;
+            && v.GetString()!.Length <= MaxPathLength ? v.GetString() : null;
 
     /// <summary>A relative file name means beside the settings file.</summary>
     static string? FileBeside(string folder, string? file) =>
         file == null ? null : Path.IsPathRooted(file) ? file : Path.Combine(folder, file);
 
-    static int Size(JsonElement root, string key, int fallback) =>
-        root.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n is >= 100 and <= 10000
-            ? n : fallback;
+    const int MinSize = 100, MaxSize = 10000, MaxPathLength = 4096;
+
+    static int Size(JsonElement root, string key, int fallback, Action<string> warn)
+    {
+        if (!root.TryGetProperty(key, out var v) || v.ValueKind != JsonValueKind.Number) return fallback;
+        if (v.TryGetInt32(out int n) && n is >= MinSize and <= MaxSize) return n;
+        warn($"{FileName}: \"{key}\" is {v.GetRawText()}, not a size from {MinSize} to {MaxSize}; using {fallback}.");
+        return fallback;
+    }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Desktop;
+using BrickVolley.Engine.Storage;
 
 namespace BrickVolley.App;
 
@@ -29,6 +30,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Screenshot != null && ScreenshotProblem(options.Screenshot) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return UsageExit;
+        }
         if (!options.Headless && !DesktopHost.DisplayAvailable)
         {
             Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
@@ -39,7 +45,9 @@ public static class Program
         var host = new GameHost(seed);
         host.Log.Echo = true;
         host.Log.EchoLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
-        var settings = AppSettings.Load(AppSettings.DefaultPath, host.Log.Warning);
+        // Read once for the host and the game: a broken file is one warning.
+        var settingsFile = SettingsFile.Read(AppSettings.DefaultPath, host.Log.Warning, warnWhenMissing: true);
+        var settings = AppSettings.From(settingsFile, AppSettings.DefaultPath, host.Log.Warning);
         var game = new GameOptions
         {
             Seed = seed,
@@ -53,6 +61,7 @@ public static class Program
             Headless = options.Headless,
             Scene = options.Scene,
             SettingsPath = AppSettings.DefaultPath,
+            Settings = GameSettings.From(settingsFile, host.Log.Warning),
         };
 
         GameStartup.Configure(host, game);
@@ -83,6 +92,25 @@ public static class Program
         // A bot's run in the window reports like a headless one, so that a script can check what was played.
         if (options.Autoplay) WriteSummary(host, host.Time.FrameCount, clock.Elapsed.TotalSeconds, seed);
         return 0;
+    }
+
+    /// <summary>Why a screenshot could not be written to <paramref name="path"/>, before any window opens; null when it can.
+    /// Only an existing folder is written into.</summary>
+    static string? ScreenshotProblem(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"Cannot write the screenshot to {path}: {e.Message}";
+        }
+        var folder = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(folder) || FileProbe.Kind(folder) != FileKind.Directory)
+            return $"Cannot write the screenshot to {path}: the folder {folder} does not exist.";
+        var target = FileProbe.Kind(full);
+        if (target is FileKind.Directory or FileKind.Other)
+            return $"Cannot write the screenshot to {path}: it is not a regular file.";
+        return null;
     }
 
     static int RunHeadless(GameHost host, AppOptions options, AppSettings settings, string scene, int seed)

@@ -34,10 +34,9 @@ public sealed class DesktopHost : IDisposable
         this.options = options;
     }
 
-    /// <summary>True when an X11 or Wayland session is there to open a window on.</summary>
-    public static bool DisplayAvailable =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>True when a display is there to open a window on: an X server that accepts a connection
+    /// (<see cref="DisplayProbe"/>).</summary>
+    public static bool DisplayAvailable => DisplayProbe.CanOpenWindow();
 
     public RaylibRenderBackend Renderer => renderer ?? throw new InvalidOperationException("The window is not open.");
     public RaylibAudioBackend Audio => audio ?? throw new InvalidOperationException("The window is not open.");
@@ -49,6 +48,7 @@ public sealed class DesktopHost : IDisposable
     public bool TryOpen()
     {
         if (open) return true;
+        if (!DisplayAvailable) return false; // raylib would crash on a display it cannot open
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -67,9 +67,12 @@ public sealed class DesktopHost : IDisposable
         ApplyFrameRate();
 
         Action<string> warn = host.Log.Warning;
+        // One font named for both styles is one complaint, not two.
+        var said = new HashSet<string>(StringComparer.Ordinal);
+        Action<string> warnOnce = message => { if (said.Add(message)) warn(message); };
         fonts = new FontSet(
-            FontLocator.Find(bold: false, options.FontPath, warn),
-            FontLocator.Find(bold: true, options.FontBoldPath, warn),
+            FontLocator.Find(bold: false, options.FontPath, warnOnce),
+            FontLocator.Find(bold: true, options.FontBoldPath, warnOnce),
             warn);
         renderer = new RaylibRenderBackend(fonts);
         audio = new RaylibAudioBackend(warn);

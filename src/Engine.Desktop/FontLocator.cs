@@ -34,8 +34,11 @@ public static class FontLocator
         foreach (var (named, source) in new[] { (fromEnv, "the environment"), (configured.NullIfBlank(), "settings.json") })
         {
             if (named == null) continue;
-            if (File.Exists(named)) return Path.GetFullPath(named);
-            warn($"The font '{named}' named in {source} does not exist; looking for DejaVu Sans instead.");
+            var problem = FontFile.Problem(named);
+            if (problem == null) return Path.GetFullPath(named);
+            warn(problem == "it does not exist"
+                ? $"The font '{named}' named in {source} does not exist; looking for DejaVu Sans instead."
+                : $"The font '{named}' named in {source} is not a usable TrueType or OpenType font ({problem}); looking for DejaVu Sans instead.");
         }
 
         string pattern = bold ? "DejaVu Sans:bold" : "DejaVu Sans";

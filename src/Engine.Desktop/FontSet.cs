@@ -38,11 +38,9 @@ public sealed unsafe class FontSet : IDisposable
 
     static Face Load(string? path)
     {
-        if (path == null) return Face.Default();
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
-        catch (IOException) { return Face.Default(); }
-        catch (UnauthorizedAccessException) { return Face.Default(); }
+        // Only a file that looks like a font reaches raylib, which trusts every byte of it.
+        var data = path == null ? null : FontFile.Read(path, out _);
+        if (data == null) return Face.Default();
 
         var codepoints = GlyphRange.Codepoints;
         var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = AtlasPadding };

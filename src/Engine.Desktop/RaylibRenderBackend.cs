@@ -329,7 +329,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    /// <summary>Saves the content of the last frame as a PNG at its own size.</summary>
+    /// <summary>Saves the content of the last frame as a PNG at its own size. The folder must exist: it is
+    /// never created (a typo must not leave new folders about). Throws IOException or
+    /// UnauthorizedAccessException when the file cannot be written.</summary>
     public void SaveScreenshot(string path)
     {
         var image = Raylib.LoadImageFromTexture(target.Texture);
@@ -341,9 +343,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
             png = Raylib.ExportImageToMemory(image, type, &size);
             if (png == null || size <= 0) throw new IOException("The screenshot could not be encoded as PNG.");
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using var file = File.Create(path);
+            using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
             file.Write(new ReadOnlySpan<byte>(png, size));
         }
         finally

@@ -25,6 +25,8 @@ public sealed record GameOptions
     public string? Scene { get; init; }
     /// <summary>The build settings file (settings.json beside the executable).</summary>
     public string SettingsPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "settings.json");
+    /// <summary>The game's settings when the app has read the file already (null: read <see cref="SettingsPath"/>).</summary>
+    public GameSettings? Settings { get; init; }
 
     /// <summary>The options of the running app (defaults in tests).</summary>
     public static GameOptions Current { get; set; } = new();

@@ -19,7 +19,7 @@ public static class GameStartup
     public static void Configure(GameHost host, GameOptions options)
     {
         GameOptions.Current = options;
-        GameSettings.Current = GameSettings.Load(options.SettingsPath, host.Log.Warning);
+        GameSettings.Current = options.Settings ?? GameSettings.Load(options.SettingsPath, host.Log.Warning);
         SkinTable.Load(AppContext.BaseDirectory, host.Log.Warning);
         DemoScene.Register(host);
         ControlsScene.Register(host);

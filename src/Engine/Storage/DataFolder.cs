@@ -2,7 +2,8 @@ namespace BrickVolley.Engine.Storage;
 
 /// <summary>
 /// Where the game keeps its files on this machine: <c>$BRICKVOLLEY_DATA_DIR</c> when set, else
-/// <c>$XDG_DATA_HOME/brickvolley</c>, else <c>~/.local/share/brickvolley</c>.
+/// <c>$XDG_DATA_HOME/brickvolley</c>, else <c>~/.local/share/brickvolley</c>; never a folder relative to
+/// wherever the game happens to be started (no home at all gives null).
 /// </summary>
 public static class DataFolder
 {
@@ -11,10 +12,13 @@ public static class DataFolder
 
     public const string AppFolderName = "brickvolley";
 
-    public static string Resolve() => Resolve(Environment.GetEnvironmentVariable);
+    public static string? Resolve() => Resolve(Environment.GetEnvironmentVariable);
 
     /// <summary>Resolves against the given environment lookup, so callers need not touch the real one.</summary>
-    public static string Resolve(Func<string, string?> environment)
+    public static string? Resolve(Func<string, string?> environment) =>
+        Resolve(environment, static () => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    internal static string? Resolve(Func<string, string?> environment, Func<string> userProfile)
     {
         ArgumentNullException.ThrowIfNull(environment);
 
@@ -27,7 +31,8 @@ public static class DataFolder
             return Path.Combine(xdgDataHome, AppFolderName);
 
         var home = environment("HOME");
-        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) home = userProfile();
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) return null;
         return Path.Combine(home, ".local", "share", AppFolderName);
     }
 }

@@ -39,23 +39,30 @@ public sealed class KeyValueStore
     {
     }
 
-    internal KeyValueStore(string folderPath, Action<string>? warn, Func<DateTime> clock, bool memoryOnly = false,
+    internal KeyValueStore(string? folderPath, Action<string>? warn, Func<DateTime> clock, bool memoryOnly = false,
         Func<string, byte[]>? readAllBytes = null)
     {
-        ArgumentNullException.ThrowIfNull(folderPath);
+        if (!memoryOnly) ArgumentNullException.ThrowIfNull(folderPath);
         file = new PrefsFile(folderPath, warn ?? (static _ => { }), clock, memoryOnly, readAllBytes);
         file.Load(values);
     }
 
-    /// <summary>Opens the store in the user's data folder.</summary>
-    public static KeyValueStore OpenDefault(Action<string>? warn = null) => new(DataFolder.Resolve(), warn);
+    /// <summary>Opens the store in the user's data folder; without one (no home folder) a store in memory, with a warning.</summary>
+    public static KeyValueStore OpenDefault(Action<string>? warn = null)
+    {
+        var folder = DataFolder.Resolve();
+        if (folder != null) return new(folder, warn);
+        warn?.Invoke($"No data folder: HOME is not set and the account has no home folder (set {DataFolder.OverrideVariable} to choose one); progress is kept in memory only and lost at exit.");
+        return OpenInMemory(null, warn);
+    }
 
     /// <summary>
     /// A store that starts from the values in <paramref name="folderPath"/> (when they can be read) and
     /// keeps every change in memory: it never writes, moves or deletes anything there. For a game that
     /// runs beside another one owning the folder.
     /// </summary>
-    public static KeyValueStore OpenInMemory(string folderPath, Action<string>? warn = null) =>
+    /// <param name="folderPath">Null: start empty.</param>
+    public static KeyValueStore OpenInMemory(string? folderPath, Action<string>? warn = null) =>
         new(folderPath, warn, static () => DateTime.Now, memoryOnly: true);
 
     /// <summary>True when nothing is ever written: an <see cref="OpenInMemory"/> store, or a file that may

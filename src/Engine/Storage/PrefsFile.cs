@@ -27,13 +27,14 @@ internal sealed class PrefsFile
     readonly Utf8JsonWriter json;
     bool lastWriteFailed;
 
-    public PrefsFile(string folderPath, Action<string> warn, Func<DateTime> clock, bool memoryOnly = false,
+    public PrefsFile(string? folderPath, Action<string> warn, Func<DateTime> clock, bool memoryOnly = false,
         Func<string, byte[]>? readAllBytes = null)
     {
         MemoryOnly = memoryOnly;
         this.readAllBytes = readAllBytes ?? File.ReadAllBytes;
-        FolderPath = Path.GetFullPath(folderPath);
-        FilePath = Path.Combine(FolderPath, FileName);
+        // No folder at all (a store in memory without a home): nothing to read or write.
+        FolderPath = folderPath == null ? "" : Path.GetFullPath(folderPath);
+        FilePath = folderPath == null ? "" : Path.Combine(FolderPath, FileName);
         // Unique to this process and this store, so two writers never share a temporary file:
         // "prefs.json.<pid>-<random>.tmp".
         TempPath = Path.Combine(FolderPath,
@@ -128,6 +129,7 @@ internal sealed class PrefsFile
 
     void LoadShared(SortedDictionary<string, StoredValue> values)
     {
+        if (FilePath.Length == 0) return;
         if (FileProbe.Kind(FilePath, out var size) != FileKind.Regular || size > MaxFileBytes) return;
         try
         {

@@ -15,9 +15,15 @@ public sealed class PlayStep
     public float recallAfter = 25f; // game seconds of one volley before the bot calls the balls back
     public IAimer aimer = new PointerAimer();
 
+    // Taking the continue waits for its video at most this long past the video's own length (real
+    // seconds); then the bot skips what is showing and declines, so no setting can hold a run for ever.
+    const float ContinueGrace = 15f;
+
     int lastTurn = -1;
     float volleyStarted = -1f;
     float waitUntil;
+    float continueAskedAt = -1f;
+    bool continueGivenUp;
 
     /// <summary>A new play scene: the turn count starts again from what it shows.</summary>
     public void Reset()
@@ -25,6 +31,8 @@ public sealed class PlayStep
         lastTurn = -1;
         volleyStarted = -1f;
         waitUntil = 0f;
+        continueAskedAt = -1f;
+        continueGivenUp = false;
     }
 
     public void Act(AutoPlayer bot)
@@ -46,6 +54,7 @@ public sealed class PlayStep
             lastTurn = game.turnCount;
         }
 
+        if (ContinueTakesTooLong(bot, game, ui)) return;
         // An advertisement covers everything: watch it to its end.
         if (Singleton<ADManager>.Existing?.IsShowing == true) return;
         bot.gameOver = game.isGameOver;
@@ -115,18 +124,45 @@ public sealed class PlayStep
         return best;
     }
 
-    static void GameOver(AutoPlayer bot, CtrGame game, CtrUI ui)
+    /// <summary>True while the bot gives up on a continue whose video never came or never ends: it taps the
+    /// advertisement's skip button, and from then on it declines the offer.</summary>
+    bool ContinueTakesTooLong(AutoPlayer bot, CtrGame game, CtrUI ui)
+    {
+        if (continueAskedAt < 0f) return false;
+        if (game.isContinue || !game.isGameOver)
+        {
+            continueAskedAt = -1f; // it came through
+            return false;
+        }
+        float limit = Math.Clamp(GameSettings.Current.AdSeconds, 0f, GameSettings.MaxAdSeconds) + ContinueGrace;
+        float waited = Time.unscaledTime - continueAskedAt;
+        // A request the offer has let go of (no video to show) is refused: no need to wait it out.
+        bool refused = waited > 1f && Singleton<ADManager>.Existing?.IsShowing != true && !ui._PopupContinue.isClick;
+        if (waited < limit && !refused) return false;
+        continueGivenUp = true;
+        continueAskedAt = -1f;
+        bot.continuesTaken = Math.Max(0, bot.continuesTaken - 1);
+        var overlay = SceneObject.FindObjectOfType<TestAdOverlay>();
+        if (overlay != null && overlay.IsShowing) bot.Input.Tap(overlay.skipButton);
+        Log.Warning(refused
+            ? "The continue's video could not be shown; the bot declines the offer instead."
+            : $"The bot waited {limit:0} s for the continue's video; it declines the offer instead.");
+        return true;
+    }
+
+    void GameOver(AutoPlayer bot, CtrGame game, CtrUI ui)
     {
         var popup = ui._PopupContinue;
         if (!popup.isOpen) return; // a second game over goes straight to the result screen
         bool settled = popup.canvasGroup.Alpha >= 1f && popup.popupBg.Transform.LocalScale.X >= 0.99f;
         if (!settled) return;
-        if (bot.takeContinue && !game.isContinue && popup.buttonContinue.ActiveSelf)
+        if (bot.takeContinue && !continueGivenUp && !game.isContinue && popup.buttonContinue.ActiveSelf)
         {
-            if (!popup.isClick)
+            if (!popup.isClick && continueAskedAt < 0f)
             {
                 bot.Input.Tap(popup.buttonContinue.RectTransform);
                 bot.continuesTaken++;
+                continueAskedAt = Time.unscaledTime;
             }
             return;
         }

@@ -7,7 +7,7 @@ namespace BrickVolley;
 /// <summary>
 /// Settings of the build that the game reads from settings.json beside the executable: link targets,
 /// the advertising service's identifier and test mode, and the culture used for number grouping.
-/// A missing or broken file gives the defaults and one warning.
+/// A missing or broken file gives the defaults and one warning; values out of range are clamped.
 /// </summary>
 public sealed class GameSettings
 {
@@ -34,47 +34,60 @@ public sealed class GameSettings
         }
     }
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "settings.json");
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, SettingsFile.FileName);
+
+    // Sane ranges: a value outside is brought to the nearest end with a warning.
+    public const float MinAdSeconds = 0.5f, MaxAdSeconds = 60f;
+    public const int MaxUrlLength = 2048, MaxIdLength = 64, MaxCultureLength = 32;
 
     /// <summary>Reads the game's part of a settings file; unknown keys belong to the desktop host.</summary>
     public static GameSettings Load(string path, Action<string>? warn = null)
     {
-        if (!File.Exists(path)) return new GameSettings();
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
-            {
-                AllowTrailingCommas = true,
-                CommentHandling = JsonCommentHandling.Skip,
-            });
-            var root = doc.RootElement;
-            var d = new GameSettings();
-            return new GameSettings
-            {
-                UrlFacebook = Str(root, "urlFacebook", d.UrlFacebook),
-                UrlApp = Str(root, "urlApp", d.UrlApp),
-                UrlOtherGame = Str(root, "urlOtherGame", d.UrlOtherGame),
-                AdGameId = Str(root, "adGameId", d.AdGameId),
-                AdTestMode = Bool(root, "adTestMode", d.AdTestMode),
-                AdsReady = Bool(root, "adsReady", d.AdsReady),
-                AdFailureRate = Num(root, "adFailureRate", d.AdFailureRate),
-                AdSeconds = Num(root, "adSeconds", d.AdSeconds),
-                Culture = Str(root, "culture", d.Culture),
-            };
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            (warn ?? Log.Warning)($"settings.json could not be read ({e.Message}); using the default settings.");
-            return new GameSettings();
-        }
+        warn ??= Log.Warning;
+        return From(SettingsFile.Read(path, warn), warn);
     }
 
-    static string Str(JsonElement root, string name, string fallback) =>
-        root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? fallback : fallback;
+    /// <summary>The game's keys of settings read by <see cref="SettingsFile.Read"/> (null: the defaults).
+    /// Values of the wrong type are ignored; numbers are clamped and texts cut to sane sizes, with a warning.</summary>
+    public static GameSettings From(JsonElement? settings, Action<string>? warn = null)
+    {
+        warn ??= Log.Warning;
+        var d = new GameSettings();
+        if (settings is not { } root) return d;
+        return new GameSettings
+        {
+            UrlFacebook = Str(root, "urlFacebook", d.UrlFacebook, MaxUrlLength, warn),
+            UrlApp = Str(root, "urlApp", d.UrlApp, MaxUrlLength, warn),
+            UrlOtherGame = Str(root, "urlOtherGame", d.UrlOtherGame, MaxUrlLength, warn),
+            AdGameId = Str(root, "adGameId", d.AdGameId, MaxIdLength, warn),
+            AdTestMode = Bool(root, "adTestMode", d.AdTestMode),
+            AdsReady = Bool(root, "adsReady", d.AdsReady),
+            AdFailureRate = Num(root, "adFailureRate", d.AdFailureRate, 0f, 1f, warn),
+            AdSeconds = Num(root, "adSeconds", d.AdSeconds, MinAdSeconds, MaxAdSeconds, warn),
+            Culture = Str(root, "culture", d.Culture, MaxCultureLength, warn),
+        };
+    }
+
+    /// <summary>Text at most <paramref name="max"/> chars long; longer is not a value this key can hold.</summary>
+    static string Str(JsonElement root, string name, string fallback, int max, Action<string> warn)
+    {
+        if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String) return fallback;
+        var text = v.GetString() ?? fallback;
+        if (text.Length <= max) return text;
+        warn($"settings.json: \"{name}\" is {text.Length} characters long, more than {max}; using the default.");
+        return fallback;
+    }
 
     static bool Bool(JsonElement root, string name, bool fallback) =>
         root.TryGetProperty(name, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : fallback;
 
-    static float Num(JsonElement root, string name, float fallback) =>
-        root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : fallback;
+    static float Num(JsonElement root, string name, float fallback, float min, float max, Action<string> warn)
+    {
+        if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number) return fallback;
+        if (!v.TryGetDouble(out var value) || !double.IsFinite(value)) value = double.MaxValue;
+        if (value >= min && value <= max) return (float)value;
+        float clamped = (float)Math.Clamp(value, min, max);
+        warn($"settings.json: \"{name}\" is {v.GetRawText()}, outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; using {clamped.ToString(CultureInfo.InvariantCulture)}.");
+        return clamped;
+    }
 }

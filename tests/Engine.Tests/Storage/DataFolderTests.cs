@@ -47,4 +47,14 @@ public sealed class DataFolderTests
         var profile = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         Assert.Equal(Path.Combine(profile, ".local", "share", "brickvolley"), resolved);
     }
+
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("", "")]
+    [InlineData("relative/home", "")]
+    [InlineData(null, "relative/profile")]
+    public void Without_any_absolute_home_there_is_no_data_folder_rather_than_one_under_the_current_folder(string? home, string profile)
+    {
+        Assert.Null(DataFolder.Resolve(name => name == "HOME" ? home : null, () => profile));
+    }
 }

@@ -12,9 +12,9 @@ public sealed class AutoplayTests : IDisposable
     AutoPlayer bot = null!;
     PlayFixture f => fixture!;
 
-    void Start(GameOptions options, int resumeTurn = 0)
+    void Start(GameOptions options, int resumeTurn = 0, GameSettings? settings = null)
     {
-        GameSettings.Current = new GameSettings { AdSeconds = 1.5f };
+        GameSettings.Current = settings ?? new GameSettings { AdSeconds = 1.5f };
         fixture = new PlayFixture(seed: 11, beforeLoad: host =>
         {
             host.MakeCurrent();
@@ -63,5 +63,19 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(f.PlayManager.score, GameData.BestScore);
         Assert.True(GameData.PlayerLevel >= 2);
         Assert.True(GameData.Coin > 0);
+    }
+
+    [Theory]
+    [InlineData(false, 3f)]   // no video ever comes
+    [InlineData(true, 1e30f)] // a video that never ends (the settings file clamps this; code need not)
+    public void A_continue_whose_video_never_comes_or_never_ends_is_declined_after_a_bounded_wait(bool adsReady, float adSeconds)
+    {
+        Start(new GameOptions { Autoplay = true, UntilResult = true, Continue = true },
+            settings: new GameSettings { AdsReady = adsReady, AdSeconds = adSeconds });
+        Assert.True(f.Until(() => f.Host.QuitRequested, 1200f), $"still in {f.Host.Scenes.ActiveScene.Name}");
+        Assert.Equal(Data.scene_result, f.Host.Scenes.ActiveScene.Name);
+        Assert.Equal(0, bot.continuesTaken);
+        Assert.Contains(f.Host.Log.Lines, l => l.Message.Contains("declines the offer instead"));
+        Assert.False(Singleton<ADManager>.Instance!.IsShowing);
     }
 }

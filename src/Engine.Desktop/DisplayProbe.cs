@@ -1,0 +1,35 @@
+using System.Runtime.InteropServices;
+
+namespace BrickVolley.Engine.Desktop;
+
+/// <summary>
+/// Asks whether a window can be opened before raylib tries: raylib's window set-up does not survive a
+/// display that cannot be opened (it crashes natively), so the app checks first and says so instead.
+/// The bundled raylib opens its windows through X11 only (a Wayland desktop provides X11 through XWayland,
+/// which sets DISPLAY), so the question is whether libX11 can open a connection to DISPLAY.
+/// </summary>
+public static class DisplayProbe
+{
+    /// <summary>True when DISPLAY names an X server that accepts a connection (opened and closed again).</summary>
+    public static bool CanOpenWindow()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero); // null: the display DISPLAY names
+            if (display == IntPtr.Zero) return false;
+            XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false; // no libX11: no window either
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    static extern int XCloseDisplay(IntPtr display);
+}

@@ -1,0 +1,72 @@
+using System.Text.Json;
+
+namespace BrickVolley.Game.Tests.State;
+
+/// <summary>The game's keys of settings.json: values out of range are brought into it, texts too long
+/// for their key are refused, each with one warning; the rest of the file is kept.</summary>
+public sealed class GameSettingsTests
+{
+    static (GameSettings Settings, List<string> Warnings) Read(string json)
+    {
+        var warnings = new List<string>();
+        using var doc = JsonDocument.Parse(json);
+        return (GameSettings.From(doc.RootElement.Clone(), warnings.Add), warnings);
+    }
+
+    public static TheoryData<string, Func<GameSettings, object>, object> Clamped => new()
+    {
+        { "\"adSeconds\": 1e30", s => s.AdSeconds, GameSettings.MaxAdSeconds },
+        { "\"adSeconds\": -4", s => s.AdSeconds, GameSettings.MinAdSeconds },
+        { "\"adSeconds\": 1e400", s => s.AdSeconds, GameSettings.MaxAdSeconds },
+        { "\"adFailureRate\": 7", s => s.AdFailureRate, 1f },
+        { "\"adFailureRate\": -0.5", s => s.AdFailureRate, 0f },
+        { "\"culture\": \"" + new string('x', 100_000) + "\"", s => s.Culture, "" },
+        { "\"urlApp\": \"https://" + new string('a', 5000) + "\"", s => s.UrlApp, new GameSettings().UrlApp },
+        { "\"adGameId\": \"" + new string('9', 65) + "\"", s => s.AdGameId, new GameSettings().AdGameId },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clamped))]
+    public void A_value_out_of_its_range_is_brought_into_it_with_one_warning(string entry, Func<GameSettings, object> read, object expected)
+    {
+        var (settings, warnings) = Read("{" + entry + ", \"adTestMode\": false, \"culture2\": 1}");
+
+        Assert.Equal(expected, read(settings));
+        Assert.Single(warnings);
+        Assert.False(settings.AdTestMode); // the rest of the file still counts
+    }
+
+    [Fact]
+    public void Values_in_range_pass_without_a_word()
+    {
+        var (settings, warnings) = Read("{\"adSeconds\": 0.5, \"adFailureRate\": 1, \"culture\": \"de-DE\", \"adsReady\": false}");
+
+        Assert.Equal((0.5f, 1f, "de-DE", false), (settings.AdSeconds, settings.AdFailureRate, settings.Culture, settings.AdsReady));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void A_broken_or_oversized_file_gives_the_defaults_and_one_warning()
+    {
+        var folder = Directory.CreateTempSubdirectory("bv-settings-");
+        try
+        {
+            var broken = Path.Combine(folder.FullName, "broken.json");
+            File.WriteAllText(broken, "{\"adSeconds\": 3,");
+            var huge = Path.Combine(folder.FullName, "huge.json");
+            using (var file = File.Create(huge)) file.SetLength(SettingsFile.MaxBytes + 1);
+
+            foreach (var path in new[] { broken, huge, "/dev/zero" })
+            {
+                var warnings = new List<string>();
+                var settings = GameSettings.Load(path, warnings.Add);
+                Assert.Equal(new GameSettings().AdSeconds, settings.AdSeconds);
+                Assert.Single(warnings);
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}
