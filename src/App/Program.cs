@@ -87,8 +87,20 @@ public static class Program
         }
         host.Scenes.LoadSceneNow(scene);
         var clock = Stopwatch.StartNew();
-        desktop.Run(options.Frames, options.Screenshot);
+        desktop.Run(options.Frames);
         host.SendApplicationQuit();
+        if (options.Screenshot != null)
+        {
+            try
+            {
+                desktop.SaveScreenshot(options.Screenshot);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Could not write the screenshot to {options.Screenshot}: {e.Message}");
+                return UsageExit;
+            }
+        }
         // A bot's run in the window reports like a headless one, so that a script can check what was played.
         if (options.Autoplay) WriteSummary(host, host.Time.FrameCount, clock.Elapsed.TotalSeconds, seed);
         return 0;

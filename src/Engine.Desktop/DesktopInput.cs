@@ -41,6 +41,19 @@ sealed class DesktopInput
         (KeyboardKey.Six, Key.Digit6),
     ];
 
+    static readonly (GamepadButton From, Key To)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, Key.GamepadA),
+        (GamepadButton.RightFaceRight, Key.GamepadB),
+        (GamepadButton.RightFaceLeft, Key.GamepadX),
+        (GamepadButton.RightFaceUp, Key.GamepadY),
+        (GamepadButton.MiddleRight, Key.GamepadStart),
+        (GamepadButton.LeftFaceLeft, Key.GamepadLeft),
+        (GamepadButton.LeftFaceRight, Key.GamepadRight),
+    ];
+
+    const float StickDeadZone = 0.2f;
+
     // Keys whose auto-repeat an input field wants (held Backspace keeps deleting).
     static readonly (KeyboardKey From, Key To)[] EditingKeys =
     [
@@ -58,6 +71,27 @@ sealed class DesktopInput
         PollPointer(input, box);
         PollKeys(input);
         PollChars(input);
+        PollGamepad(input);
+    }
+
+    /// <summary>The first gamepad: its buttons as keys, its left stick as an axis.</summary>
+    static void PollGamepad(InputSystem input)
+    {
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad))
+        {
+            if (input.LeftStick != Vector2.Zero) input.SetLeftStick(Vector2.Zero);
+            return;
+        }
+        foreach (var (from, to) in PadButtons)
+        {
+            if (Raylib.IsGamepadButtonPressed(pad, from)) input.PushKeyDown(to);
+            if (Raylib.IsGamepadButtonReleased(pad, from)) input.PushKeyUp(to);
+        }
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        if (MathF.Abs(stick.X) < StickDeadZone) stick.X = 0f;
+        if (MathF.Abs(stick.Y) < StickDeadZone) stick.Y = 0f;
+        input.SetLeftStick(stick);
     }
 
     void PollPointer(InputSystem input, Letterbox box)

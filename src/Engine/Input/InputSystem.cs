@@ -38,6 +38,7 @@ public sealed class InputSystem
     public bool PointerPressedThisFrame { get; private set; }
     public bool PointerReleasedThisFrame { get; private set; }
     public IReadOnlyList<char> TypedThisFrame => typed;
+    public Vector2 LeftStick { get; private set; }
 
     /// <summary>The object that owns the keyboard (a focused input field), if any.</summary>
     public object? KeyboardFocus { get; set; }
@@ -49,6 +50,8 @@ public sealed class InputSystem
     public void PushKeyDown(Key k) => queue.Add(new RawEvent(3, default, k, '\0'));
     public void PushKeyUp(Key k) => queue.Add(new RawEvent(4, default, k, '\0'));
     public void PushChar(char c) => queue.Add(new RawEvent(5, default, Key.None, c));
+    /// <summary>The gamepad's left stick, each axis -1..1 (x to the right, y up), 0 within its dead zone.</summary>
+    public void SetLeftStick(Vector2 value) => LeftStick = value;
     /// <summary>The mouse wheel turned by <paramref name="notches"/> (y positive away from the player) with
     /// the pointer where it last moved.</summary>
     public void PushScroll(Vector2 notches) => queue.Add(new RawEvent(6, notches, Key.None, '\0'));
@@ -69,9 +72,10 @@ public sealed class InputSystem
     /// <summary>Some key went down this frame.</summary>
     public bool AnyKeyDown => pressedThisFrame.Count > 0;
 
-    /// <summary>The back key (Escape or Backspace on the desktop) went down this frame. An input field
-    /// with the keyboard focus keeps Backspace for itself.</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape) || (KeyboardFocus == null && GetKeyDown(Key.Backspace));
+    /// <summary>The back key (Escape or Backspace on the desktop, B on a gamepad) went down this frame. An input
+    /// field with the keyboard focus keeps Backspace for itself.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape) || GetKeyDown(Key.GamepadB) ||
+                               (KeyboardFocus == null && GetKeyDown(Key.Backspace));
 
     /// <summary>The topmost object under a screen point, asking the raycasters in priority order.</summary>
     public SceneObject? RaycastAll(Vector2 screenPosition)

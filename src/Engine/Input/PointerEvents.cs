@@ -36,4 +36,7 @@ public enum Key
 {
     None, Escape, Backspace, Enter, Space, Left, Right, Up, Down, Delete, Home, End, Tab, F11, P,
     A, D, F, R, Shift, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6,
+    /// <summary>Gamepad buttons, as the platform reports them: the face buttons by their usual letters, the
+    /// d-pad's left and right, and Start.</summary>
+    GamepadA, GamepadB, GamepadX, GamepadY, GamepadStart, GamepadLeft, GamepadRight,
 }

@@ -31,8 +31,14 @@ public static class DataFolder
             return Path.Combine(xdgDataHome, AppFolderName);
 
         var home = environment("HOME");
-        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) home = userProfile();
-        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) return null;
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home))
+        {
+            // Without HOME, the account's home from the user database, when it is there: an account
+            // missing from it gets "" or "/" here, and a home that does not exist is not made by a game.
+            home = userProfile();
+            if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home) || !Directory.Exists(home)
+                || Path.GetFullPath(home) == Path.GetPathRoot(home)) return null;
+        }
         return Path.Combine(home, ".local", "share", AppFolderName);
     }
 }

@@ -72,6 +72,7 @@ internal sealed class PrefsFile
         catch (Exception e)
         {
             warn($"Could not create the data folder {FolderPath} ({e.Message}); settings are kept in memory only.");
+            MemoryOnly = true;
             return;
         }
 

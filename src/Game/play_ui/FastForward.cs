@@ -7,7 +7,8 @@ namespace BrickVolley;
 
 /// <summary>
 /// The fast-forward button of a long volley: it appears beside the recall button once the volley has been
-/// in flight for <see cref="ShowAfter"/> seconds of game time, and each press (or the key F) steps the game
+/// in flight for <see cref="ShowAfter"/> seconds of game time, and each press (or the key F, see
+/// <see cref="PlayKeys"/>) steps the game
 /// speed 1x, 2x, 4x and back to 1x. The speed is whole frames per shown frame (<see cref="GameHost.Speed"/>),
 /// so the fixed step and everything the game decides stay exactly as at 1x. It drops back to 1x when the
 /// volley is over, when the game is paused and at game over.
@@ -52,7 +53,6 @@ public sealed class FastForward : Component
             t.LocalScale = System.Numerics.Vector2.Zero;
             t.DOScale(1f, 0.15f).SetEase(Ease.OutBack);
         }
-        if (IsShown && Time.timeScale > 0f && Host.Input.GetKeyDown(Key.F)) Click_FastForward();
     }
 
     /// <summary>The button: 1x, 2x, 4x, then 1x again.</summary>

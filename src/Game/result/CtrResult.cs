@@ -283,10 +283,12 @@ public sealed class CtrResult : Component
     }
 
     // The back key goes home once the sequence is over (not while an advertisement covers the screen).
+    // Enter (a gamepad's A) plays again, likewise once the sequence is over.
     protected override void Update()
     {
-        if (isShow || !Host.Input.BackPressed) return;
-        if (Singleton<ADManager>.Existing?.IsShowing == true) return;
-        Click_Home();
+        if (isShow || Singleton<ADManager>.Existing?.IsShowing == true) return;
+        var input = Host.Input;
+        if (input.BackPressed) Click_Home();
+        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.GamepadA)) Click_Play();
     }
 }

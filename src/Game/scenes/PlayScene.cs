@@ -45,6 +45,7 @@ public static class PlayScene
         area.IsTrigger = true;
         area.Size = new Vector2(12f, 20f);
         touch.AddComponent<DragRotation>().playerCenter = launcher;
+        touch.AddComponent<PlayKeys>().playerCenter = launcher;
 
         var gameObj = new SceneObject("CtrGame");
         var game = gameObj.AddComponent<CtrGame>();

@@ -227,7 +227,8 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(3, store.GetInt("a"));
         Assert.Equal(4f, store.GetFloat("b"));
         Assert.True(store.HasUnsavedChanges);
-        Assert.Equal(2, warnings.Count);
+        Assert.True(store.IsMemoryOnly);
+        Assert.Single(warnings);
         Assert.Contains(notAFolder, warnings[0]);
         Assert.Equal("x", File.ReadAllText(notAFolder));
     }

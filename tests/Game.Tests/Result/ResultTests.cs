@@ -270,6 +270,21 @@ public sealed class ResultTests : IDisposable
     }
 
     [Fact]
+    public void Enter_plays_again_once_the_sequence_is_over()
+    {
+        var r = Finish(turn: 5, score: 300);
+        f.Frames(1);
+        f.Host.Input.PushKeyDown(Key.Enter);
+        f.Frames(2);
+        f.Host.Input.PushKeyUp(Key.Enter);
+        Assert.Equal(Data.scene_result, f.Host.Scenes.ActiveScene.Name); // ignored during the sequence
+        Settle(r);
+        f.Host.Input.PushKeyDown(Key.Enter);
+        Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_play, 5f));
+        Assert.False(Singleton<PlayManager>.Instance!.isSaveGameStart); // a new run, not a replay
+    }
+
+    [Fact]
     public void The_awards_wait_while_an_interstitial_covers_the_screen()
     {
         // Seed 3 draws the one-in-four interstitial.
