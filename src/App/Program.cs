@@ -132,7 +132,8 @@ public static class Program
         host.SetScreenSize(content.Width, content.Height);
         host.Scenes.LoadSceneNow(scene);
 
-        int limit = options.Frames ?? HeadlessFrameLimit;
+        // Each run of --runs N has its own hour.
+        int limit = options.Frames ?? (int)Math.Min(int.MaxValue, (long)HeadlessFrameLimit * Math.Max(1, options.Runs ?? 1));
         var clock = Stopwatch.StartNew();
         int frames = 0;
         while (frames < limit && !host.QuitRequested)

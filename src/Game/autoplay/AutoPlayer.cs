@@ -3,8 +3,8 @@ using BrickVolley.Engine;
 namespace BrickVolley.Autoplay;
 
 /// <summary>
-/// A bot that walks the whole road through the same pointer and keyboard input a player uses: it waits
-/// through the splash and the title, types a nickname when asked, does its home steps and presses play,
+/// A bot that walks the whole road through the same pointer and keyboard input a player uses: it looks at
+/// the splash and the title and clicks past them, types a nickname when asked, does its home steps and presses play,
 /// plays the run (<see cref="PlayStep"/>), and on the result screen goes home for the next run or stops.
 /// Each screen has its own step; the component only finds the screen and hands the frame to it.
 /// </summary>
@@ -36,6 +36,11 @@ public sealed class AutoPlayer : Component
     [NonSerialized] public readonly HomeStep home = new();
     [NonSerialized] public readonly ResultStep result = new();
     [NonSerialized] Scene? scene;
+    [NonSerialized] float sceneStarted;
+    [NonSerialized] bool skipped;
+
+    /// <summary>Real seconds the bot looks at the splash or the title before clicking to skip it.</summary>
+    public float startUpLook = 0.5f;
 
     public new GameHost Host => base.Host;
     public TimeState Clock => Host.Time;
@@ -53,12 +58,22 @@ public sealed class AutoPlayer : Component
         if (!ReferenceEquals(active, scene))
         {
             scene = active;
+            sceneStarted = Clock.RealTime;
+            skipped = false;
             play.Reset();
             home.Reset();
             result.Reset();
         }
         switch (active.Name)
         {
+            case Data.scene_splash or Data.scene_title:
+                // An impatient player: a look, then a click to skip ahead.
+                if (!skipped && Clock.RealTime - sceneStarted >= startUpLook)
+                {
+                    skipped = true;
+                    Input.Tap(new System.Numerics.Vector2(Host.ScreenWidth * 0.5f, Host.ScreenHeight * 0.5f));
+                }
+                break;
             case Data.scene_home: home.Act(this); break;
             case Data.scene_play: play.Act(this); break;
             case Data.scene_result:

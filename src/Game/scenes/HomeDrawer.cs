@@ -12,12 +12,15 @@ namespace BrickVolley.Scenes;
 /// beside it, and the drawer itself with the music and effect volumes and the vibration row.</summary>
 public static class HomeDrawer
 {
-    public static readonly Vector2 Size = new(640, 520);
+    // A sheet that rises from the bottom edge: its top edge stops at the open place, and it reaches a little
+    // below the screen so its lower corners never show.
+    public static readonly Vector2 Size = new(680, 500);
 
     public static void Build(SceneObject root, CtrHome home)
     {
         var dim = Fill(root, "SettingDim");
-        home.settingDim = Image(dim, UiArt.Dim(), new Color(0.01f, 0.01f, 0.04f, 0f));
+        // The dimmer fades its alpha between 0 and 1; its own pixels keep the home screen half visible.
+        home.settingDim = Image(dim, Art.Rect(8, 8, new Color(0.01f, 0.01f, 0.05f, 0.62f)), Color.white.WithAlpha(0f));
         dim.SetActive(false);
 
         var blocker = UiBuild.Button(root, "LockScreen", Center, Vector2.Zero, Vector2.Zero, UiArt.Dim(), Color.clear, home.Click_Settings);
@@ -25,7 +28,7 @@ public static class HomeDrawer
         home.lockScreen = blocker.SceneObject;
         home.lockScreen.SetActive(false);
 
-        var drawer = Node(root, "PanelSetting", Center, new Vector2(0, home.posCloseY), Size);
+        var drawer = Node(root, "PanelSetting", Center, new Vector2(0, home.posCloseY), Size, pivot: Top);
         Image(drawer, UiArt.Panel(), Color.white, raycast: true);
         home.panelSetting = drawer.RectTransform;
         UiKit.ShadowLabel(drawer, "Title", "SETTINGS", 46, Palette.Text, Top, new Vector2(0, -62), new Vector2(440, 64));
@@ -35,7 +38,7 @@ public static class HomeDrawer
         VolumeRow(drawer, "Effect", "SOUND", new Vector2(0, -260), music: false);
         home.settingObjHaptic = HapticRow(drawer, new Vector2(0, -360));
 
-        Label(drawer, "Version", "BrickVolley " + Data.version, 22, Palette.TextDim, Bottom, new Vector2(0, 40),
+        Label(drawer, "Version", "BrickVolley " + Data.version, 22, Palette.TextDim, Top, new Vector2(0, -400),
             new Vector2(400, 30), bold: false);
     }
 

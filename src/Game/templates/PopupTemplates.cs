@@ -49,7 +49,7 @@ public static class PopupTemplates
         var (root, window) = Frame<PopupExit>("Popup_Exit", new Vector2(560, 400), out var popup);
         Image(Node(window, "Glow", Top, new Vector2(0, -30), new Vector2(520, 200)), EffectArt.Glow(), Palette.BallGlow.WithAlpha(0.12f));
         UiKit.ShadowLabel(window, "Title", "QUIT GAME?", 52, Palette.Text, Top, new Vector2(0, -78), new Vector2(520, 70));
-        Label(window, "Message", "Your coins, skins and best score are saved.\nSee you soon!", 26, Palette.TextDim,
+        Label(window, "Message", "Your progress is saved.\nSee you soon!", 26, Palette.TextDim,
             Top, new Vector2(0, -168), new Vector2(500, 80), bold: false);
         WindowButton(window, "Cancel", "CANCEL", new Vector2(-128, 76), new Vector2(224, 92), Cancel, popup.Close);
         WindowButton(window, "Okay", "QUIT", new Vector2(128, 76), new Vector2(224, 92), Palette.Accent, popup.Click_Okay);

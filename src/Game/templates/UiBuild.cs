@@ -24,10 +24,11 @@ public static class UiBuild
         return canvas;
     }
 
-    public static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    public static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        Vector2? pivot = null)
     {
         var obj = new SceneObject(name, parent.Transform, ui: true);
-        obj.RectTransform.Place(anchor, position, size);
+        obj.RectTransform.Place(anchor, position, size, pivot);
         return obj;
     }
 

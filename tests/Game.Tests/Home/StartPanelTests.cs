@@ -74,4 +74,17 @@ public sealed class StartPanelTests
         Assert.Equal(Data.scene_home, f.Host.Scenes.ActiveScene.Name);
         Assert.False(f.Pm.isSaveGameStart);
     }
+
+    [Fact]
+    public void The_back_key_closes_the_start_panel_and_not_the_game()
+    {
+        using var f = At(120, 101);
+        f.Home.ClickPlay();
+        f.Seconds(0.3f);
+        f.Back();
+        Assert.Null(f.Find<PopupExit>());
+        f.Seconds(0.3f);
+        Assert.False(f.Home.panelStart.SceneObject.ActiveSelf);
+        Assert.Equal(1f, f.Home.canvasGroupHome.Transform.LocalScale.X, 3);
+    }
 }
