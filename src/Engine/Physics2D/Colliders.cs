@@ -174,6 +174,21 @@ public sealed class Rigidbody2D : Component
 /// other object's collider, <see cref="OtherCollider"/> the receiver's own. Valid during the call only.</summary>
 public sealed class Collision2D
 {
+    // The physics keeps one instance and refills it for every contact it delivers.
+    internal Collision2D() { }
+
+    /// <summary>A contact made by hand, as the physics would deliver it to <paramref name="receiver"/> when
+    /// <paramref name="other"/> touches it: for tests and tools that drive a contact handler directly.</summary>
+    public Collision2D(Collider2D other, Collider2D receiver, Vector2 point = default, Vector2 normal = default,
+        Vector2 relativeVelocity = default)
+    {
+        Collider = other;
+        OtherCollider = receiver;
+        Point = point;
+        Normal = normal;
+        RelativeVelocity = relativeVelocity;
+    }
+
     public Collider2D Collider { get; internal set; } = null!;
     public Collider2D OtherCollider { get; internal set; } = null!;
     public Vector2 Point { get; internal set; }

@@ -41,7 +41,7 @@ public sealed class ProfileIconArt : SpriteArt
             var p = px.At(x, y, 1f / unit);
             float badge = p.Length() - 0.98f;
             px.Over(Color.Lerp(bgBottom, bgTop, 0.5f + p.Y * 0.5f), Pixels.Inside(badge, soft));
-            px.Over(Color.white.WithAlpha(0.08f), Pixels.Inside(SignedDistance.Circle(p - new Vector2(-0.3f, 0.55f), 0.55f), 0.3f));
+            px.Over(Color.white.WithAlpha(0.08f), Pixels.Inside(SignedDistance.Circle(p - new Vector2(-0.3f, 0.55f), 0.55f), 0.3f) * Pixels.Inside(badge, soft));
             px.Over(Palette.Lighter(look.Background, 0.5f), Pixels.Inside(MathF.Abs(badge + 0.05f) - 0.05f, soft));
 
             var m = p / 0.62f; // the motif fills about two thirds of the badge

@@ -9,7 +9,7 @@ public static class SkinArt
     /// <summary>Pixels across the disc of a ball in play: twice its 24 px at the field's scale, so it stays
     /// sharp in a large window.</summary>
     const int PlayDisc = 48;
-    const int CellDisc = 110;
+    const int CellDisc = 90;
 
     /// <summary>The ball in play: 0.24 units across, its glow and ring around it.</summary>
     public static Sprite PlayBall(string name, BallLook look) => A.Get(("PlayBall", look), k =>

@@ -27,6 +27,8 @@ public sealed class CtrHome : CtrBase
     public PanelShop panelShop = null!;
     /// <summary>The nickname editor, opened by clicking the name in the header.</summary>
     public PanelNickName panelNickName = null!;
+    /// <summary>The purchase confirmation shared by skins, icons and the shop.</summary>
+    public PopupBuy popupBuy = null!;
     /// <summary>Where the template-made popups are put (the home canvas).</summary>
     public Transform popupParent = null!;
 
@@ -54,6 +56,7 @@ public sealed class CtrHome : CtrBase
         panelMyPage.UIReset();
         panelBallSkin.UIReset();
         panelShop.UIReset();
+        popupBuy.UIReset();
         settingObjHaptic.SetActive(false);
         if (GameData.NickName.Length > 0) StartRoutine(SetMyInfoMyPageCo());
     }

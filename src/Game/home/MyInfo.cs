@@ -25,7 +25,12 @@ public sealed class MyInfo : Component
     public void SetMyInfo()
     {
         var icon = (Singleton<PlayManager>.Existing?.currentBase as CtrHome)?.panelMyPage.IconSprite(GameData.Select_Icon);
-        if (icon != null) imageIcon.Sprite = icon;
+        if (icon != null)
+        {
+            // A profile icon is a whole badge: it fills the frame.
+            imageIcon.Sprite = icon;
+            imageIcon.RectTransform.SetSize(new System.Numerics.Vector2(96, 96));
+        }
         SceneObject.SetActive(true);
         Host.Tweens.Kill(canvasGroup);
         canvasGroup.DOFade(1f, 0.25f).SetEase(Ease.OutSine);

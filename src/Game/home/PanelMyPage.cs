@@ -1,13 +1,102 @@
+using System.Globalization;
+using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.Tweening;
+using BrickVolley.Engine.UI;
 
 namespace BrickVolley;
 
-/// <summary>My page. For now an empty panel: a title, a close button and the back key.</summary>
+/// <summary>
+/// My page: in info mode the nickname, best score with its turn, level and experience, and the lifetime
+/// counters; the change button enters the picking mode, a strip of profile icons to select or buy. Close
+/// and the back key leave the picking mode before they close the panel.
+/// </summary>
 public sealed class PanelMyPage : PanelBase
 {
-    /// <summary>Fills the page from the stored profile; the home set-up calls it once the header is filled.</summary>
-    public void SetMyPage() { }
+    public Text textName = null!;
+    public Text textBestScore = null!;
+    public Text textTurn = null!;
+    public Text textLevel = null!;
+    public Text textCountPlay = null!;
+    public Text textCountBreakBricks = null!;
+    public Text textCountAllClear = null!;
+    public Text textCountLuckyBonus = null!;
+    public Text textCountHighestCombo = null!;
+    public Slider sliderExpBar = null!;
+    public CanvasGroup myInfoGroup = null!;
+    public SceneObject btnChange = null!;
+    public Transform iconButtons = null!;
+    public PanelMyPageScroll panelMyPageScroll = null!;
+    /// <summary>The icons' pictures, by icon number; the home header shows the selected one.</summary>
+    public Sprite[] iconSprites = Array.Empty<Sprite>();
 
-    /// <summary>The sprite of a profile icon for the home header, or null to keep the header's own.</summary>
-    public Sprite? IconSprite(int index) => null;
+    public void SetMyPage()
+    {
+        textName.text = GameData.NickName;
+        textBestScore.text = Utility.ChangeThousandsSeparator(GameData.BestScore);
+        textTurn.text = string.Format(CultureInfo.InvariantCulture, "TURN {0}", GameData.BestTurn);
+        textCountPlay.text = Utility.ChangeThousandsSeparator(GameData.CountPlay);
+        textCountBreakBricks.text = Utility.ChangeThousandsSeparator(GameData.CountBreakBricks);
+        textCountAllClear.text = Utility.ChangeThousandsSeparator(GameData.CountAllClear);
+        textCountLuckyBonus.text = Utility.ChangeThousandsSeparator(GameData.CountLuckyBonus);
+        textCountHighestCombo.text = Utility.ChangeThousandsSeparator(GameData.CountHighestCombo);
+        float max = GameData.PlayerMaxExp;
+        sliderExpBar.Value = max > 0f ? GameData.PlayerExp / max : 0f;
+        textLevel.text = GameData.PlayerLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The picture of a profile icon for the home header, or null for a number the table lacks.</summary>
+    public Sprite? IconSprite(int index) => index >= 0 && index < iconSprites.Length ? iconSprites[index] : null;
+
+    public override void Open()
+    {
+        SetMyPage();
+        panelMyPageScroll.SetData();
+        panelMyPageScroll.OffScroll();
+        base.Open();
+    }
+
+    public override void Close()
+    {
+        if (panelMyPageScroll.isOn)
+        {
+            panelMyPageScroll.OffScroll();
+            Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_btn_close);
+            return;
+        }
+        if (!isOpen) return;
+        Home?._MyInfo.SetMyInfo();
+        base.Close();
+    }
+
+    public void Click_ChangeIcon()
+    {
+        Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_btn_in);
+        SetInfoGroup(false);
+        panelMyPageScroll.OnScroll();
+    }
+
+    public void SetInfoGroup(bool value)
+    {
+        var tweens = Host.Tweens;
+        var counters = Singleton<PlayManager>.Existing?.commonUI?._CoinGem;
+        tweens.Kill(myInfoGroup);
+        tweens.Kill(iconButtons);
+        if (value)
+        {
+            counters?.Hide();
+            iconButtons.LocalScale = System.Numerics.Vector2.Zero;
+            myInfoGroup.DOFade(1f, 0.25f).SetEase(Ease.OutCubic);
+            myInfoGroup.BlocksRaycasts = true;
+            btnChange.SetActive(true);
+        }
+        else
+        {
+            counters?.Show();
+            myInfoGroup.DOFade(0f, 0.2f).SetEase(Ease.OutCubic);
+            myInfoGroup.BlocksRaycasts = false;
+            iconButtons.DOScale(1f, 0.2f).SetEase(Ease.OutBack);
+            btnChange.SetActive(false);
+        }
+    }
 }

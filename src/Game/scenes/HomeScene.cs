@@ -49,6 +49,7 @@ public static class HomeScene
         HomeDrawer.Build(root, home);
         home.panelStart = HomeStartPanel.Build(root);
         home.panelNickName = HomeNickNamePanel.Build(root);
+        home.popupBuy = PopupBuyBuilder.Build(root);
     }
 
     static void Logo(SceneObject layer)

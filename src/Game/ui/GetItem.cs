@@ -15,15 +15,23 @@ public sealed class GetItem : Component
     public Transform posCoin = null!;
     public Transform posGem = null!;
 
+    /// <summary>Credits the coins at once and flies them; the counter keeps its figure until the flight
+    /// lands and then counts up (writing the balance would otherwise show the new total at once).</summary>
     public void GetCoin(int value, Vector2 firstPos)
     {
+        var label = Singleton<PlayManager>.Existing?.commonUI?._CoinGem?.textCoin;
+        var shown = label?.text;
         GameData.AddCoin(value);
+        if (label != null && shown != null) label.text = shown;
         _itemCoin.GetItem(value, firstPos);
     }
 
     public void GetGem(int value, Vector2 firstPos)
     {
+        var label = Singleton<PlayManager>.Existing?.commonUI?._CoinGem?.textGem;
+        var shown = label?.text;
         GameData.AddGem(value);
+        if (label != null && shown != null) label.text = shown;
         _itemGem.GetItem(value, firstPos);
     }
 }

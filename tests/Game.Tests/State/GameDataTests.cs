@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Storage;
 using BrickVolley.Game.Tests.Play;
@@ -10,18 +11,54 @@ public sealed class GameDataTests : IDisposable
     readonly PlayFixture f = new(loadPlay: false);
     public void Dispose() => f.Dispose();
 
+    /// <summary>The values in the file on disk, by key, each as {"int": ..}, {"float": ..} or {"string": ..}.</summary>
+    JsonElement StoredFile() =>
+        JsonDocument.Parse(File.ReadAllText(Path.Combine(f.DataFolder, KeyValueStore.FileName))).RootElement.GetProperty("values").Clone();
+
+    /// <summary>The game started again on the same data folder.</summary>
+    void Restart() => f.Host.Prefs = new KeyValueStore(f.DataFolder, f.Host.Log.Warning);
+
     [Fact]
-    public void A_fresh_install_reads_every_default()
+    public void What_the_player_keeps_is_in_the_file_under_its_keys_and_reads_back_after_a_restart()
     {
-        Assert.Equal(1, GameData.PlayerLevel);
-        Assert.Equal(1f, GameData.PlayerMaxExp);
-        Assert.Equal(0, GameData.Coin);
-        Assert.Equal(0, GameData.Gem);
-        Assert.Equal(1f, Data.VolumeEffect);
-        Assert.Equal(1f, Data.VolumeMusic);
-        Assert.Equal("", GameData.NickName);
-        Assert.Equal("us", GameData.CountryCode);
-        Assert.Equal(0, GameData.BestScore);
+        GameData.PlayerLevel = 3;
+        GameData.PlayerExp = 12.5f;
+        GameData.Coin = 55;
+        GameData.Gem = 2;
+        Data.VolumeEffect = 0.5f;
+        GameData.NickName = "Ada";
+        GameData.BestScore = 9876;
+        GameData.HapticOff = true;
+
+        var file = StoredFile();
+        Assert.Equal(3, file.GetProperty("PlayerLevel").GetProperty("int").GetInt32());
+        Assert.Equal(12.5f, file.GetProperty("PlayerExp").GetProperty("float").GetSingle());
+        Assert.Equal(55, file.GetProperty("Coin").GetProperty("int").GetInt32());
+        Assert.Equal(0.5f, file.GetProperty("VolumeEffect").GetProperty("float").GetSingle());
+        Assert.Equal("Ada", file.GetProperty("NickName").GetProperty("string").GetString());
+        Assert.Equal(1, file.GetProperty("HapticOff").GetProperty("int").GetInt32()); // a flag is 0 or 1
+
+        Restart();
+        Assert.Equal((3, 12.5f, 15003f), (GameData.PlayerLevel, GameData.PlayerExp, GameData.PlayerMaxExp));
+        Assert.Equal((55, 2, 9876), (GameData.Coin, GameData.Gem, GameData.BestScore));
+        Assert.Equal((0.5f, 1f), (Data.VolumeEffect, Data.VolumeMusic));
+        Assert.Equal("Ada", GameData.NickName);
+        Assert.True(GameData.HapticOff);
+    }
+
+    [Fact]
+    public void A_first_turn_on_a_fresh_install_leaves_the_player_where_a_new_player_starts()
+    {
+        f.Host.Scenes.LoadSceneNow(Data.scene_play);
+        f.UntilAimable();
+        f.Shoot(10f);
+        Assert.True(f.Until(() => f.Game.turnCount == 2 && !f.Game.IsLock, 30f), "the turn did not end");
+
+        Restart();
+        Assert.Equal((1, 0f), (GameData.PlayerLevel, GameData.PlayerExp));
+        Assert.Equal((0, 0, 0), (GameData.Coin, GameData.Gem, GameData.BestScore));
+        Assert.Equal((1f, 1f), (Data.VolumeEffect, Data.VolumeMusic));
+        Assert.Equal(("", "us"), (GameData.NickName, GameData.CountryCode));
         Assert.False(GameData.HapticOff);
     }
 

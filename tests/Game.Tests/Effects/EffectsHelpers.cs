@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Audio;
@@ -10,8 +9,6 @@ namespace BrickVolley.Game.Tests.Effects;
 /// <summary>What the effect tests share: real bricks broken by a real ball's hit, and the sounds heard.</summary>
 public static class EffectsHelpers
 {
-    static readonly PropertyInfo collider = typeof(Collision2D).GetProperty(nameof(Collision2D.Collider))!;
-
     /// <summary>Fills the board with rows until it holds at least <paramref name="count"/> bricks, each one hit from breaking.</summary>
     public static List<BlockBase> Bricks(this PlayFixture f, int count)
     {
@@ -34,9 +31,7 @@ public static class EffectsHelpers
     public static void Hit(this PlayFixture f, BlockBase brick)
     {
         var ball = PoolManager.Spawn(f.Player.selectBall, new Vector2(0f, -3f))!.GetComponent<Ball>()!;
-        var hit = new Collision2D();
-        collider.SetValue(hit, ball.ballCollider);
-        brick.InDamage(hit);
+        brick.InDamage(new Collision2D(ball.ballCollider, brick.GetComponent<Collider2D>()!));
         PoolManager.Despawn(ball.SceneObject, 0f);
     }
 
