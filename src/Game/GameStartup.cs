@@ -31,6 +31,20 @@ public static class GameStartup
 
     public static string StartScene(GameOptions options) => options.Scene ?? DefaultScene;
 
+    /// <summary>What the player owns and wears at the end: skins and icons owned, the purse, the equipped skin.</summary>
+    static void WriteMeta(Utf8JsonWriter json)
+    {
+        int skins = 0;
+        for (int i = 0; i < SkinTable.Skins.Count; i++) if (PanelBallSkinList.IsOwned(i)) skins++;
+        int icons = 0;
+        for (int i = 0; i < SkinTable.Icons.Count; i++) if (PanelMyPageScroll.IsOwned(i) || i == 0) icons++;
+        json.WriteNumber("skinsOwned", skins);
+        json.WriteNumber("iconsOwned", icons);
+        json.WriteNumber("coin", GameData.Coin);
+        json.WriteNumber("gem", GameData.Gem);
+        json.WriteNumber("selectBallNum", GameData.SelectBallNum);
+    }
+
     /// <summary>Adds the game's figures to the JSON line a headless run prints at the end.</summary>
     /// <param name="wallSeconds">Real seconds the frames took (start-up left out), for the real-time factor.</param>
     public static void Summarize(GameHost host, Utf8JsonWriter json, double wallSeconds)
@@ -44,6 +58,9 @@ public static class GameStartup
         json.WriteNumber("score", pm?.score ?? 0);
         json.WriteNumber("bricksBroken", pm?.countBreakeBrick ?? 0);
         json.WriteNumber("ballMaxCount", player?.ballMaxCount ?? 0);
+        // The skin the launcher shows and the volley flies with, when a run is on screen.
+        var launcherBall = player?.center?.GetComponent<Engine.Rendering.SpriteRenderer>()?.Sprite;
+        if (launcherBall != null) json.WriteString("ballInPlay", launcherBall.Name);
         json.WriteBoolean("gameOver", bot?.gameOver ?? game?.isGameOver ?? false);
         if (bot != null)
         {
@@ -59,9 +76,11 @@ public static class GameStartup
                 json.WriteNumber("turn", run.Turn);
                 json.WriteNumber("coins", run.Coins);
                 json.WriteNumber("level", run.Level);
+                json.WriteNumber("skin", run.Skin);
                 json.WriteEndObject();
             }
             json.WriteEndArray();
+            WriteMeta(json);
         }
         // A run that reached the result screen: what it left in the player's stored data.
         if (host.Scenes.ActiveScene.Name == Data.scene_result)
@@ -73,6 +92,12 @@ public static class GameStartup
             json.WriteNumber("exp", Math.Round(GameData.PlayerExp, 2));
             json.WriteNumber("coin", GameData.Coin);
             json.WriteEndObject();
+        }
+        // A run resumed from its saved state: the board and counters as rebuilt, in the saved file's own form.
+        if (RunSave.LastResumed is { } resumed)
+        {
+            json.WritePropertyName("resumedRun");
+            json.WriteRawValue(resumed.ToJson(indented: false));
         }
         json.WriteNumber("simSeconds", Math.Round(sim, 3));
         json.WriteNumber("realtimeFactor", wallSeconds > 0 ? Math.Round(sim / wallSeconds, 1) : 0);

@@ -66,6 +66,26 @@ public static class AppProcess
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>Starts the app with the arguments and its saved data in <paramref name="dataFolder"/>; the
+    /// caller ends it (or waits for it).</summary>
+    public static Process Start(IEnumerable<string> args, string dataFolder)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetDirectoryName(AppDll)!,
+        };
+        start.ArgumentList.Add(AppDll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["BRICKVOLLEY_DATA_DIR"] = dataFolder;
+        var process = Process.Start(start)!;
+        process.StandardInput.Close();
+        return process;
+    }
+
     /// <summary>Fails with a clear message when there is no display to open a window on.</summary>
     public static void RequireDisplay()
     {

@@ -17,9 +17,8 @@ public class AppRunTests
         try
         {
             var shot = Path.Combine(dir.FullName, "shot.png");
-            // The app opens on the splash, whose logo is gone 2.45 s in: 30 frames stay inside its hold even
-            // when windows of tests running beside this one slow every frame down.
-            var run = AppProcess.Run(["--frames", "30", "--screenshot", shot]);
+            // The play scene: the splash fades on the wall clock, so on a busy machine frame 90 may fall in its dark fade.
+            var run = AppProcess.Run(["--scene", "3_Play", "--frames", "90", "--screenshot", shot]);
 
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}");
             Assert.True(File.Exists(shot), "no screenshot was written");

@@ -10,7 +10,8 @@ namespace BrickVolley.Autoplay;
 /// </summary>
 public sealed class AutoPlayer : Component
 {
-    public readonly record struct RunRecord(int Score, int Turn, int Coins, int Level);
+    /// <summary>One finished run: its score and turn, the coins and level after it, and the ball skin it flew.</summary>
+    public readonly record struct RunRecord(int Score, int Turn, int Coins, int Level, int Skin = 0);
 
     public int turnLimit;           // 0: no limit
     public bool untilResult;

@@ -6,5 +6,8 @@ public static class BotHomeSteps
 {
     public static List<IHomeStep> Create(GameOptions options) =>
     [
+        // Spend like a player between runs: the shop's free offers and trade, then a new skin.
+        new ShopVisit(),
+        new SkinVisit(),
     ];
 }

@@ -11,7 +11,7 @@ namespace BrickVolley.Autoplay;
 /// </summary>
 public sealed class BotInput
 {
-    enum Kind : byte { Nothing, Down, Move, Up, KeyDown, KeyUp, Char }
+    enum Kind : byte { Nothing, Down, Move, Up, KeyDown, KeyUp, Char, Scroll }
 
     readonly record struct Event(Kind Kind, Vector2 At, Key Key, char Char);
 
@@ -32,6 +32,7 @@ public sealed class BotInput
             case Kind.KeyDown: input.PushKeyDown(e.Key); break;
             case Kind.KeyUp: input.PushKeyUp(e.Key); break;
             case Kind.Char: input.PushChar(e.Char); break;
+            case Kind.Scroll: input.PushScroll(e.At); break;
         }
     }
 
@@ -50,6 +51,13 @@ public sealed class BotInput
         pending.Enqueue(new Event(Kind.Down, screen, default, default));
         pending.Enqueue(new Event(Kind.Move, screen + drag, default, default));
         pending.Enqueue(new Event(Kind.Up, screen + drag, default, default));
+    }
+
+    /// <summary>Moves the pointer over a point and turns the wheel there (y positive away from the player).</summary>
+    public void Wheel(Vector2 screen, Vector2 notches)
+    {
+        pending.Enqueue(new Event(Kind.Move, screen, default, default));
+        pending.Enqueue(new Event(Kind.Scroll, notches, default, default));
     }
 
     public void Key(Key key)

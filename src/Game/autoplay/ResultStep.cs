@@ -20,7 +20,7 @@ public sealed class ResultStep
         {
             recorded = true;
             var pm = Singleton<PlayManager>.Existing;
-            bot.runs.Add(new AutoPlayer.RunRecord(pm?.score ?? 0, pm?.turn ?? 0, GameData.Coin, GameData.PlayerLevel));
+            bot.runs.Add(new AutoPlayer.RunRecord(pm?.score ?? 0, pm?.turn ?? 0, GameData.Coin, GameData.PlayerLevel, GameData.SelectBallNum));
         }
         if (bot.runs.Count < bot.runTarget)
         {

@@ -23,6 +23,27 @@ public sealed class CtrBlock : Component
         group.SetBlockGroup(numY, health);
     }
 
+    /// <summary>Rebuilds a stored row where it stood, its items dropping into place as a new row's do.</summary>
+    public void SpawnSavedRow(SavedRun.Row saved)
+    {
+        var row = PoolManager.Spawn(CtrPool.instance.pBlockGroups, transfomY[saved.Position].Position)!;
+        var group = row.GetComponent<BlockGroup>()!;
+        blockGroups.Add(group);
+        group.id = saved.Position;
+        var pool = CtrPool.instance;
+        foreach (var item in saved.Items)
+        {
+            var obj = PoolManager.Spawn(item.IsBall ? pool.pBlockAddBall : pool.pBlockDefault, System.Numerics.Vector2.Zero)!;
+            var block = obj.GetComponent<BlockBase>()!;
+            block.Reset();
+            obj.Transform.SetParent(row.Transform, worldPositionStays: true);
+            group.blockBases.Add(block);
+            obj.Transform.Position = new System.Numerics.Vector2(item.X, row.Transform.Position.Y);
+            block.blockGroup = group;
+            block.SetData(item.IsBall ? CtrGame.instance.turnCount : item.Number);
+        }
+    }
+
     public void NextTurn(float time)
     {
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_play_sfx_block_down);

@@ -14,6 +14,8 @@ public sealed class PlayManager : Singleton<PlayManager>
     public int score;
     public int turn;
     public bool isSaveGameStart;
+    /// <summary>A stored run in progress that the next play scene rebuilds and goes on with.</summary>
+    public SavedRun? resumeRun;
     public bool isFade;
     public int countPlay;
     public int countBreakeBrick;
@@ -63,8 +65,24 @@ public sealed class PlayManager : Singleton<PlayManager>
     {
         if (isLoadScene) return;
         isLoadScene = true;
+        // Leaving the play scene ends its run (game over, home or play again from the pause): its saved
+        // state goes. Quitting the game does not come here, so a run survives it.
+        if (sceneType == SceneType.Play) RunSave.Clear(Host);
         Time.timeScale = 1f;
         StartRoutine(LoadSceneCo(sceneName));
+    }
+
+    /// <summary>Home's play button: when a run in progress was saved, the play scene goes on with it (the same
+    /// board, the same turn) and says "Run resumed". False when there is none to resume.</summary>
+    public bool ResumeSavedRun()
+    {
+        if (isLoadScene) return false;
+        var run = RunSave.Load(Host, Scenes.PlayField.RowPositions);
+        if (run == null) return false;
+        resumeRun = run;
+        isSaveGameStart = false;
+        LoadScene(Data.scene_play, false);
+        return true;
     }
 
     public IEnumerator LoadSceneCo(string sceneName)

@@ -28,6 +28,8 @@ public sealed class CtrGame : CtrBase
     public bool isLock = true;
 
     [NonSerialized] Action? removeSound;
+    /// <summary>The stored run this scene goes on with, if it was resumed.</summary>
+    [NonSerialized] SavedRun? resumed;
 
     /// <summary>True while the run has not started, balls are in flight, the run is over or the turn is locked.</summary>
     public bool IsLock
@@ -45,7 +47,14 @@ public sealed class CtrGame : CtrBase
         pm.countAllClear = 0;
         pm.countLuckyBonus = 0;
         pm.countHighestCombo = 0;
-        if (pm.isSaveGameStart)
+        if (pm.resumeRun != null)
+        {
+            resumed = pm.resumeRun;
+            pm.resumeRun = null;
+            pm.isSaveGameStart = false;
+            RestoreCounters(resumed, pm);
+        }
+        else if (pm.isSaveGameStart)
         {
             pm.isSaveGameStart = false;
             turnCount = GameData.Save_Turn;
@@ -80,13 +89,58 @@ public sealed class CtrGame : CtrBase
 
     IEnumerator StartCo()
     {
-        Singleton<PlayManager>.Instance?.commonUI?._CoinGem?.Hide();
+        var pm = Singleton<PlayManager>.Instance;
+        pm?.commonUI?._CoinGem?.Hide();
         Player.instance.SetData();
+        if (resumed != null) PlaceLauncher(resumed.LauncherX);
         yield return new WaitForSeconds(0.01f);
-        CtrBlock.instance.SpwanBlock(0, turnCount);
+        if (resumed != null)
+        {
+            foreach (var row in resumed.Rows) CtrBlock.instance.SpawnSavedRow(row);
+            RunSave.LastResumed = RunSave.Capture(this);
+            pm?.commonUI?.SetToast(RunSave.ResumedToast, 1.5f);
+        }
+        else CtrBlock.instance.SpwanBlock(0, turnCount);
         yield return new WaitForSeconds(0.5f);
         isStart = true;
         isLock = false;
+    }
+
+    /// <summary>The counters of a stored run in progress: turn, score, stock, rocket, continue and streak.</summary>
+    void RestoreCounters(SavedRun run, PlayManager pm)
+    {
+        turnCount = run.Turn;
+        pm.score = run.Score;
+        isContinue = run.ContinueUsed;
+        isAllClear = run.AllClear;
+        var ui = CtrUI.instance;
+        ui.textTurn.text = turnCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ui.textScore.text = Utility.ChangeThousandsSeparator(run.Score);
+        ui._ComboEffectText.allClearCount = run.AllClearCount;
+        var player = Player.instance;
+        player.ballCount = run.Balls;
+        player.ballMaxCount = run.Balls;
+        if (buttonRocket == null) return;
+        if (run.RocketReady)
+        {
+            buttonRocket.ReloadCount = buttonRocket.ReloadMaxCount;
+            buttonRocket.Reload();
+        }
+        else
+        {
+            buttonRocket.ReloadCount = Math.Min(run.RocketCharge, buttonRocket.ReloadMaxCount);
+            buttonRocket.SetFillAmount();
+        }
+    }
+
+    static void PlaceLauncher(float x)
+    {
+        var player = Player.instance;
+        var launcher = player.guideLine.Transform;
+        launcher.Position = new System.Numerics.Vector2(x, launcher.Position.Y);
+        player.nextPosition.X = x;
+        var label = CtrUI.instance.textBallCount.Transform;
+        label.Position = new System.Numerics.Vector2(x, label.Position.Y);
     }
 
     public void NextTurn()
@@ -123,12 +177,15 @@ public sealed class CtrGame : CtrBase
         comboCount = 0;
         isLock = false;
         Player.instance.guideLine.GuidelineOn();
+        // The turn is over and the next one is ready: this is the state a resumed run starts from.
+        RunSave.Store(Host, this);
     }
 
     public void GameOver()
     {
         Log.Info("GameOver");
         isGameOver = true;
+        RunSave.Clear(Host);
         var pm = Singleton<PlayManager>.Instance!;
         pm.turn = turnCount;
         Singleton<SoundManager>.Instance?.PauseBGM();

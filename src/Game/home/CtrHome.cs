@@ -152,7 +152,16 @@ public sealed class CtrHome : CtrBase
 
     // ---- the buttons ----
 
-    public void ClickPlay() => panelStart.SetPanelStart();
+    /// <summary>The play button: a run in progress that was saved goes on; otherwise the start panel.</summary>
+    public void ClickPlay()
+    {
+        if (Singleton<PlayManager>.Instance?.ResumeSavedRun() == true)
+        {
+            Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_home_btn_start);
+            return;
+        }
+        panelStart.SetPanelStart();
+    }
 
     public void Click_Ball()
     {

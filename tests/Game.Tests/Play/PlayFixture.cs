@@ -12,10 +12,11 @@ public sealed class PlayFixture : IDisposable
     public string DataFolder { get; }
     public const float Dt = 1f / 60f;
 
-    public PlayFixture(int seed = 7, bool loadPlay = true, Action<GameHost>? beforeLoad = null)
+    /// <param name="dataFolder">An earlier fixture's folder: the game starts again on what that one stored.</param>
+    public PlayFixture(int seed = 7, bool loadPlay = true, Action<GameHost>? beforeLoad = null, string? dataFolder = null)
     {
         Reset();
-        DataFolder = Path.Combine(Path.GetTempPath(), "bv-game-tests-" + Guid.NewGuid().ToString("N"));
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "bv-game-tests-" + Guid.NewGuid().ToString("N"));
         Host = new GameHost(seed) { RethrowExceptions = true };
         Host.Log.Capture = true;
         Host.Prefs = new KeyValueStore(DataFolder, Host.Log.Warning);
@@ -45,6 +46,23 @@ public sealed class PlayFixture : IDisposable
     public void Seconds(float s) => Host.RunSeconds(s, Dt);
 
     public bool Until(Func<bool> condition, float maxSeconds = 30f) => Host.RunUntil(condition, maxSeconds, Dt);
+
+    /// <summary>
+    /// Waits for work done on another thread (a file read, say): frames run until the condition holds or
+    /// the wall-clock limit passes. A headless frame takes microseconds, so a game-time limit would run
+    /// out long before a busy thread pool gets to the work.
+    /// </summary>
+    public bool UntilWorkerDone(Func<bool> condition, double wallSeconds = 20)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > wallSeconds) return false;
+            Frames(1);
+            if (!condition()) Thread.Sleep(1);
+        }
+        return true;
+    }
 
     /// <summary>Waits until the turn is open for aiming.</summary>
     public void UntilAimable() => Assert.True(Until(() => !Game.IsLock, 20f), "the turn never opened");

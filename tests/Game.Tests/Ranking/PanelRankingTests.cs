@@ -35,7 +35,7 @@ public sealed class PanelRankingTests : IDisposable
     void Open()
     {
         f.Host.Scenes.FindComponent<CtrHome>()!.Click_Ranking();
-        Assert.True(f.Until(() => panel.content.SceneObject.ActiveInHierarchy && !panel.canvasGroupLoading.SceneObject.ActiveSelf, 5f),
+        Assert.True(f.UntilWorkerDone(() => panel.content.SceneObject.ActiveInHierarchy && !panel.canvasGroupLoading.SceneObject.ActiveSelf),
             "the list never showed");
     }
 
@@ -175,7 +175,7 @@ public sealed class PanelRankingTests : IDisposable
         f.Frames(3);
         Assert.NotEqual(angle, panel.loading.LocalRotation);
         f.Host.Time.TimeScale = 1f;
-        Assert.True(f.Until(() => panel.content.SceneObject.ActiveInHierarchy && !panel.canvasGroupLoading.SceneObject.ActiveSelf, 5f));
+        Assert.True(f.UntilWorkerDone(() => panel.content.SceneObject.ActiveInHierarchy && !panel.canvasGroupLoading.SceneObject.ActiveSelf));
 
         // The wheel over a row and a drag both move the list.
         var view = panel.scroll!.RectTransform;

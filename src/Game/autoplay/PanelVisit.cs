@@ -1,0 +1,92 @@
+using BrickVolley.Engine;
+using BrickVolley.Engine.UI;
+
+namespace BrickVolley.Autoplay;
+
+/// <summary>
+/// A home step that opens one of the home panels with its button, does its work there through the
+/// pointer, closes it with its cross and waits until the home screen is back.
+/// </summary>
+public abstract class PanelVisit : IHomeStep
+{
+    enum Stage { Open, Opening, Working, Closing, Done }
+
+    Stage stage;
+    int wait;
+
+    /// <summary>The home layer's button that opens the panel ("Ball", "Shop"...).</summary>
+    protected abstract string ButtonName { get; }
+    protected abstract PanelBase Panel(CtrHome home);
+    /// <summary>Whether this visit goes in at all.</summary>
+    protected virtual bool Wanted(CtrHome home) => true;
+    /// <summary>One frame of work on the open panel: true while there is more to do.</summary>
+    protected abstract bool Work(AutoPlayer bot, CtrHome home);
+    protected virtual void Begin() { }
+
+    public void Reset()
+    {
+        stage = Stage.Open;
+        wait = 0;
+        Begin();
+    }
+
+    /// <summary>Lets a few frames pass before the next look.</summary>
+    protected void Wait(int frames) => wait = Math.Max(wait, frames);
+
+    public bool Act(AutoPlayer bot, CtrHome home)
+    {
+        if (wait > 0)
+        {
+            wait--;
+            return true;
+        }
+        switch (stage)
+        {
+            case Stage.Open:
+                if (!HomeStep.HomeShown(home)) return true;
+                if (!Wanted(home))
+                {
+                    stage = Stage.Done;
+                    return false;
+                }
+                var button = home.canvasGroupHome.Transform.Find(ButtonName);
+                if (button == null)
+                {
+                    stage = Stage.Done;
+                    return false;
+                }
+                bot.Input.Tap(button.SceneObject.RectTransform);
+                stage = Stage.Opening;
+                Wait(5);
+                return true;
+            case Stage.Opening:
+                if (!Shown(bot, Panel(home))) return true;
+                stage = Stage.Working;
+                return true;
+            case Stage.Working:
+                if (Work(bot, home)) return true;
+                var close = Panel(home).Transform.Find("TitleBar/Close");
+                if (close != null) bot.Input.Tap(close.SceneObject.RectTransform);
+                else Panel(home).Close();
+                stage = Stage.Closing;
+                Wait(5);
+                return true;
+            case Stage.Closing:
+                if (!HomeStep.HomeShown(home)) return true;
+                stage = Stage.Done;
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    static bool Shown(AutoPlayer bot, PanelBase panel) =>
+        panel.isOpen && panel.SceneObject.ActiveInHierarchy && panel.canvasGroup.Alpha >= 1f
+        && !bot.Host.Tweens.IsTweening(panel.canvasGroup.Transform);
+
+    /// <summary>The purchase popup has finished opening.</summary>
+    protected static bool PopupReady(AutoPlayer bot, PopupBuy popup) =>
+        popup.IsOpen && popup.canvasGroup.Alpha >= 1f && !bot.Host.Tweens.IsTweening(popup.popup);
+
+    protected static void Tap(AutoPlayer bot, Component target) => bot.Input.Tap(target.RectTransform);
+}

@@ -1,0 +1,118 @@
+using System.Globalization;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Storage;
+
+namespace BrickVolley;
+
+/// <summary>
+/// The run in progress, kept in "run.json" beside the player's data so that quitting, a crash or a kill loses
+/// at most the turn being played. Stored at the end of every turn in one atomic write; cleared when the run
+/// ends (game over) or is left (any scene change out of the play scene); read back when home's play button
+/// resumes it. A file that cannot be read is set aside once, with a warning, and a new run starts.
+/// </summary>
+public static class RunSave
+{
+    public const string FileName = "run.json";
+    public const string ResumedToast = "Run resumed";
+    const string CorruptPrefix = "run.corrupt-";
+
+    /// <summary>The last run resumed in this process, captured again from the board right after it was rebuilt
+    /// (what a headless run's summary reports, so that a test can compare it with the stored file).</summary>
+    public static SavedRun? LastResumed { get; internal set; }
+
+    static string? PathOf(GameHost host)
+    {
+        var prefs = host.Prefs;
+        if (prefs == null || prefs.IsMemoryOnly || string.IsNullOrEmpty(prefs.FolderPath)) return null;
+        return Path.Combine(prefs.FolderPath, FileName);
+    }
+
+    public static bool Exists(GameHost host) => PathOf(host) is { } path && File.Exists(path);
+
+    /// <summary>The live run as it stands: the board, the stock, the launcher, the counters.</summary>
+    public static SavedRun Capture(CtrGame game)
+    {
+        var player = Player.instance;
+        var rocket = CtrUI.instance._ButtonRocket;
+        var run = new SavedRun
+        {
+            Turn = game.turnCount,
+            Score = Singleton<PlayManager>.Instance?.score ?? 0,
+            Balls = player.ballMaxCount,
+            LauncherX = player.guideLine.Transform.Position.X,
+            RocketCharge = rocket.reloadCount,
+            RocketReady = rocket.isRocketReady,
+            ContinueUsed = game.isContinue,
+            AllClear = game.isAllClear,
+            AllClearCount = CtrUI.instance._ComboEffectText.allClearCount,
+        };
+        foreach (var group in CtrBlock.instance.blockGroups.OrderBy(g => g.id))
+        {
+            var row = new SavedRun.Row { Position = group.id };
+            foreach (var item in group.blockBases.OrderBy(i => i.Transform.Position.X))
+                row.Items.Add(new SavedRun.Item(item.isBall, item.Transform.Position.X, item.isBall ? 0 : item.blockHealth,
+                    game.turnCount - group.id));
+            run.Rows.Add(row);
+        }
+        return run;
+    }
+
+    /// <summary>Stores the live run; a failed write warns and the game plays on.</summary>
+    public static void Store(GameHost host, CtrGame game)
+    {
+        var path = PathOf(host);
+        if (path == null) return;
+        try
+        {
+            AtomicFile.Write(path, Capture(game).ToJson());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Warning($"Could not save the run in progress to {path} ({e.Message}); it is saved again at the next turn's end.");
+        }
+    }
+
+    public static void Clear(GameHost host)
+    {
+        var path = PathOf(host);
+        if (path == null || !File.Exists(path)) return;
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Warning($"Could not remove the finished run's file {path} ({e.Message}).");
+        }
+    }
+
+    /// <summary>The stored run, or null when there is none or it cannot be read (then it is set aside with one
+    /// warning, so that a new run starts and the warning does not come back).</summary>
+    public static SavedRun? Load(GameHost host, int rowPositions)
+    {
+        var path = PathOf(host);
+        if (path == null || !File.Exists(path)) return null;
+        string reason;
+        try
+        {
+            return SavedRun.Parse(File.ReadAllBytes(path), rowPositions);
+        }
+        catch (FormatException e) { reason = e.Message; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { reason = e.Message; }
+        var aside = Path.Combine(Path.GetDirectoryName(path)!,
+            CorruptPrefix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".json");
+        try
+        {
+            File.Move(path, aside, overwrite: false);
+            host.Log.Warning($"The saved run {path} could not be read ({reason}); it was moved to {aside} and a new run starts.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(path);
+            host.Log.Warning($"The saved run {path} could not be read ({reason}) nor moved aside ({e.Message}); it was removed and a new run starts.");
+        }
+        return null;
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

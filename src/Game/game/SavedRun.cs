@@ -1,0 +1,152 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+
+namespace BrickVolley;
+
+/// <summary>
+/// A run in progress as stored at the end of every turn, enough to go on exactly where it stood: the board's
+/// rows and their items, the ball stock, the launcher's place, the score and turn, the rocket's charge, the
+/// continue and the all-clear streak. Written and read as one small JSON document.
+/// </summary>
+public sealed class SavedRun
+{
+    public const int FormatVersion = 1;
+
+    public int Turn = 1;
+    public int Score;
+    public int Balls = 1;
+    public float LauncherX;
+    public float RocketCharge;
+    public bool RocketReady;
+    public bool ContinueUsed;
+    /// <summary>The turn just ended cleared the board (the next all clear pays double).</summary>
+    public bool AllClear;
+    public int AllClearCount;
+    public List<Row> Rows = new();
+
+    /// <summary>A row by its position from the top (0 = the row that entered last).</summary>
+    public sealed class Row
+    {
+        public int Position;
+        public List<Item> Items = new();
+    }
+
+    /// <summary>A brick (its number) or an extra-ball pick-up, where it stands across the row, and the turn its row entered.</summary>
+    public sealed record Item(bool IsBall, float X, int Number, int Turn);
+
+    // Sanity bounds: a stored run outside them is not one this game wrote.
+    const int MaxRows = 64, MaxItems = 6;
+    const float MaxX = 3.3f;
+
+    public byte[] ToJson(bool indented = true)
+    {
+        var buffer = new ArrayBufferWriter<byte>(1024);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", FormatVersion);
+            w.WriteNumber("turn", Turn);
+            w.WriteNumber("score", Score);
+            w.WriteNumber("balls", Balls);
+            w.WriteNumber("launcherX", LauncherX);
+            w.WriteNumber("rocketCharge", RocketCharge);
+            w.WriteBoolean("rocketReady", RocketReady);
+            w.WriteBoolean("continueUsed", ContinueUsed);
+            w.WriteBoolean("allClear", AllClear);
+            w.WriteNumber("allClearCount", AllClearCount);
+            w.WriteStartArray("rows");
+            foreach (var row in Rows)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("position", row.Position);
+                w.WriteStartArray("items");
+                foreach (var item in row.Items)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("kind", item.IsBall ? "ball" : "brick");
+                    w.WriteNumber("x", item.X);
+                    w.WriteNumber("number", item.Number);
+                    w.WriteNumber("turn", item.Turn);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Reads a stored run; throws <see cref="FormatException"/> with the reason when it is not a
+    /// complete, sane one.</summary>
+    public static SavedRun Parse(ReadOnlySpan<byte> json, int rowPositions)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json.ToArray());
+            var root = doc.RootElement;
+            int version = Int(root, "version");
+            if (version != FormatVersion) throw new FormatException($"format version {version}, expected {FormatVersion}");
+            var run = new SavedRun
+            {
+                Turn = Int(root, "turn"),
+                Score = Int(root, "score"),
+                Balls = Int(root, "balls"),
+                LauncherX = Float(root, "launcherX"),
+                RocketCharge = Float(root, "rocketCharge"),
+                RocketReady = root.GetProperty("rocketReady").GetBoolean(),
+                ContinueUsed = root.GetProperty("continueUsed").GetBoolean(),
+                AllClear = root.GetProperty("allClear").GetBoolean(),
+                AllClearCount = Int(root, "allClearCount"),
+            };
+            Check(run.Turn >= 1, "turn");
+            Check(run.Score >= 0, "score");
+            Check(run.Balls >= 1, "balls");
+            Check(MathF.Abs(run.LauncherX) <= MaxX, "launcherX");
+            Check(run.RocketCharge >= 0f, "rocketCharge");
+            Check(run.AllClearCount >= 0, "allClearCount");
+            var rows = root.GetProperty("rows");
+            Check(rows.GetArrayLength() <= MaxRows, "rows");
+            foreach (var r in rows.EnumerateArray())
+            {
+                var row = new Row { Position = Int(r, "position") };
+                Check(row.Position >= 0 && row.Position < rowPositions, "row position");
+                var items = r.GetProperty("items");
+                Check(items.GetArrayLength() <= MaxItems, "items");
+                foreach (var i in items.EnumerateArray())
+                {
+                    string kind = i.GetProperty("kind").GetString() ?? "";
+                    Check(kind is "ball" or "brick", "kind");
+                    var item = new Item(kind == "ball", Float(i, "x"), Int(i, "number"), Int(i, "turn"));
+                    Check(MathF.Abs(item.X) <= MaxX, "item x");
+                    Check(item.IsBall || item.Number >= 1, "brick number");
+                    row.Items.Add(item);
+                }
+                run.Rows.Add(row);
+            }
+            return run;
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            throw new FormatException(e.Message, e);
+        }
+    }
+
+    static int Int(JsonElement e, string name) => e.GetProperty(name).GetInt32();
+
+    static float Float(JsonElement e, string name)
+    {
+        float v = e.GetProperty(name).GetSingle();
+        Check(float.IsFinite(v), name);
+        return v;
+    }
+
+    static void Check(bool ok, string what)
+    {
+        if (!ok) throw new FormatException("bad " + what);
+    }
+
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture, "turn {0}, score {1}, {2} rows", Turn, Score, Rows.Count);
+}

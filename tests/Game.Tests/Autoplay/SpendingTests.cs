@@ -1,0 +1,38 @@
+using BrickVolley.Autoplay;
+using BrickVolley.Engine;
+using BrickVolley.Game.Tests.Play;
+
+namespace BrickVolley.Game.Tests.Autoplay;
+
+/// <summary>The bot spending between runs like a player, headless, through the pointer.</summary>
+public sealed class SpendingTests : IDisposable
+{
+    readonly GameSettings saved = GameSettings.Current;
+    public void Dispose() => GameSettings.Current = saved;
+
+    [Fact]
+    public void Twenty_runs_end_with_several_skins_owned_the_last_bought_equipped_and_flown()
+    {
+        GameSettings.Current = new GameSettings { AdSeconds = 1f };
+        AutoPlayer bot = null!;
+        using var f = new PlayFixture(7, loadPlay: false, beforeLoad: host =>
+        {
+            host.MakeCurrent();
+            bot = GameSetup.AddAutoPlayer(new GameOptions { Runs = 20, Seed = 7, Autoplay = true });
+        });
+        f.Host.Scenes.LoadSceneNow(GameStartup.StartScene(new GameOptions()));
+        Assert.True(f.Until(() => f.Host.QuitRequested, 7200f), $"the bot stopped in {f.Host.Scenes.ActiveScene.Name}");
+
+        var owned = Enumerable.Range(0, SkinTable.Skins.Count).Where(PanelBallSkinList.IsOwned).ToList();
+        Assert.True(owned.Count > 1, "the bot bought no skin");
+        Assert.Contains(GameData.SelectBallNum, owned);
+        Assert.NotEqual(0, GameData.SelectBallNum);
+        // Each run flew the skin equipped before it; the skins worn change as the bot buys.
+        Assert.Equal(GameData.SelectBallNum, bot.runs[^1].Skin);
+        Assert.True(bot.runs.Select(r => r.Skin).Distinct().Count() > 1);
+        var visits = bot.home.steps.OfType<ShopVisit>().Single();
+        Assert.True(visits.freeOffersTaken >= 20, $"{visits.freeOffersTaken} free offers taken");
+        Assert.True(visits.tradesMade >= 1);
+        Assert.DoesNotContain(f.Host.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+}
