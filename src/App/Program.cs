@@ -58,6 +58,7 @@ public static class Program
             Continue = options.Continue,
             Runs = options.Runs,
             HeadStart = options.HeadStart,
+            Ranking = options.Ranking,
             Headless = options.Headless,
             Scene = options.Scene,
             SettingsPath = AppSettings.DefaultPath,
