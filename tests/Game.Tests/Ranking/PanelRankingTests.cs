@@ -97,6 +97,8 @@ public sealed class PanelRankingTests : IDisposable
         var rows = Shown;
         Assert.Equal(100, rows.Count);
         Assert.Equal("100", rows[^1].textRank.text);
+        // Every country of the shipped file has a flag of its own.
+        Assert.All(panel.rankingDatas, d => Assert.NotNull(panel.GetLangFlag(d.countryName)));
         Assert.DoesNotContain(f.Host.Log.Lines, l => l.Level >= LogLevel.Warning && l.Message.Contains("Ranking"));
     }
 
