@@ -18,6 +18,8 @@ public sealed class PlayFixture : IDisposable
         Reset();
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "bv-game-tests-" + Guid.NewGuid().ToString("N"));
         Host = new GameHost(seed) { RethrowExceptions = true };
+        // The tests look at what played.
+        ((Engine.Audio.SimulatedAudioBackend)Host.Audio).Record = true;
         Host.Log.Capture = true;
         Host.Prefs = new KeyValueStore(DataFolder, Host.Log.Warning);
         GameSetup.Register(Host);
