@@ -35,13 +35,48 @@ build=(dotnet build BrickVolley.slnx -c Release -nologo -v quiet)
 if command -v flock >/dev/null; then flock /tmp/bv-build.lock "${build[@]}"; else "${build[@]}"; fi
 
 results=$(mktemp -d)
-trap 'rm -rf "$results"' EXIT
+xvfb_pid=
+cleanup() {
+  if [[ -n $xvfb_pid ]]; then kill "$xvfb_pid" 2>/dev/null || true; fi
+  rm -rf "$results"
+}
+trap cleanup EXIT
+
+# The windowed suite gets an X server of its own. Xvfb chooses a free display number itself
+# (-displayfd) and says which once it accepts connections, so runs side by side (other engineers'
+# test runs, xvfb-run -a) never race for a number or end up on someone else's server. The cookie is
+# written for any display number, since the number is only known once the server is up.
+start_xvfb() {
+  local dir="$results/x11" n= i
+  mkdir -p "$dir"
+  local cookie
+  cookie=$(od -An -N16 -tx1 /dev/urandom | tr -d ' \n')
+  # One Xauthority entry: family "wild" (0xffff), empty address and number, MIT-MAGIC-COOKIE-1.
+  { printf '\xff\xff\x00\x00\x00\x00\x00\x12MIT-MAGIC-COOKIE-1\x00\x10'
+    printf "$(sed 's/../\\x&/g' <<<"$cookie")"; } >"$dir/auth"
+  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp -auth "$dir/auth" 3>"$dir/display" >"$dir/log" 2>&1 &
+  xvfb_pid=$!
+  for ((i = 0; i < 600; i++)); do # up to a minute on a loaded machine
+    n=$(tr -dc 0-9 <"$dir/display")
+    if [[ -n $n ]] || ! kill -0 "$xvfb_pid" 2>/dev/null; then break; fi
+    sleep 0.1
+  done
+  if [[ -z $n ]]; then
+    echo "test.sh: Xvfb did not start:" >&2
+    cat "$dir/log" >&2
+    return 1
+  fi
+  xvfb_env=(env "DISPLAY=:$n" "XAUTHORITY=$dir/auth")
+}
 
 passed=0 failed=0 status=0
 run_suite() { # name, project, command prefix...
   local name=$1 project=$2; shift 2
   local rc=0
-  "$@" timeout --kill-after=30 1500 dotnet test "$project" -c Release --no-build \
+  # A test that runs for 5 minutes is taken as hung: its test host is ended and the tests it was running
+  # are named. The outer bound catches a hang of the test runner itself.
+  "$@" timeout --kill-after=30 900 dotnet test "$project" -c Release --no-build \
+    --blame-hang-timeout 5m --blame-hang-dump-type none \
     --logger "trx;LogFileName=$name.trx" --results-directory "$results" || rc=$?
   local trx="$results/$name.trx"
   if [[ -f $trx ]]; then
@@ -67,7 +102,11 @@ run_suite() { # name, project, command prefix...
 
 run_suite engine tests/Engine.Tests/Engine.Tests.csproj
 run_suite game tests/Game.Tests/Game.Tests.csproj
-run_suite desktop tests/Desktop.Tests/Desktop.Tests.csproj xvfb-run -a -s "-screen 0 1280x1024x24"
+if start_xvfb; then
+  run_suite desktop tests/Desktop.Tests/Desktop.Tests.csproj "${xvfb_env[@]}"
+else
+  failed=$((failed + 1)) status=1
+fi
 
 if ((failed > 0)); then status=1; fi
 echo "$passed passed, $failed failed"

@@ -65,7 +65,10 @@ public sealed class WindowFixture : IDisposable
     public void Dispose()
     {
         work.CompleteAdding();
-        thread.Join(TimeSpan.FromSeconds(10));
+        // The process must not exit while that thread is still closing the window and the sound device
+        // (native teardown racing the exit handlers crashes the test host); on a loaded machine that can
+        // take a while.
+        thread.Join(TimeSpan.FromSeconds(60));
     }
 }
 
