@@ -79,7 +79,8 @@ public sealed class DesktopHost : IDisposable
         fonts = new FontSet(
             FontLocator.Find(bold: false, options.FontPath, warnOnce),
             FontLocator.Find(bold: true, options.FontBoldPath, warnOnce),
-            warn);
+            warn,
+            new FontAtlasCache(options.FontCacheFolder ?? FontAtlasCache.DefaultFolder()));
         renderer = new RaylibRenderBackend(fonts);
         audio = new RaylibAudioBackend(warn);
         UpdateLayout(force: true);
