@@ -45,6 +45,12 @@ public static class Program
         var host = new GameHost(seed);
         host.Log.Echo = true;
         host.Log.EchoLevel = LogLevel.Warning;
+        using var folderLock = OpenStore(host, options.Headless, out bool alreadyRunning);
+        if (alreadyRunning)
+        {
+            Console.Error.WriteLine(AlreadyRunningMessage);
+            return UsageExit;
+        }
         // Read once for the host and the game: a broken file is one warning.
         var settingsFile = SettingsFile.Read(AppSettings.DefaultPath, host.Log.Warning, warnWhenMissing: true);
         var settings = AppSettings.From(settingsFile, AppSettings.DefaultPath, host.Log.Warning);
@@ -58,6 +64,7 @@ public static class Program
             Continue = options.Continue,
             Runs = options.Runs,
             HeadStart = options.HeadStart,
+            Ranking = options.Ranking,
             Headless = options.Headless,
             Scene = options.Scene,
             SettingsPath = AppSettings.DefaultPath,
@@ -88,7 +95,6 @@ public static class Program
         host.Scenes.LoadSceneNow(scene);
         var clock = Stopwatch.StartNew();
         desktop.Run(options.Frames);
-        host.SendApplicationQuit();
         if (options.Screenshot != null)
         {
             try
@@ -98,12 +104,46 @@ public static class Program
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"Could not write the screenshot to {options.Screenshot}: {e.Message}");
+                host.SendApplicationQuit();
                 return UsageExit;
             }
         }
+        host.SendApplicationQuit();
         // A bot's run in the window reports like a headless one, so that a script can check what was played.
         if (options.Autoplay) WriteSummary(host, host.Time.FrameCount, clock.Elapsed.TotalSeconds, seed);
         return 0;
+    }
+
+    public const string AlreadyRunningMessage = "BrickVolley is already running with this data folder";
+
+    /// <summary>
+    /// Opens the player's store with the data folder held for this process alone. When another game holds
+    /// it, a window stops (<paramref name="alreadyRunning"/>) and a headless run plays on a temporary store in
+    /// memory, which starts from the saved values and writes nothing.
+    /// </summary>
+    static DataFolderLock? OpenStore(GameHost host, bool headless, out bool alreadyRunning)
+    {
+        alreadyRunning = false;
+        var folder = DataFolder.Resolve();
+        if (folder == null)
+        {
+            host.Prefs = KeyValueStore.OpenDefault(host.Log.Warning); // warns: memory only
+            return null;
+        }
+        switch (DataFolderLock.TryAcquire(folder, out var held))
+        {
+            case DataFolderLock.Outcome.HeldElsewhere when !headless:
+                alreadyRunning = true;
+                return null;
+            case DataFolderLock.Outcome.HeldElsewhere:
+                host.Log.Warning($"{AlreadyRunningMessage} ({folder}); this headless run keeps its progress in a temporary store in memory.");
+                host.Prefs = KeyValueStore.OpenInMemory(folder, host.Log.Warning);
+                return null;
+            default:
+                // Unavailable: no lock file could be made; the store says what it can and cannot do.
+                host.Prefs = new KeyValueStore(folder, host.Log.Warning);
+                return held;
+        }
     }
 
     /// <summary>Why a screenshot could not be written to <paramref name="path"/>, before any window opens; null when it can.

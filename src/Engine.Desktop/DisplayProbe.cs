@@ -10,12 +10,22 @@ namespace BrickVolley.Engine.Desktop;
 /// </summary>
 public static class DisplayProbe
 {
-    /// <summary>True when DISPLAY names an X server that accepts a connection (opened and closed again).</summary>
-    public static bool CanOpenWindow()
+    static bool? answer;
+
+    /// <summary>True when DISPLAY names an X server that accepts a connection (opened and closed again).
+    /// Asked once per process: every further connection made and dropped before GLFW's own has been seen
+    /// to crash its set-up now and then.</summary>
+    public static bool CanOpenWindow() => answer ??= Probe();
+
+    static bool Probe()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
         try
         {
+            // Xlib wants XInitThreads before any other call when threads will use it, as GLFW's will; GLFW
+            // calls it too, but only after this probe, which without it leaves Xlib's locks unset and the
+            // window's set-up crashing now and then.
+            XInitThreads();
             var display = XOpenDisplay(IntPtr.Zero); // null: the display DISPLAY names
             if (display == IntPtr.Zero) return false;
             XCloseDisplay(display);
@@ -26,6 +36,9 @@ public static class DisplayProbe
             return false; // no libX11: no window either
         }
     }
+
+    [DllImport("libX11.so.6")]
+    static extern int XInitThreads();
 
     [DllImport("libX11.so.6")]
     static extern IntPtr XOpenDisplay(IntPtr name);

@@ -67,6 +67,7 @@ public static class GameStartup
             json.WriteNumber("rocketsFired", bot.rocketsFired);
             json.WriteNumber("continuesTaken", bot.continuesTaken);
             json.WriteNumber("headStartsTaken", bot.headStartsTaken);
+            if (bot.rankingVisits > 0) json.WriteNumber("rankingVisits", bot.rankingVisits);
             json.WriteNumber("runs", bot.runs.Count);
             json.WriteStartArray("perRun");
             foreach (var run in bot.runs)

@@ -17,7 +17,8 @@ public class AppRunTests
         try
         {
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var run = AppProcess.Run(["--frames", "90", "--screenshot", shot]);
+            // The play scene: the splash fades on the wall clock, so on a busy machine frame 90 may fall in its dark fade.
+            var run = AppProcess.Run(["--scene", "3_Play", "--frames", "90", "--screenshot", shot]);
 
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}");
             Assert.True(File.Exists(shot), "no screenshot was written");

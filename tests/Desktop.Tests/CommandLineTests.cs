@@ -8,9 +8,9 @@ public class CommandLineTests
     public void Every_option_is_read_in_both_spellings()
     {
         var spaced = CommandLine.Parse(["--headless", "--frames", "12", "--scene", "Demo", "--seed", "-5", "--autoplay",
-            "--turns", "3", "--until-result", "--continue", "--runs", "4", "--head-start"]);
+            "--turns", "3", "--until-result", "--continue", "--runs", "4", "--head-start", "--ranking"]);
         var joined = CommandLine.Parse(["--headless", "--frames=12", "--scene=Demo", "--seed=-5", "--autoplay",
-            "--turns=3", "--until-result", "--continue", "--runs=4", "--head-start"]);
+            "--turns=3", "--until-result", "--continue", "--runs=4", "--head-start", "--ranking"]);
 
         foreach (var r in new[] { spaced, joined })
         {
@@ -18,7 +18,7 @@ public class CommandLineTests
             Assert.Equal(new AppOptions
             {
                 Headless = true, Frames = 12, Scene = "Demo", Seed = -5, Autoplay = true, Turns = 3, UntilResult = true, Continue = true,
-                Runs = 4, HeadStart = true,
+                Runs = 4, HeadStart = true, Ranking = true,
             }, r.Options);
         }
     }
@@ -44,6 +44,7 @@ public class CommandLineTests
     [InlineData("know when to stop", "--headless")]
     [InlineData("needs --autoplay", "--runs", "3")]
     [InlineData("needs --autoplay", "--head-start")]
+    [InlineData("--ranking needs --autoplay", "--ranking")]
     [InlineData("positive whole number", "--runs", "0")]
     public void Mistakes_are_explained(string message, params string[] args)
     {

@@ -2,7 +2,8 @@ namespace BrickVolley.Engine.Audio;
 
 /// <summary>
 /// A silent backend that keeps time: voices advance with real time and end when their clip runs out,
-/// so the game behaves as with a sound card. It records what was played, for tests.
+/// so the game behaves as with a sound card. When a test asks (<see cref="Record"/>) it records what was
+/// played, the latest <see cref="RecordLimit"/> calls; otherwise it keeps nothing, so a long run stays flat.
 /// </summary>
 public sealed class SimulatedAudioBackend : IAudioBackend
 {
@@ -11,15 +12,23 @@ public sealed class SimulatedAudioBackend : IAudioBackend
 
     public bool IsSilent => true;
 
-    /// <summary>Every Play call in order: clip name, volume and loop flag.</summary>
+    /// <summary>The Play calls made while <see cref="Record"/> was on, in order: clip name, volume and loop
+    /// flag; the oldest go once there are more than <see cref="RecordLimit"/>.</summary>
     public List<(string Clip, float Volume, bool Loop)> Played { get; } = new();
-    public bool Record { get; set; } = true;
+    /// <summary>Off unless a test turns it on.</summary>
+    public bool Record { get; set; }
+    public int RecordLimit { get; set; } = 10_000;
 
     public IReadOnlyList<IAudioVoice> Voices => voices;
 
     public IAudioVoice Play(AudioClip clip, float volume, bool loop)
     {
-        if (Record) Played.Add((clip.Name, volume, loop));
+        if (Record)
+        {
+            // Dropping the older half at once keeps the trimming rare.
+            if (Played.Count >= RecordLimit) Played.RemoveRange(0, Math.Max(1, Played.Count - RecordLimit / 2));
+            Played.Add((clip.Name, volume, loop));
+        }
         Voice v;
         if (spare.Count > 0)
         {

@@ -154,8 +154,8 @@ public sealed class GameHost
         var t = Time;
         t.UnscaledDeltaTime = realDelta;
         t.DeltaTime = realDelta * t.TimeScale;
-        t.GameTime += t.DeltaTime;
-        t.RealTime += realDelta;
+        t.GameTimeAsDouble += t.DeltaTime;
+        t.RealTimeAsDouble += realDelta;
         t.FrameCount++;
 
         Scenes.Tick();

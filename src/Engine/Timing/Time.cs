@@ -13,8 +13,13 @@ public sealed class TimeState
 
     public float DeltaTime { get; internal set; }
     public float UnscaledDeltaTime { get; internal set; }
-    public float GameTime { get; internal set; }
-    public float RealTime { get; internal set; }
+    /// <summary>Game seconds since the start, kept in double: a float clock stops at 2^19 s (about six days)
+    /// when a frame's 1/60 s falls below half its step, and every timed wait then lasts for ever.</summary>
+    public double GameTimeAsDouble { get; internal set; }
+    public double RealTimeAsDouble { get; internal set; }
+    /// <summary>The float view components compare with; coarser as the clock grows, but never stopping.</summary>
+    public float GameTime => (float)GameTimeAsDouble;
+    public float RealTime => (float)RealTimeAsDouble;
     public int FrameCount { get; internal set; }
     public float FixedDeltaTime { get; set; } = 1f / 60f;
     public int MaxFixedStepsPerFrame { get; set; } = 8;
@@ -35,7 +40,9 @@ public static class Time
     public static float unscaledDeltaTime => T.UnscaledDeltaTime;
     public static float fixedDeltaTime { get => T.FixedDeltaTime; set => T.FixedDeltaTime = value; }
     public static float time => T.GameTime;
+    public static double timeAsDouble => T.GameTimeAsDouble;
     public static float unscaledTime => T.RealTime;
+    public static double unscaledTimeAsDouble => T.RealTimeAsDouble;
     public static float realtimeSinceStartup => T.RealTime;
     public static int frameCount => T.FrameCount;
 }

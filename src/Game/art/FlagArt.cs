@@ -153,8 +153,8 @@ public sealed class FlagArt : SpriteArt
         var red = Palette.Hex("d80621");
         if (u < 0.25f || u >= 0.75f) return red;
         // A leaf: a star's points over a short stem.
-        if (MathF.Abs(u - 0.5f) < 0.012f && v > 0.58f && v < 0.76f) return red;
-        return Star(u, v, 0.5f, 0.5f, 0.22f) ? red : White;
+        if (MathF.Abs(u - 0.5f) < 0.014f && v > 0.6f && v < 0.8f) return red;
+        return Star(u, v, 0.5f, 0.47f, 0.27f) ? red : White;
     }
 
     static Color Ch(float u, float v)
@@ -167,8 +167,8 @@ public sealed class FlagArt : SpriteArt
     static Color Cn(float u, float v)
     {
         if (Star(u, v, 0.17f, 0.27f, 0.17f)) return Yellow;
-        if (Star(u, v, 0.33f, 0.1f, 0.055f) || Star(u, v, 0.4f, 0.2f, 0.055f) ||
-            Star(u, v, 0.4f, 0.35f, 0.055f) || Star(u, v, 0.33f, 0.45f, 0.055f)) return Yellow;
+        if (Star(u, v, 0.33f, 0.1f, 0.07f) || Star(u, v, 0.41f, 0.21f, 0.07f) ||
+            Star(u, v, 0.41f, 0.36f, 0.07f) || Star(u, v, 0.33f, 0.47f, 0.07f)) return Yellow;
         return Palette.Hex("de2910");
     }
 

@@ -29,6 +29,8 @@ public sealed class AutoPlayer : Component
     public int rocketsFired;
     public int continuesTaken;
     public int headStartsTaken;
+    /// <summary>Home visits on which the ranking showed its list and both the wheel and a drag moved it.</summary>
+    public int rankingVisits;
     /// <summary>Every run that reached a settled result screen, in order.</summary>
     public readonly List<RunRecord> runs = new();
 

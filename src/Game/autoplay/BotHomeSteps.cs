@@ -4,10 +4,14 @@ namespace BrickVolley.Autoplay;
 /// line here for a new one.</summary>
 public static class BotHomeSteps
 {
-    public static List<IHomeStep> Create(GameOptions options) =>
-    [
+    public static List<IHomeStep> Create(GameOptions options)
+    {
+        var steps = new List<IHomeStep>();
+        // A look at the ranking only when asked: its read time varies, which would shift seeded figures.
+        if (options.Ranking) steps.Add(new RankingStep());
         // Spend like a player between runs: the shop's free offers and trade, then a new skin.
-        new ShopVisit(),
-        new SkinVisit(),
-    ];
+        steps.Add(new ShopVisit());
+        steps.Add(new SkinVisit());
+        return steps;
+    }
 }

@@ -20,9 +20,9 @@ public sealed class PlayStep
     const float ContinueGrace = 15f;
 
     int lastTurn = -1;
-    float volleyStarted = -1f;
-    float waitUntil;
-    float continueAskedAt = -1f;
+    double volleyStarted = -1;
+    double waitUntil;
+    double continueAskedAt = -1;
     bool continueGivenUp;
 
     /// <summary>A new play scene: the turn count starts again from what it shows.</summary>
@@ -31,7 +31,7 @@ public sealed class PlayStep
         lastTurn = -1;
         volleyStarted = -1f;
         waitUntil = 0f;
-        continueAskedAt = -1f;
+        continueAskedAt = -1;
         continueGivenUp = false;
     }
 
@@ -72,12 +72,12 @@ public sealed class PlayStep
         var time = bot.Clock;
         if (player.activeBall.Count > 0)
         {
-            if (volleyStarted < 0) volleyStarted = time.GameTime;
-            else if (time.GameTime - volleyStarted > recallAfter && !player.isReturnBall) ui.Click_ReturnBall();
+            if (volleyStarted < 0) volleyStarted = time.GameTimeAsDouble;
+            else if (time.GameTimeAsDouble - volleyStarted > recallAfter && !player.isReturnBall) ui.Click_ReturnBall();
             return;
         }
         volleyStarted = -1f;
-        if (time.GameTime < waitUntil) return;
+        if (time.GameTimeAsDouble < waitUntil) return;
         if (UseRocket(bot, game, ui._ButtonRocket)) return;
         if (game.IsLock) return;
 
@@ -85,7 +85,7 @@ public sealed class PlayStep
         aimer.Shoot(bot, cam, launcher, ChooseDirection(bot.Random, launcher));
         // Look at the guide line for a moment before the next aim, as a person would (the gesture takes
         // three frames of its own).
-        waitUntil = time.GameTime + 0.25f + 2f / 60f;
+        waitUntil = time.GameTimeAsDouble + 0.25f + 2f / 60f;
     }
 
     /// <summary>A ready rocket is fired before the shot: the button, then the column holding most bricks.</summary>
@@ -99,7 +99,7 @@ public sealed class PlayStep
             if (column < 0) { bot.Input.Tap(rocket.buttonClose.RectTransform); return true; }
             bot.Input.Tap(area.columns[column]);
             bot.rocketsFired++;
-            waitUntil = bot.Clock.GameTime + 0.4f;
+            waitUntil = bot.Clock.GameTimeAsDouble + 0.4f;
             return true;
         }
         if (!rocket.isRocketReady || game.IsLock || BusiestColumn(rocket) < 0) return false;
@@ -128,19 +128,19 @@ public sealed class PlayStep
     /// advertisement's skip button, and from then on it declines the offer.</summary>
     bool ContinueTakesTooLong(AutoPlayer bot, CtrGame game, CtrUI ui)
     {
-        if (continueAskedAt < 0f) return false;
+        if (continueAskedAt < 0) return false;
         if (game.isContinue || !game.isGameOver)
         {
-            continueAskedAt = -1f; // it came through
+            continueAskedAt = -1; // it came through
             return false;
         }
         float limit = Math.Clamp(GameSettings.Current.AdSeconds, 0f, GameSettings.MaxAdSeconds) + ContinueGrace;
-        float waited = Time.unscaledTime - continueAskedAt;
+        double waited = Time.unscaledTimeAsDouble - continueAskedAt;
         // A request the offer has let go of (no video to show) is refused: no need to wait it out.
         bool refused = waited > 1f && Singleton<ADManager>.Existing?.IsShowing != true && !ui._PopupContinue.isClick;
         if (waited < limit && !refused) return false;
         continueGivenUp = true;
-        continueAskedAt = -1f;
+        continueAskedAt = -1;
         bot.continuesTaken = Math.Max(0, bot.continuesTaken - 1);
         var overlay = SceneObject.FindObjectOfType<TestAdOverlay>();
         if (overlay != null && overlay.IsShowing) bot.Input.Tap(overlay.skipButton);
@@ -158,11 +158,11 @@ public sealed class PlayStep
         if (!settled) return;
         if (bot.takeContinue && !continueGivenUp && !game.isContinue && popup.buttonContinue.ActiveSelf)
         {
-            if (!popup.isClick && continueAskedAt < 0f)
+            if (!popup.isClick && continueAskedAt < 0)
             {
                 bot.Input.Tap(popup.buttonContinue.RectTransform);
                 bot.continuesTaken++;
-                continueAskedAt = Time.unscaledTime;
+                continueAskedAt = Time.unscaledTimeAsDouble;
             }
             return;
         }

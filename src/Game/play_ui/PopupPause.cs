@@ -161,6 +161,7 @@ public sealed class PopupPause : Component
         if (!isOn) return;
         // The effect bar may be dragged to or from 0 while the popup is open; the toggle follows it.
         SetSoundButton(Data.VolumeEffect > 0f);
-        if (Host.Input.KeyboardFocus == null && (Host.Input.GetKeyDown(Key.Space) || Host.Input.GetKeyDown(Key.Enter))) Close();
+        var input = Host.Input;
+        if (input.KeyboardFocus == null && (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.GamepadA))) Close();
     }
 }

@@ -96,8 +96,8 @@ public sealed class Pool : Component
     public IEnumerator DespawnInTime(PoolTimeObject timeObject)
     {
         var instance = timeObject.instance;
-        float deadline = Time.time + timeObject.time;
-        while (instance.ActiveInHierarchy && Time.time < deadline) yield return null;
+        double deadline = Time.timeAsDouble + timeObject.time;
+        while (instance.ActiveInHierarchy && Time.timeAsDouble < deadline) yield return null;
         if (instance.ActiveInHierarchy) Despawn(instance);
     }
 

@@ -18,6 +18,8 @@ public sealed class PlayFixture : IDisposable
         Reset();
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "bv-game-tests-" + Guid.NewGuid().ToString("N"));
         Host = new GameHost(seed) { RethrowExceptions = true };
+        // The tests look at what played.
+        ((Engine.Audio.SimulatedAudioBackend)Host.Audio).Record = true;
         Host.Log.Capture = true;
         Host.Prefs = new KeyValueStore(DataFolder, Host.Log.Warning);
         GameSetup.Register(Host);
@@ -46,6 +48,23 @@ public sealed class PlayFixture : IDisposable
     public void Seconds(float s) => Host.RunSeconds(s, Dt);
 
     public bool Until(Func<bool> condition, float maxSeconds = 30f) => Host.RunUntil(condition, maxSeconds, Dt);
+
+    /// <summary>
+    /// Waits for work done on another thread (a file read, say): frames run until the condition holds or
+    /// the wall-clock limit passes. A headless frame takes microseconds, so a game-time limit would run
+    /// out long before a busy thread pool gets to the work.
+    /// </summary>
+    public bool UntilWorkerDone(Func<bool> condition, double wallSeconds = 20)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > wallSeconds) return false;
+            Frames(1);
+            if (!condition()) Thread.Sleep(1);
+        }
+        return true;
+    }
 
     /// <summary>Waits until the turn is open for aiming.</summary>
     public void UntilAimable() => Assert.True(Until(() => !Game.IsLock, 20f), "the turn never opened");

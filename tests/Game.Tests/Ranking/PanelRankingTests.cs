@@ -35,7 +35,7 @@ public sealed class PanelRankingTests : IDisposable
     void Open()
     {
         f.Host.Scenes.FindComponent<CtrHome>()!.Click_Ranking();
-        Assert.True(f.Until(() => panel.content.SceneObject.ActiveInHierarchy && !panel.canvasGroupLoading.SceneObject.ActiveSelf, 5f),
+        Assert.True(f.UntilWorkerDone(() => panel.content.SceneObject.ActiveInHierarchy && !panel.canvasGroupLoading.SceneObject.ActiveSelf),
             "the list never showed");
     }
 
@@ -97,6 +97,8 @@ public sealed class PanelRankingTests : IDisposable
         var rows = Shown;
         Assert.Equal(100, rows.Count);
         Assert.Equal("100", rows[^1].textRank.text);
+        // Every country of the shipped file has a flag of its own.
+        Assert.All(panel.rankingDatas, d => Assert.NotNull(panel.GetLangFlag(d.countryName)));
         Assert.DoesNotContain(f.Host.Log.Lines, l => l.Level >= LogLevel.Warning && l.Message.Contains("Ranking"));
     }
 
@@ -175,7 +177,7 @@ public sealed class PanelRankingTests : IDisposable
         f.Frames(3);
         Assert.NotEqual(angle, panel.loading.LocalRotation);
         f.Host.Time.TimeScale = 1f;
-        Assert.True(f.Until(() => panel.content.SceneObject.ActiveInHierarchy && !panel.canvasGroupLoading.SceneObject.ActiveSelf, 5f));
+        Assert.True(f.UntilWorkerDone(() => panel.content.SceneObject.ActiveInHierarchy && !panel.canvasGroupLoading.SceneObject.ActiveSelf));
 
         // The wheel over a row and a drag both move the list.
         var view = panel.scroll!.RectTransform;

@@ -102,7 +102,7 @@ public static class RankingPanelBuilder
         }
         row.medal = medals.ToArray();
 
-        row.textRank = Label(obj, "Rank", "-", 30, Palette.Text, Center, new Vector2(RankX, 0), new Vector2(76, 50));
+        row.textRank = Cell(obj, "Rank", RankX, 76, 30, Palette.Text, HorizontalAlignment.Center);
         row.imageFlag = Image(Node(obj, "Flag", Center, new Vector2(FlagX, 0), new Vector2(45, 30)), FlagArt.Sprite(FlagArt.DefaultName), Color.white);
         row.textName = Cell(obj, "Name", NameLeft + NameWidth * 0.5f, NameWidth, 28, Palette.Text, HorizontalAlignment.Left);
         row.textScore = Cell(obj, "Score", ScoreRight - ScoreWidth * 0.5f, ScoreWidth, 28, Palette.Gold, HorizontalAlignment.Right);

@@ -1,0 +1,83 @@
+using System.Runtime.InteropServices;
+
+namespace BrickVolley.Engine.Storage;
+
+/// <summary>
+/// An exclusive hold on a data folder, so that two games never write one player's progress over each
+/// other: an advisory lock (flock) on "brickvolley.lock" in the folder. The system drops it when the
+/// process ends in any way, so a game that was killed never blocks the next start.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "brickvolley.lock";
+
+    public enum Outcome
+    {
+        /// <summary>This process holds the folder now.</summary>
+        Acquired,
+        /// <summary>Another process holds it.</summary>
+        HeldElsewhere,
+        /// <summary>The lock file could not be made (no permission, not Linux): no lock is taken.</summary>
+        Unavailable,
+    }
+
+    int fd;
+
+    DataFolderLock(int fd) => this.fd = fd;
+
+    /// <summary>Tries to take the folder (creating it when missing) without waiting.</summary>
+    public static Outcome TryAcquire(string folder, out DataFolderLock? held)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        held = null;
+        if (!OperatingSystem.IsLinux()) return Outcome.Unavailable;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Outcome.Unavailable;
+        }
+        try
+        {
+            // Opened through libc rather than FileStream: the runtime takes flock locks of its own on the
+            // files it opens, which would refuse the second game before it could tell why.
+            int file = Open(Path.Combine(folder, FileName), ReadWrite | Create | CloseOnExec, 0x1A4 /* 0644 */);
+            if (file < 0) return Outcome.Unavailable;
+            if (Flock(file, LockExclusive | LockNonBlocking) == 0)
+            {
+                held = new DataFolderLock(file);
+                return Outcome.Acquired;
+            }
+            int error = Marshal.GetLastPInvokeError();
+            Close(file);
+            return error == WouldBlock ? Outcome.HeldElsewhere : Outcome.Unavailable;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return Outcome.Unavailable;
+        }
+    }
+
+    /// <summary>Lets the folder go (closing the file drops the lock).</summary>
+    public void Dispose()
+    {
+        if (fd <= 0) return;
+        Close(fd);
+        fd = 0;
+    }
+
+    const int ReadWrite = 2, Create = 0x40, CloseOnExec = 0x80000; // Linux open(2) flags
+    const int WouldBlock = 11; // EWOULDBLOCK on Linux
+    const int LockExclusive = 2, LockNonBlocking = 4;
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    static extern int Close(int fd);
+
+    [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
+    static extern int Flock(int fd, int operation);
+}
