@@ -5,7 +5,8 @@ using System.Text.Json.Nodes;
 namespace BrickVolley.Desktop.Tests;
 
 /// <summary>A turn played in the real window with the keyboard alone: real key events from the X server
-/// (xdotool), no pointer and no bot.</summary>
+/// (xdotool), no pointer and no bot. Alone, because a window opening elsewhere would take the keyboard.</summary>
+[Collection(KeyboardWindowCollection.Name)]
 public class KeyboardWindowTests
 {
     static void XdoTool(params string[] args)
@@ -16,9 +17,9 @@ public class KeyboardWindowTests
         p.WaitForExit(10_000);
     }
 
-    static string? FindWindow()
+    static string? FindWindow(int pid)
     {
-        var start = new ProcessStartInfo("xdotool", "search --name BrickVolley") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo("xdotool", $"search --pid {pid} --name BrickVolley") { RedirectStandardOutput = true, RedirectStandardError = true };
         using var p = Process.Start(start)!;
         string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit(10_000);
@@ -38,7 +39,7 @@ public class KeyboardWindowTests
             for (int i = 0; i < 200 && window == null; i++)
             {
                 Thread.Sleep(100);
-                window = FindWindow();
+                window = FindWindow(app.Id);
             }
             Assert.NotNull(window);
             Thread.Sleep(2500); // the window is shown, the first row drops in and the turn opens
@@ -69,4 +70,10 @@ public class KeyboardWindowTests
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
     }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class KeyboardWindowCollection
+{
+    public const string Name = "Real key events";
 }
