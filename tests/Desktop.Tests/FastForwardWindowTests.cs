@@ -50,10 +50,11 @@ public class FastForwardWindowTests(WindowFixture window)
                     host.Input.PushKeyUp(Key.F);
                     d.Step();
                 }
-                for (int i = 0; i < 20; i++) d.Step();
+                var result = (host.Speed, ff.textSpeed.text, ff.IsShown && player.activeBall.Count > 0);
+                // A few frames more for the picture (a slow machine's long frames end a volley quickly at 4x).
+                for (int i = 0; i < 6 && player.activeBall.Count > 0; i++) d.Step();
                 Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);
                 d.SaveScreenshot(ShotPath);
-                var result = (host.Speed, ff.textSpeed.text, ff.IsShown && player.activeBall.Count > 0);
                 host.Scenes.LoadSceneNow(Data.scene_play); // nothing of the volley runs on after the test
                 host.Speed = 1;
                 return result;
