@@ -64,6 +64,7 @@ public static class Program
             Continue = options.Continue,
             Runs = options.Runs,
             HeadStart = options.HeadStart,
+            Keys = options.Keys,
             Ranking = options.Ranking,
             Headless = options.Headless,
             Scene = options.Scene,
