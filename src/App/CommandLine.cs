@@ -17,6 +17,7 @@ public sealed record AppOptions
     public bool Continue { get; init; }
     public int? Runs { get; init; }
     public bool HeadStart { get; init; }
+    public bool Verbose { get; init; }
     public bool Keys { get; init; }
     public bool Ranking { get; init; }
 }
@@ -45,6 +46,8 @@ public static class CommandLine
                                stop; the summary lists each run's score, turn, coins and level
           --head-start         with --autoplay: take the head start offered after a run that reached turn 50
                                (watching the test ad) instead of starting a new run
+          --verbose            print the developer log's information lines too (analytics events and the
+                               like), not only its warnings and errors
           --keys               with --autoplay: aim and shoot with the keyboard (held arrows, Space)
                                instead of the pointer
           --ranking            with --autoplay: open the ranking on each home visit, scroll it with the
@@ -102,6 +105,7 @@ public static class CommandLine
                 case "--until-result": o = o with { UntilResult = Flag() }; break;
                 case "--continue": o = o with { Continue = Flag() }; break;
                 case "--head-start": o = o with { HeadStart = Flag() }; break;
+                case "--verbose": o = o with { Verbose = Flag() }; break;
                 case "--keys": o = o with { Keys = Flag() }; break;
                 case "--ranking": o = o with { Ranking = Flag() }; break;
                 case "--runs": o = o with { Runs = Count() }; break;
