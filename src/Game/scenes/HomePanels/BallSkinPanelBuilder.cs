@@ -43,6 +43,7 @@ public static class BallSkinPanelBuilder
         Image(cell, Art.RoundedRect(120, 120, 26, Paint.Vertical(Palette.Lighter(CardColour, 0.08f), Palette.Darker(CardColour, 0.12f)),
             outline: Palette.Hex("3d4488"), outlineWidth: 3), Color.white, raycast: true);
         cell.AddComponent<Button>();
+        cell.AddComponent<ButtonBase>();
         var list = cell.AddComponent<PanelBallSkinList>();
 
         var frame = Node(cell, "Selected", Center, Vector2.Zero, CellSize + new Vector2(10, 10));
