@@ -52,6 +52,12 @@ run_suite() { # name, project, command prefix...
     e=$(sed -n 's/.* error="\([0-9]*\)".*/\1/p' <<<"$counters")
     passed=$((passed + ${p:-0}))
     failed=$((failed + ${f:-0} + ${e:-0}))
+    # A run that ended badly with no failed test counted (the test host crashed, the run was aborted or
+    # timed out) still fails: its counters only hold what ran before it stopped.
+    if ((rc != 0 && ${f:-0} + ${e:-0} == 0)); then
+      echo "test.sh: $name ended with exit $rc before all its tests reported" >&2
+      failed=$((failed + 1))
+    fi
   else
     echo "test.sh: $name wrote no results (exit $rc)" >&2
     failed=$((failed + 1))

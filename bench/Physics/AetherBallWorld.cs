@@ -1,10 +1,12 @@
+using ShapeType = BrickVolley.Engine.Physics.ShapeType;
+using BrickVolley.Engine.Physics.Scenarios;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace BrickVolley.Bench.Physics;
 
 /// <summary>
-/// The same scene in Aether.Physics2D, set up for exact bounces as far as it goes: no gravity, restitution 1,
+/// The full-board scenario in Aether.Physics2D, set up for exact bounces as far as it goes: no gravity, restitution 1,
 /// friction 0, balls as bullets (continuous collision) in a category that ignores itself.
 /// </summary>
 public sealed class AetherBallWorld : IBallWorld
@@ -13,23 +15,26 @@ public sealed class AetherBallWorld : IBallWorld
     const Category SolidCategory = Category.Cat1;
 
     readonly World world = new(AVector2.Zero);
+    readonly PhysicsScenario scenario;
     readonly Body[] balls;
 
     public AetherBallWorld(int count)
     {
-        foreach (var (center, half) in BrickField.Boxes())
+        scenario = PhysicsScenarios.FullBoard(count);
+        foreach (var solid in scenario.Solids)
         {
-            var body = world.CreateBody(new AVector2(center.X, center.Y), 0f, BodyType.Static);
-            var fixture = body.CreateRectangle(half.X * 2f, half.Y * 2f, 1f, AVector2.Zero);
+            var body = world.CreateBody(new AVector2(solid.Center.X, solid.Center.Y), 0f, BodyType.Static);
+            var fixture = solid.Shape == ShapeType.Box
+                ? body.CreateRectangle(solid.HalfSize.X * 2f, solid.HalfSize.Y * 2f, 1f, AVector2.Zero)
+                : body.CreateCircle(solid.Radius, 1f);
             Solid(fixture, SolidCategory, Category.All);
         }
-        balls = new Body[count];
-        var velocity = BrickField.LaunchVelocity;
-        for (int i = 0; i < count; i++)
+        balls = new Body[scenario.Balls.Count];
+        for (int i = 0; i < balls.Length; i++)
         {
-            var start = BrickField.BallStart(i, count);
+            var (start, velocity) = scenario.Balls[i];
             var body = world.CreateBody(new AVector2(start.X, start.Y), 0f, BodyType.Dynamic);
-            var fixture = body.CreateCircle(BrickField.BallRadius, 1f);
+            var fixture = body.CreateCircle(scenario.BallRadius, 1f);
             Solid(fixture, BallCategory, Category.All & ~BallCategory);
             body.IsBullet = true;
             body.FixedRotation = true;
@@ -49,7 +54,7 @@ public sealed class AetherBallWorld : IBallWorld
     public string Engine => BallWorlds.Reference;
     public int BallCount => balls.Length;
 
-    public void Step() => world.Step(BrickField.Step);
+    public void Step() => world.Step(scenario.Step);
 
     public (float Min, float Max) SpeedRange()
     {

@@ -1,6 +1,6 @@
 namespace BrickVolley.Bench.Physics;
 
-/// <summary>One engine's world of the <see cref="BrickField"/> scene.</summary>
+/// <summary>One engine's world of the full-board scenario (<see cref="Engine.Physics.Scenarios.PhysicsScenarios.FullBoard"/>).</summary>
 public interface IBallWorld
 {
     string Engine { get; }

@@ -1,39 +1,26 @@
 using BrickVolley.Engine.Physics;
+using BrickVolley.Engine.Physics.Scenarios;
 
 namespace BrickVolley.Bench.Physics;
 
-/// <summary>The scene in the game's own physics: dynamic circles among static boxes.</summary>
+/// <summary>The full-board scenario in the game's own physics: dynamic circles among static boxes.</summary>
 public sealed class OurBallWorld : IBallWorld
 {
-    const int BallLayer = 8, SolidLayer = 9;
-
     readonly PhysicsWorld world = new();
+    readonly PhysicsScenario scenario;
     readonly PhysicsBody[] balls;
 
     public OurBallWorld(int count)
     {
-        world.SetLayerCollision(BallLayer, BallLayer, false);
-        foreach (var (center, half) in BrickField.Boxes())
-            world.Add(new PhysicsBody(BodyType.Static, ShapeType.Box) { HalfSize = half, Position = center, Layer = SolidLayer });
-        balls = new PhysicsBody[count];
-        var velocity = BrickField.LaunchVelocity;
-        for (int i = 0; i < count; i++)
-        {
-            balls[i] = new PhysicsBody(BodyType.Dynamic, ShapeType.Circle)
-            {
-                Radius = BrickField.BallRadius,
-                Position = BrickField.BallStart(i, count),
-                Velocity = velocity,
-                Layer = BallLayer,
-            };
-            world.Add(balls[i]);
-        }
+        scenario = PhysicsScenarios.FullBoard(count);
+        scenario.AddSolids(world);
+        balls = scenario.AddBalls(world);
     }
 
     public string Engine => BallWorlds.Ours;
     public int BallCount => balls.Length;
 
-    public void Step() => world.Step(BrickField.Step);
+    public void Step() => world.Step(scenario.Step);
 
     public (float Min, float Max) SpeedRange()
     {

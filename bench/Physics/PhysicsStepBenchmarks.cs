@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 
 namespace BrickVolley.Bench.Physics;
 
-/// <summary>One step of 1/60 s of the <see cref="BrickField"/> scene, in the reference engine and in ours.</summary>
+/// <summary>One step of 1/60 s of the full-board scenario, in the reference engine and in ours.</summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmarks
 {

@@ -12,7 +12,7 @@ public static class SpeedSpreads
     {
         for (int i = 0; i < steps; i++) world.Step();
         var (min, max) = world.SpeedRange();
-        return (max - min) / BrickField.BallSpeed;
+        return (max - min) / Engine.Physics.Scenarios.PhysicsScenarios.BallSpeed;
     }
 
     public static void Print()

@@ -17,6 +17,8 @@ public sealed record AppOptions
     public bool Continue { get; init; }
     public int? Runs { get; init; }
     public bool HeadStart { get; init; }
+    public bool Verbose { get; init; }
+    public bool Keys { get; init; }
     public bool Ranking { get; init; }
 }
 
@@ -44,11 +46,16 @@ public static class CommandLine
                                stop; the summary lists each run's score, turn, coins and level
           --head-start         with --autoplay: take the head start offered after a run that reached turn 50
                                (watching the test ad) instead of starting a new run
+          --verbose            print the developer log's information lines too (analytics events and the
+                               like), not only its warnings and errors
+          --keys               with --autoplay: aim and shoot with the keyboard (held arrows, Space)
+                               instead of the pointer
           --ranking            with --autoplay: open the ranking on each home visit, scroll it with the
                                wheel and by dragging, and close it
 
         The game opens on the splash, then the title and home (a click or any key skips ahead).
-        Controls: drag to aim, release to shoot; Escape or Backspace goes back; F11 toggles full screen.
+        Controls: drag to aim, release to shoot (or Left/Right and Space); Escape or Backspace goes back;
+        F11 toggles full screen. The README lists every key and the gamepad's buttons.
         """;
 
     public readonly record struct Result(AppOptions? Options, string? Error);
@@ -98,6 +105,8 @@ public static class CommandLine
                 case "--until-result": o = o with { UntilResult = Flag() }; break;
                 case "--continue": o = o with { Continue = Flag() }; break;
                 case "--head-start": o = o with { HeadStart = Flag() }; break;
+                case "--verbose": o = o with { Verbose = Flag() }; break;
+                case "--keys": o = o with { Keys = Flag() }; break;
                 case "--ranking": o = o with { Ranking = Flag() }; break;
                 case "--runs": o = o with { Runs = Count() }; break;
                 case "--frames": o = o with { Frames = Count() }; break;
@@ -115,6 +124,7 @@ public static class CommandLine
             return new Result(null, "--screenshot needs --frames N (the frame to save).");
         if (o.Screenshot != null && o.Headless)
             return new Result(null, "--screenshot needs the window; it cannot be used with --headless.");
+        if (o.Keys && !o.Autoplay) return new Result(null, "--keys needs --autoplay.");
         if ((o.Runs != null || o.HeadStart || o.Ranking) && !o.Autoplay)
             return new Result(null, (o.Runs != null ? "--runs" : o.HeadStart ? "--head-start" : "--ranking") + " needs --autoplay.");
         if (o.Headless && o.Frames == null && o.Turns == null && !o.UntilResult && o.Runs == null)

@@ -44,7 +44,7 @@ public static class Program
         int seed = options.Seed ?? System.Random.Shared.Next();
         var host = new GameHost(seed);
         host.Log.Echo = true;
-        host.Log.EchoLevel = LogLevel.Warning;
+        host.Log.EchoLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         using var folderLock = OpenStore(host, options.Headless, out bool alreadyRunning);
         if (alreadyRunning)
         {
@@ -64,6 +64,7 @@ public static class Program
             Continue = options.Continue,
             Runs = options.Runs,
             HeadStart = options.HeadStart,
+            Keys = options.Keys,
             Ranking = options.Ranking,
             Headless = options.Headless,
             Scene = options.Scene,

@@ -19,6 +19,8 @@ public sealed record GameOptions
     public int? Runs { get; init; }
     /// <summary>The bot takes the head start the start panel offers after a run that reached turn 50.</summary>
     public bool HeadStart { get; init; }
+    /// <summary>The bot aims and shoots through the keyboard (held arrows, Space) instead of the pointer.</summary>
+    public bool Keys { get; init; }
     /// <summary>The bot opens the ranking on each home visit, scrolls it with the wheel and by dragging, and
     /// closes it (off by default, so a seeded run's figures do not depend on how fast the file is read).</summary>
     public bool Ranking { get; init; }

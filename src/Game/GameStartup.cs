@@ -22,6 +22,7 @@ public static class GameStartup
         GameSettings.Current = options.Settings ?? GameSettings.Load(options.SettingsPath, host.Log.Warning);
         SkinTable.Load(AppContext.BaseDirectory, host.Log.Warning);
         DemoScene.Register(host);
+        ScenarioScenes.Register(host);
         ControlsScene.Register(host);
         GameSetup.Register(host);
         // A headless run draws nothing; the figures it prints are the game's, not the renderer's.

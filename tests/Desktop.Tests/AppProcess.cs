@@ -28,9 +28,10 @@ public static class AppProcess
         throw new DirectoryNotFoundException("BrickVolley.slnx not found above " + AppContext.BaseDirectory);
     }
 
-    /// <summary>Runs the app with the arguments; <paramref name="environment"/> sets variables (null removes one).</summary>
+    /// <summary>Runs the app with the arguments; <paramref name="environment"/> sets variables (null removes one);
+    /// its saved data goes to <paramref name="dataFolder"/> (kept), or to a temporary folder removed afterwards.</summary>
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
-        TimeSpan? timeout = null)
+        TimeSpan? timeout = null, string? dataFolder = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -43,7 +44,7 @@ public static class AppProcess
         start.ArgumentList.Add(AppDll);
         foreach (var a in args) start.ArgumentList.Add(a);
         // The app under test keeps its saved data in a folder of its own, never the player's.
-        var data = Directory.CreateTempSubdirectory("bv-app-data-").FullName;
+        var data = dataFolder ?? Directory.CreateTempSubdirectory("bv-app-data-").FullName;
         start.Environment["BRICKVOLLEY_DATA_DIR"] = data;
         if (environment != null)
             foreach (var (key, value) in environment)
@@ -62,7 +63,7 @@ public static class AppProcess
             throw new TimeoutException($"The app did not exit within {limit.TotalSeconds:0} s. stderr:\n{stderr.Result}");
         }
         process.WaitForExit();
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        if (dataFolder == null) try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 

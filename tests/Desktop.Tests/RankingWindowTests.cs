@@ -10,8 +10,19 @@ public class RankingWindowTests
     public void The_bot_opens_the_ranking_and_scrolls_it_with_the_wheel_and_a_drag()
     {
         AppProcess.RequireDisplay();
-        var run = AppProcess.Run(["--scene", "2_Home", "--autoplay", "--ranking", "--seed", "5", "--frames", "900"],
-            timeout: TimeSpan.FromSeconds(120));
+        // A player who has a nickname already, so home goes straight to the bot's steps.
+        var data = Directory.CreateTempSubdirectory("bv-ranking-");
+        File.WriteAllText(Path.Combine(data.FullName, "prefs.json"), """{ "version": 1, "values": { "NickName": { "string": "Bot5" } } }""");
+        AppProcess.Result run;
+        try
+        {
+            run = AppProcess.Run(["--scene", "2_Home", "--autoplay", "--ranking", "--seed", "5", "--frames", "420"],
+                timeout: TimeSpan.FromSeconds(90), dataFolder: data.FullName);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}");
         Assert.DoesNotContain("[error]", run.StdErr);

@@ -43,7 +43,33 @@ public sealed class Sprite
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 
+    [NonSerialized] readonly object prepareGate = new();
+    [NonSerialized] byte[]? prepared;
+
+    /// <summary>The sprite's pixels, painted now, or the ones <see cref="Prepare"/> painted (handed out once).</summary>
     public byte[] Rasterize()
+    {
+        lock (prepareGate)
+        {
+            if (prepared != null)
+            {
+                var ready = prepared;
+                prepared = null;
+                return ready;
+            }
+        }
+        return Paint();
+    }
+
+    /// <summary>Paints the pixels now, on any thread, and keeps them for the first <see cref="Rasterize"/>: a
+    /// screen that will show many new sprites at once can paint them off the main thread ahead of time, so
+    /// the frame that first draws them only uploads. A draw that comes first waits for the one in progress.</summary>
+    public void Prepare()
+    {
+        lock (prepareGate) prepared ??= Paint();
+    }
+
+    byte[] Paint()
     {
         var pixels = new byte[Width * Height * 4];
         Art.Rasterize(pixels, Width, Height);

@@ -66,6 +66,18 @@ public sealed class BotInput
         pending.Enqueue(new Event(Kind.KeyUp, default, key, default));
     }
 
+    /// <summary>Holds a key down for <paramref name="frames"/> frames (with Shift held around it if asked).</summary>
+    public void Hold(Key key, int frames, bool withShift = false)
+    {
+        if (frames <= 0) return;
+        if (withShift) pending.Enqueue(new Event(Kind.KeyDown, default, Engine.Key.Shift, default));
+        pending.Enqueue(new Event(Kind.KeyDown, default, key, default));
+        // The key counts from the frame after it went down until the frame its release is delivered.
+        for (int n = 1; n < frames; n++) pending.Enqueue(default);
+        pending.Enqueue(new Event(Kind.KeyUp, default, key, default));
+        if (withShift) pending.Enqueue(new Event(Kind.KeyUp, default, Engine.Key.Shift, default));
+    }
+
     /// <summary>Types a text, one character per frame.</summary>
     public void Type(string text)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 
 namespace BrickVolley.Autoplay;
@@ -16,4 +17,28 @@ public sealed class PointerAimer : IAimer
 {
     public void Shoot(AutoPlayer bot, Camera camera, Vector2 launcher, Vector2 direction) =>
         bot.Input.PressDragRelease(camera.WorldToScreenPoint(launcher + direction * 3f), new Vector2(1f, 0f));
+}
+
+/// <summary>
+/// The keyboard's way: hold Left or Right while the aim turns (one degree a frame at 60 frames a second), then
+/// with Shift for the last fraction (a quarter degree a frame), then Space. The aim's angle counts from straight
+/// up, positive to the left, within the launcher's limit.
+/// </summary>
+public sealed class KeyAimer : IAimer
+{
+    const float CoarsePerFrame = PlayKeys.TurnRate / 60f, FinePerFrame = PlayKeys.FineTurnRate / 60f;
+
+    public void Shoot(AutoPlayer bot, Camera camera, Vector2 launcher, Vector2 direction)
+    {
+        float target = DragRotation.AimAngle(launcher, launcher + direction);
+        float turn = target - Player.instance.guideLine.Transform.Rotation;
+        var key = turn >= 0f ? Key.Left : Key.Right;
+        float left = MathF.Abs(turn);
+        int coarse = (int)(left / CoarsePerFrame);
+        int fine = (int)MathF.Round((left - coarse * CoarsePerFrame) / FinePerFrame);
+        var input = bot.Input;
+        if (coarse > 0) input.Hold(key, coarse);
+        if (fine > 0) input.Hold(key, fine, withShift: true);
+        input.Key(Key.Space);
+    }
 }

@@ -7,8 +7,8 @@ namespace BrickVolley.Autoplay;
 /// <summary>
 /// The bot in the play scene. It picks a target among the standing items (the lowest first, pick-ups
 /// welcome), with some seeded randomness so that it does not shoot the same line every turn; a ready rocket
-/// goes up the busiest column; at game over it declines the continue offer, or takes it and watches the
-/// advertisement to its end.
+/// goes up the busiest column; a pause popup is resumed; at game over it declines the continue offer, or takes
+/// it and watches the advertisement to its end.
 /// </summary>
 public sealed class PlayStep
 {
@@ -57,6 +57,12 @@ public sealed class PlayStep
         if (ContinueTakesTooLong(bot, game, ui)) return;
         // An advertisement covers everything: watch it to its end.
         if (Singleton<ADManager>.Existing?.IsShowing == true) return;
+        // The pause popup (opened by a lost window focus, say): resume with Space once it is on screen.
+        if (ui._PopupPause.isOn)
+        {
+            if (ui._PopupPause.canvasGroup.Alpha >= 1f) bot.Input.Key(Key.Space);
+            return;
+        }
         bot.gameOver = game.isGameOver;
         if (game.isGameOver)
         {

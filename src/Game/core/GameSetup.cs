@@ -31,6 +31,7 @@ public static class GameSetup
         bot.takeContinue = options.Continue;
         bot.headStart = options.HeadStart;
         bot.runTarget = options.Runs ?? 0;
+        if (options.Keys) bot.play.aimer = new KeyAimer();
         // Several runs go through their result screens.
         bot.untilResult = options.UntilResult || bot.runTarget > 0;
         bot.nickName = "Bot" + Math.Abs((long)options.Seed).ToString(System.Globalization.CultureInfo.InvariantCulture);

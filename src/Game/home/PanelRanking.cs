@@ -49,6 +49,9 @@ public sealed class PanelRanking : PanelBase
         content.SceneObject.SetActive(false);
         textUnavailable.SceneObject.SetActive(false);
         if (rankingLists.Count > 0) return;
+        // Thirty-odd flags would be painted on the frame that first shows the list: paint them meanwhile.
+        var flags = flagSprites;
+        Task.Run(() => { foreach (var flag in flags) flag.Prepare(); });
         for (int i = 0; i < RowCount; i++)
         {
             var row = SceneObject.Instantiate(pRankingList, content);

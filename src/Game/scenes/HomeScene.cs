@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 using BrickVolley.Scenes.HomePanels;
 using BrickVolley.Templates;
@@ -54,15 +55,18 @@ public static class HomeScene
 
     static void Logo(SceneObject layer)
     {
-        var logo = Node(layer, "Logo", Center, new Vector2(0, 250), new Vector2(640, 250));
-        Image(Node(logo, "Glow", Center, Vector2.Zero, new Vector2(620, 300)), EffectArt.Glow(), Palette.BallGlow.WithAlpha(0.16f));
-        UiKit.ShadowLabel(logo, "Brick", "BRICK", 96, Palette.Gold, Center, new Vector2(0, 50), new Vector2(620, 110), drop: 7f);
-        UiKit.ShadowLabel(logo, "Volley", "VOLLEY", 96, Palette.Text, Center, new Vector2(0, -50), new Vector2(620, 110), drop: 7f);
+        var logo = Node(layer, "Logo", Center, new Vector2(0, 230), new Vector2(640, 360));
+        Image(Node(logo, "Glow", Center, new Vector2(0, 20), new Vector2(620, 400)), EffectArt.Glow(), Palette.BallGlow.WithAlpha(0.16f));
+        var emblem = Node(logo, "Emblem", Center, new Vector2(0, 92), new Vector2(170, 170));
+        Image(emblem, LogoArt.Emblem(), Color.white);
+        emblem.Transform.DOScale(new Vector2(1.04f), 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        UiKit.ShadowLabel(logo, "Brick", "BRICK", 88, Palette.Gold, Center, new Vector2(0, -40), new Vector2(620, 100), drop: 7f);
+        UiKit.ShadowLabel(logo, "Volley", "VOLLEY", 88, Palette.Text, Center, new Vector2(0, -128), new Vector2(620, 100), drop: 7f);
     }
 
     static void MainButtons(SceneObject layer, CtrHome home)
     {
-        var play = UiKit.IconButton(layer, "Play", Center, new Vector2(0, -20), new Vector2(440, 140), PlayColour, Icon.Play, "PLAY", 60, home.ClickPlay);
+        var play = UiKit.IconButton(layer, "Play", Center, new Vector2(0, -80), new Vector2(440, 140), PlayColour, Icon.Play, "PLAY", 60, home.ClickPlay);
         play.SceneObject.AddComponent<UiPulse>().scale = 1.04f;
 
         (string Name, string Caption, HomeIcon Icon, Action Click)[] menu =
@@ -75,24 +79,25 @@ public static class HomeScene
         for (int i = 0; i < menu.Length; i++)
         {
             var (name, caption, icon, click) = menu[i];
-            var at = new Vector2(-240 + i * 160, -230);
+            var at = new Vector2(-240 + i * 160, -280);
             MenuButton(layer, name, caption, icon, at, 124, MenuColour, click);
         }
 
-        MenuButton(layer, "Settings", "", HomeIcon.Gear, new Vector2(-270, -520), 96, LinkColour, home.Click_Settings);
-        MenuButton(layer, "Review", "", HomeIcon.Star, new Vector2(40, -520), 84, LinkColour, home.Click_Review);
-        MenuButton(layer, "OtherGames", "", HomeIcon.Grid, new Vector2(150, -520), 84, LinkColour, home.Click_OtherGames);
-        MenuButton(layer, "Facebook", "", HomeIcon.Share, new Vector2(260, -520), 84, LinkColour, home.Click_Facebook);
+        MenuButton(layer, "Settings", "SETTINGS", HomeIcon.Gear, new Vector2(-270, -510), 90, LinkColour, home.Click_Settings, 19);
+        MenuButton(layer, "Review", "RATE", HomeIcon.Star, new Vector2(40, -510), 80, LinkColour, home.Click_Review, 19);
+        MenuButton(layer, "OtherGames", "GAMES", HomeIcon.Grid, new Vector2(150, -510), 80, LinkColour, home.Click_OtherGames, 19);
+        MenuButton(layer, "Facebook", "SHARE", HomeIcon.Share, new Vector2(260, -510), 80, LinkColour, home.Click_Facebook, 19);
     }
 
     /// <summary>A round button with a home pictogram and, when given, a caption below it.</summary>
     public static Button MenuButton(SceneObject parent, string name, string caption, HomeIcon icon, Vector2 at, float diameter,
-        Color colour, Action onClick)
+        Color colour, Action onClick, float captionSize = 24)
     {
         var button = UiBuild.Button(parent, name, Center, at, new Vector2(diameter, diameter), UiArt.RoundButton(colour), Color.white, onClick);
         Image(Node(button.SceneObject, "Icon", Center, Vector2.Zero, new Vector2(diameter * 0.5f, diameter * 0.5f)), HomeIconArt.Get(icon), Color.white);
         if (caption.Length > 0)
-            Label(button.SceneObject, "Caption", caption, 24, Palette.Text, Center, new Vector2(0, -diameter * 0.5f - 24), new Vector2(160, 34));
+            Label(button.SceneObject, "Caption", caption, captionSize, captionSize < 24 ? Palette.TextDim : Palette.Text, Center,
+                new Vector2(0, -diameter * 0.5f - captionSize), new Vector2(160, 34));
         return button;
     }
 }

@@ -25,6 +25,7 @@ public static class StartUpScenes
         var tag = Label(root, "Tagline", "break the bricks, one volley at a time", 24, Palette.TextDim, Center, new Vector2(0, -222),
             new Vector2(640, 36), bold: false);
         ctr.logoTexts = [word, tag];
+        AnalyticsInit.Place();
     }
 
     public static void BuildTitle(Scene scene)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrickVolley.Engine.Physics;
+using BrickVolley.Engine.Physics.Scenarios;
 using static BrickVolley.Engine.Tests.Physics.PhysicsTestKit;
 
 namespace BrickVolley.Engine.Tests.Physics;
@@ -13,7 +14,7 @@ public class BallMotionTests
     public void Ball_keeps_its_speed_and_flies_straight_over_ten_thousand_bounces(float speed, float angle)
     {
         var world = new PhysicsWorld();
-        BrickField(world);
+        PhysicsScenarios.FullBoard(0).AddSolids(world);
         var ball = Ball(world, new Vector2(0.3f, -4f), Dir(angle) * speed);
         int bounces = 0;
         var log = new EventLog();
@@ -53,12 +54,13 @@ public class BallMotionTests
     public void No_step_ends_with_a_ball_inside_a_solid_shape(float maxSpeed, float dt)
     {
         var world = new PhysicsWorld();
-        var solids = BrickField(world);
+        var solids = PhysicsScenarios.FullBoard(0).AddSolids(world);
         var random = new System.Random(1234);
         var balls = new List<PhysicsBody>();
         for (int i = 0; i < 300; i++)
         {
-            var start = new Vector2(random.NextSingle() * 6f - 3f, random.NextSingle() * 2f - 5.5f);
+            // Anywhere in the strip between the floor and the lowest row.
+            var start = new Vector2(random.NextSingle() * 6f - 3f, random.NextSingle() * 0.95f - 4.8f);
             float speed = maxSpeed * (0.2f + 0.8f * random.NextSingle());
             balls.Add(Ball(world, start, Dir(random.NextSingle() * 360f) * speed));
         }
@@ -239,8 +241,8 @@ public class BallMotionTests
     {
         var world = new PhysicsWorld();
         var mirror = new PhysicsWorld();
-        BrickField(world);
-        BrickField(mirror);
+        PhysicsScenarios.FullBoard(0).AddSolids(world);
+        PhysicsScenarios.FullBoard(0).AddSolids(mirror);
         var direction = Dir(angle);
         var ball = Ball(world, new Vector2(0.4f, -4f), direction * speed);
         var mirrored = Ball(mirror, new Vector2(-0.4f, -4f), new Vector2(-direction.X, direction.Y) * speed);
@@ -263,13 +265,13 @@ public class BallMotionTests
         (List<Vector2> positions, List<string> events) Run()
         {
             var world = new PhysicsWorld();
-            BrickField(world);
-            Circle(world, new Vector2(0.8f, -3.5f), 0.3f, "pick-up", trigger: true);
+            PhysicsScenarios.FullBoard(0).AddSolids(world);
+            Circle(world, new Vector2(0.8f, -4.1f), 0.3f, "pick-up", trigger: true);
             var log = new EventLog();
             world.Events = log;
             var random = new System.Random(99);
             var balls = Enumerable.Range(0, 200)
-                .Select(i => Ball(world, new Vector2(random.NextSingle() * 6f - 3f, -5f), Dir(20f + random.NextSingle() * 140f) * 40f, name: $"ball {i}"))
+                .Select(i => Ball(world, new Vector2(random.NextSingle() * 6f - 3f, -4.6f), Dir(20f + random.NextSingle() * 140f) * 40f, name: $"ball {i}"))
                 .ToList();
             log.Run(world, 300);
             var positions = balls.SelectMany(b => new[] { b.Position, b.Velocity }).ToList();

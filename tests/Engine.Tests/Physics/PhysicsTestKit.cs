@@ -53,30 +53,6 @@ internal static class PhysicsTestKit
         Box(world, new Vector2(0, -halfHeight - 0.5f), new Vector2(halfWidth + 1, 0.5f), "floor"),
     ];
 
-    /// <summary>
-    /// The arena with rows of bricks, a few round bumpers and a pick-up, symmetric about x = 0 (bodies are
-    /// added as mirrored pairs, so a mirrored launch meets mirrored bodies in the same order).
-    /// </summary>
-    public static List<PhysicsBody> BrickField(PhysicsWorld world, float halfWidth = 3.5f, float halfHeight = 6f)
-    {
-        var solids = Arena(world, halfWidth, halfHeight);
-        for (int row = 0; row < 3; row++)
-        {
-            float y = 1.5f + row * 1.4f;
-            for (int col = 0; col < 3; col++)
-            {
-                // Staggered rows: the gaps make corners and narrow channels.
-                float x = 0.55f + col * 1.1f + (row % 2) * 0.3f;
-                solids.Add(Box(world, new Vector2(-x, y), new Vector2(0.45f), $"brick {row},{-col - 1}"));
-                solids.Add(Box(world, new Vector2(x, y), new Vector2(0.45f), $"brick {row},{col + 1}"));
-            }
-        }
-        solids.Add(Circle(world, new Vector2(-1.7f, -1.2f), 0.35f, "bumper L"));
-        solids.Add(Circle(world, new Vector2(1.7f, -1.2f), 0.35f, "bumper R"));
-        solids.Add(Box(world, new Vector2(0, -2.5f), new Vector2(0.25f, 0.25f), "post"));
-        return solids;
-    }
-
     /// <summary>How deep a ball reaches into a solid box or circle (positive = overlapping).</summary>
     public static float DepthInto(PhysicsBody ball, PhysicsBody solid)
     {

@@ -246,4 +246,27 @@ public class ArtTests
         for (int y = b + 1; y < tile.Height - b; y++)
             Assert.Equal(Pixels.Alpha(pixels, tile.Width, x, b), Pixels.Alpha(pixels, tile.Width, x, y));
     }
+
+    sealed class CountingArt : SpriteArt
+    {
+        public int painted;
+        public override void Rasterize(Span<byte> rgba, int width, int height)
+        {
+            Interlocked.Increment(ref painted);
+            rgba.Fill((byte)painted);
+        }
+    }
+
+    [Fact]
+    public async Task Pixels_prepared_on_another_thread_are_handed_out_once_without_painting_again()
+    {
+        var art = new CountingArt();
+        var sprite = new Sprite("counted", 4, 4, art);
+        await Task.Run(sprite.Prepare);
+        sprite.Prepare(); // already prepared: not painted twice
+        Assert.Equal(1, art.painted);
+        Assert.All(sprite.Rasterize(), b => Assert.Equal(1, b));
+        Assert.Equal(1, art.painted);
+        Assert.All(sprite.Rasterize(), b => Assert.Equal(2, b)); // handed out once; later uploads paint anew
+    }
 }

@@ -32,6 +32,40 @@ public sealed class AutoplayTests : IDisposable
         fixture?.Dispose();
     }
 
+    /// <summary>The angle of each of the bot's first <paramref name="shots"/> shots, and whether the pointer ever
+    /// started an aim.</summary>
+    (List<float> Angles, bool PointerAimed) Shots(bool keys, int shots)
+    {
+        Start(new GameOptions { Autoplay = true, Keys = keys });
+        var drag = f.Host.Scenes.FindComponent<DragRotation>()!;
+        var angles = new List<float>();
+        bool pointer = false, flying = false;
+        Assert.True(f.Until(() =>
+        {
+            pointer |= drag.isInteractable;
+            bool now = f.Player.activeBall.Count > 0;
+            if (now && !flying) angles.Add(f.Player.shotRot.Transform.Rotation);
+            flying = now;
+            return angles.Count >= shots;
+        }, 300f), $"only {angles.Count} shots");
+        fixture!.Dispose();
+        fixture = null;
+        return (angles, pointer);
+    }
+
+    [Fact]
+    public void With_keys_the_bot_aims_with_held_arrows_and_shoots_with_space_where_the_pointer_would()
+    {
+        var (pointerAngles, pointerAimed) = Shots(keys: false, 1);
+        var (keyAngles, keysUsedPointer) = Shots(keys: true, 4);
+        Assert.True(pointerAimed);
+        Assert.False(keysUsedPointer, "the keyboard bot pressed on the board");
+        // The same board and the same draw: the first shot goes the same way, to a quarter degree.
+        Assert.InRange(keyAngles[0], pointerAngles[0] - 0.25f, pointerAngles[0] + 0.25f);
+        Assert.True(keyAngles.Distinct().Count() > 1, "every shot went the same way");
+        Assert.All(keyAngles, a => Assert.InRange(a, -DragRotation.MaxAngle, DragRotation.MaxAngle));
+    }
+
     [Fact]
     public void A_ready_rocket_goes_up_the_busiest_column_through_the_pointer()
     {

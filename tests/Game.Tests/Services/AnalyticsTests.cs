@@ -18,8 +18,7 @@ public sealed class AnalyticsTests : IDisposable
     {
         GameSettings.Current = new GameSettings { AdsReady = false };
         f = new PlayFixture(loadPlay: false, beforeLoad: host => { host.MakeCurrent(); beforeLoad?.Invoke(); });
-        f.Host.Scenes.Register("Start-up", _ => AnalyticsInit.Place());
-        f.Host.Scenes.LoadSceneNow("Start-up");
+        f.Host.Scenes.LoadSceneNow(Data.scene_splash);
     }
 
     IEnumerable<string> Events => f.Host.Log.Lines.Select(l => l.Message)
