@@ -6,7 +6,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Contains("--quick")) return QuickRun.Run();
+        if (args.Contains("--quick")) return QuickRun.Run(window: true);
+        if (args.Contains("--quick-window")) return QuickRun.RunWindowOnly();
+        int windowFrames = Array.IndexOf(args, "--window-frames");
+        if (windowFrames >= 0) return Window.WindowFrames.Run(int.Parse(args[windowFrames + 1], System.Globalization.CultureInfo.InvariantCulture));
         if (args.Contains("--alloc-types"))
             return AllocationTypes.Run(balls: 500, frames: args.Contains("--long") ? 3000 : 600);
         int loops = Array.IndexOf(args, "--autoplay-loop");
@@ -18,6 +21,15 @@ public static class Program
                 var r = Play.AutoplayRun.Once(QuickRun.AutoplayTurns, QuickRun.AutoplaySeed);
                 Console.WriteLine($"{r.SimSeconds / r.WallSeconds:F0}x, {r.AllocatedBytes / (double)r.Frames:F0} B/frame");
             }
+            return 0;
+        }
+        int physics = Array.IndexOf(args, "--physics-compare");
+        if (physics >= 0)
+        {
+            // A profiling aid: both engines side by side at N balls, as the quick run compares them.
+            var results = QuickRun.ComparePhysics(int.Parse(args[physics + 1]));
+            Console.WriteLine($"ours {results[0].Microseconds:F1} µs/step, reference {results[1].Microseconds:F1} µs/step: " +
+                $"{results[1].Microseconds / results[0].Microseconds:F1}x, spread {results[0].Spread:E2}");
             return 0;
         }
         int trace = Array.IndexOf(args, "--frame-trace");

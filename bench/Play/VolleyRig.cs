@@ -23,7 +23,9 @@ public sealed class VolleyRig : IDisposable
     public GameHost Host { get; }
     public int Balls { get; }
 
-    public VolleyRig(int balls, int seed = 7)
+    /// <param name="attach">Called with the new host before the scene is loaded: the window benchmark opens
+    /// the real window on it there, which replaces the recording renderer and the silent audio.</param>
+    public VolleyRig(int balls, int seed = 7, Action<GameHost>? attach = null)
     {
         Balls = balls;
         GameState.ResetClassLevelState();
@@ -31,6 +33,7 @@ public sealed class VolleyRig : IDisposable
         // Silent audio as headless, without the log of every clip played that tests read (it grows with each sound).
         var audio = new SimulatedAudioBackend { Record = false };
         Host = new GameHost(seed, new RecordingRenderBackend(), audio) { DrawEnabled = true, RethrowExceptions = true };
+        attach?.Invoke(Host);
         GameState.UsePrivatePrefs(Host, dataFolder);
         GameSetup.Register(Host);
         Host.Scenes.LoadSceneNow(Data.scene_play);

@@ -21,7 +21,14 @@ public static class QuickRun
     /// does, and the figures say how many turns were played.</summary>
     public const int AutoplaySeed = 12;
 
-    public static int Run()
+    /// <summary>The window part alone, with its figures.</summary>
+    public static int RunWindowOnly()
+    {
+        Console.WriteLine(Window.QuickWindow.Run().Line);
+        return 0;
+    }
+
+    public static int Run(bool window)
     {
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine("Physics, one step of 1/60 s, the board full, balls not colliding with each other");
@@ -60,8 +67,10 @@ public static class QuickRun
             run.WallSeconds, (double)run.AllocatedBytes / run.Frames));
         Console.WriteLine();
 
-        Console.WriteLine(string.Format(inv, "speedup_vs_reference={0:F1} alloc_per_frame={1:0.##} realtime_factor={2:F0}",
-            speedup, alloc500, run.RealtimeFactor));
+        var windowFigures = window ? Window.QuickWindow.Run() : Window.QuickWindow.Figures.Missing;
+
+        Console.WriteLine(string.Format(inv, "speedup_vs_reference={0:F1} alloc_per_frame={1:0.##} realtime_factor={2:F0} {3}",
+            speedup, alloc500, run.RealtimeFactor, windowFigures.Line));
         return 0;
     }
 
@@ -71,7 +80,7 @@ public static class QuickRun
     /// Ours first, then the reference; both step the same scene in alternating chunks. The spread is taken
     /// after the full 3,000 steps except at 1,000 balls, where the reference alone would take most of a minute.
     /// </summary>
-    static PhysicsResult[] ComparePhysics(int balls)
+    public static PhysicsResult[] ComparePhysics(int balls)
     {
         int steps = balls >= 1000 ? 500 : Physics.SpeedSpreads.Steps;
         int chunk = balls >= 1000 ? 30 : 100;

@@ -15,6 +15,7 @@ public sealed record AppOptions
     public int? Turns { get; init; }
     public bool UntilResult { get; init; }
     public bool Continue { get; init; }
+    public bool PerfReport { get; init; }
     public int? Runs { get; init; }
     public bool HeadStart { get; init; }
     public bool Verbose { get; init; }
@@ -42,6 +43,8 @@ public static class CommandLine
           --turns N            stop after N turns
           --until-result       play on through game over to the result screen
           --continue           with --autoplay: take the continue offer at game over (watching the test ad)
+          --perf-report        write timing lines to standard error: "perf first_frame" once the first
+                               frame is drawn, and at the end the frame times and the peak memory
           --runs N             with --autoplay: play N whole runs back to back (result, home, play), then
                                stop; the summary lists each run's score, turn, coins and level
           --head-start         with --autoplay: take the head start offered after a run that reached turn 50
@@ -104,6 +107,7 @@ public static class CommandLine
                 case "--autoplay": o = o with { Autoplay = Flag() }; break;
                 case "--until-result": o = o with { UntilResult = Flag() }; break;
                 case "--continue": o = o with { Continue = Flag() }; break;
+                case "--perf-report": o = o with { PerfReport = Flag() }; break;
                 case "--head-start": o = o with { HeadStart = Flag() }; break;
                 case "--verbose": o = o with { Verbose = Flag() }; break;
                 case "--keys": o = o with { Keys = Flag() }; break;

@@ -93,9 +93,13 @@ public static class Program
             Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
             return UsageExit;
         }
+        if (!desktop.Audio.IsSilent) GameStartup.WarmUpSounds();
         host.Scenes.LoadSceneNow(scene);
+        var perf = options.PerfReport ? new PerfReport() : null;
+        if (perf != null) desktop.FramePresented = perf.FrameDone;
         var clock = Stopwatch.StartNew();
         desktop.Run(options.Frames);
+        perf?.Finish();
         if (options.Screenshot != null)
         {
             try
@@ -175,13 +179,16 @@ public static class Program
 
         // Each run of --runs N has its own hour.
         int limit = options.Frames ?? (int)Math.Min(int.MaxValue, (long)HeadlessFrameLimit * Math.Max(1, options.Runs ?? 1));
+        var perf = options.PerfReport ? new PerfReport() : null;
         var clock = Stopwatch.StartNew();
         int frames = 0;
         while (frames < limit && !host.QuitRequested)
         {
             host.Tick(1f / 60f);
             frames++;
+            perf?.FrameDone(frames);
         }
+        perf?.Finish();
         if (options.Frames == null && !host.QuitRequested)
             host.Log.Warning($"The run did not end by itself within {limit} frames; stopped there.");
         host.SendApplicationQuit();

@@ -26,7 +26,7 @@ public sealed class DesktopHost : IDisposable
     int windowWidth, windowHeight;
     bool open;
     bool focusSeen;
-    int appliedFrameRate;
+    int appliedFrameRate = -1;
 
     public DesktopHost(GameHost host, DesktopOptions options)
     {
@@ -43,6 +43,9 @@ public sealed class DesktopHost : IDisposable
     public Letterbox Content => box;
     public int FramesRun { get; private set; }
 
+    /// <summary>Called after each frame is presented, with the frame's number from 1 (timing and reports).</summary>
+    public Action<int>? FramePresented { get; set; }
+
     /// <summary>Opens the window, loads the fonts and the sound device, and plugs them into the host.
     /// False when no window could be opened (raylib's complaints about it are then kept at info).</summary>
     public bool TryOpen()
@@ -50,7 +53,8 @@ public sealed class DesktopHost : IDisposable
         if (open) return true;
         if (!DisplayAvailable) return false; // raylib would crash on a display it cannot open
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         RaylibLog.Hold();
@@ -123,22 +127,26 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>One frame: window changes, input, the game's frame, and the letterboxed present.</summary>
-    public void Step()
+    public void Step() => Step(Raylib.GetFrameTime());
+
+    /// <summary>One frame that advances the game by <paramref name="delta"/> seconds, whatever the clock says.</summary>
+    public void Step(float delta)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         UpdateLayout();
         ApplyFrameRate();
         ReportFocus();
         input.Poll(host.Input, box);
-        host.Tick(Raylib.GetFrameTime());
+        host.Tick(delta);
         Present();
         FramesRun++;
+        FramePresented?.Invoke(FramesRun);
     }
 
     /// <summary>Follows the game's target frame rate when it changes.</summary>
     void ApplyFrameRate()
     {
-        int fps = Math.Max(1, host.Time.TargetFrameRate);
+        int fps = options.Uncapped ? 0 : Math.Max(1, host.Time.TargetFrameRate);
         if (fps == appliedFrameRate) return;
         appliedFrameRate = fps;
         Raylib.SetTargetFPS(fps);

@@ -12,4 +12,6 @@ public sealed record DesktopOptions
     public string? FontBoldPath { get; init; }
     /// <summary>Opens the window hidden (tests that only read pixels back).</summary>
     public bool Hidden { get; init; }
+    /// <summary>No vsync and no frame-rate cap: frames as fast as they can be made (the window benchmark).</summary>
+    public bool Uncapped { get; init; }
 }

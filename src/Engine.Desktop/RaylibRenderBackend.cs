@@ -37,6 +37,27 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public int FramesRendered { get; private set; }
     public int CachedTextures => textures.Count;
 
+    /// <summary>
+    /// GPU draw calls the last frame's content took: raylib batches quads until the texture or the primitive
+    /// changes, or a clip begins or ends, so this counts those changes.
+    /// </summary>
+    public int DrawCalls { get; private set; }
+
+    // The texture and primitive of the batch raylib is filling; none after a flush.
+    uint batchTexture = uint.MaxValue;
+    DrawMode batchMode;
+    int drawCalls;
+
+    void Batch(uint texture, DrawMode mode)
+    {
+        if (texture == batchTexture && mode == batchMode) return;
+        batchTexture = texture;
+        batchMode = mode;
+        drawCalls++;
+    }
+
+    void Flushed() => batchTexture = uint.MaxValue;
+
     /// <summary>Makes the render texture the given size (a new, cleared one when the size changes).</summary>
     public void Resize(int width, int height)
     {
@@ -58,6 +79,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (!hasTarget) throw new InvalidOperationException("The render texture has no size yet (call Resize).");
         FramesRendered++;
+        drawCalls = 0;
+        Flushed();
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ToRaylib(list.ClearColor));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -73,6 +96,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 clipping = c.Clipped;
                 clip = c.Clip;
                 if (clipping) BeginClip(clip);
+                Flushed();
             }
             if (clipping && (clip.Width <= 0 || clip.Height <= 0)) continue;
             switch (c.Kind)
@@ -86,6 +110,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        DrawCalls = drawCalls;
     }
 
     /// <summary>Content pixels are render-texture pixels (the texture is the content's size), so the
@@ -105,6 +130,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (tint.A == 0 || c.Size.X == 0 || c.Size.Y == 0) return;
 
         Texture2D texture = c.Sprite != null ? textures.Get(c.Sprite) : WhiteTexture();
+        Batch(texture.Id, DrawMode.Quads);
         // A negative size mirrors the image about its pivot.
         bool flipX = c.Size.X < 0, flipY = c.Size.Y < 0;
         float w = MathF.Abs(c.Size.X), h = MathF.Abs(c.Size.Y);
@@ -260,6 +286,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (tint.A == 0) return;
         float size = fonts.RaylibSize(c.Font, c.FontSize);
         var font = fonts.Font(c.Font);
+        Batch(font.Texture.Id, DrawMode.Quads);
         // Whole pixels keep unrotated text sharp.
         var position = c.Rotation == 0 ? new Vector2(MathF.Round(c.Position.X), MathF.Round(c.Position.Y)) : c.Position;
         fixed (byte* text = utf8.Encode(chars))
@@ -268,7 +295,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     // ---- lines ----
 
-    static void DrawLine(in DrawCommand c)
+    void DrawLine(in DrawCommand c)
     {
         if (c.Width <= 0) return;
         var from = ToRaylib(c.Color);
@@ -276,12 +303,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (from.A == 0 && to.A == 0) return;
         if (from.R == to.R && from.G == to.G && from.B == to.B && from.A == to.A)
         {
+            Batch(Rlgl.GetTextureIdDefault(), DrawMode.Triangles);
             Raylib.DrawLineEx(c.Position, c.End, c.Width, from);
             return;
         }
         var delta = c.End - c.Position;
         float length = delta.Length();
         if (length < 1e-4f) return;
+        Batch(Rlgl.GetTextureIdDefault(), DrawMode.Quads);
         var normal = new Vector2(-delta.Y, delta.X) * (c.Width * 0.5f / length);
         var a = c.Position + normal;
         var b = c.Position - normal;

@@ -30,6 +30,10 @@ public static class GameStartup
         bot = options.Autoplay ? GameSetup.AddAutoPlayer(options) : null;
     }
 
+    /// <summary>For a run that makes sound: every short clip synthesized on a worker thread ahead of its first
+    /// use (music is made when it is first played).</summary>
+    public static void WarmUpSounds() => Audio.SoundBank.WarmUpInBackground();
+
     public static string StartScene(GameOptions options) => options.Scene ?? DefaultScene;
 
     /// <summary>What the player owns and wears at the end: skins and icons owned, the purse, the equipped skin.</summary>

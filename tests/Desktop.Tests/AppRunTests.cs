@@ -93,4 +93,22 @@ public class AppRunTests
         Assert.Equal(30, summary.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(7, summary.RootElement.GetProperty("seed").GetInt32());
     }
+
+    [Fact]
+    public void The_perf_report_marks_the_first_frame_then_gives_every_early_frame_time_and_the_peak_memory()
+    {
+        var run = AppProcess.Run(["--headless", "--frames", "12", "--perf-report"], NoDisplay);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}");
+        var lines = run.StdErr.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        int marker = Array.IndexOf(lines, "perf first_frame");
+        var times = lines.Single(l => l.StartsWith("perf frame_ms=", StringComparison.Ordinal))["perf frame_ms=".Length..].Split(',');
+        var peak = lines.Single(l => l.StartsWith("perf peak_mib=", StringComparison.Ordinal));
+        Assert.True(marker >= 0, run.StdErr);
+        Assert.True(marker < Array.FindIndex(lines, l => l.StartsWith("perf frame_ms=", StringComparison.Ordinal)));
+        // Twelve frames leave eleven gaps between their ends.
+        Assert.Equal(11, times.Length);
+        Assert.All(times, t => Assert.True(double.Parse(t, System.Globalization.CultureInfo.InvariantCulture) >= 0));
+        Assert.True(double.Parse(peak["perf peak_mib=".Length..], System.Globalization.CultureInfo.InvariantCulture) > 10, peak);
+    }
 }

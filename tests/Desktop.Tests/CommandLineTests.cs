@@ -8,9 +8,9 @@ public class CommandLineTests
     public void Every_option_is_read_in_both_spellings()
     {
         var spaced = CommandLine.Parse(["--headless", "--frames", "12", "--scene", "Demo", "--seed", "-5", "--autoplay",
-            "--turns", "3", "--until-result", "--continue", "--runs", "4", "--head-start", "--verbose", "--ranking"]);
+            "--turns", "3", "--until-result", "--continue", "--runs", "4", "--head-start", "--verbose", "--ranking", "--perf-report"]);
         var joined = CommandLine.Parse(["--headless", "--frames=12", "--scene=Demo", "--seed=-5", "--autoplay",
-            "--turns=3", "--until-result", "--continue", "--runs=4", "--head-start", "--verbose", "--ranking"]);
+            "--turns=3", "--until-result", "--continue", "--runs=4", "--head-start", "--verbose", "--ranking", "--perf-report"]);
 
         foreach (var r in new[] { spaced, joined })
         {
@@ -18,7 +18,7 @@ public class CommandLineTests
             Assert.Equal(new AppOptions
             {
                 Headless = true, Frames = 12, Scene = "Demo", Seed = -5, Autoplay = true, Turns = 3, UntilResult = true, Continue = true,
-                Runs = 4, HeadStart = true, Verbose = true, Ranking = true,
+                Runs = 4, HeadStart = true, Verbose = true, Ranking = true, PerfReport = true,
             }, r.Options);
         }
     }

@@ -17,10 +17,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     readonly Dictionary<AudioClip, ClipSounds> sounds = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<AudioClip, (nint Data, int Size)> wavs = new(ReferenceEqualityComparer.Instance);
     readonly List<RaylibVoice> voices = new();
+    readonly Action<string> warn;
     bool disposed;
 
     public RaylibAudioBackend(Action<string>? warn = null)
     {
+        this.warn = warn ?? Log.Warning;
         AlsaQuiet.Apply();
         RaylibLog.Hold();
         Raylib.InitAudioDevice();
@@ -28,7 +30,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         // Raylib's own lines about the missing device are summed up by ours.
         RaylibLog.Release(dropWarnings: !ready);
         if (ready) return;
-        (warn ?? Log.Warning)(NoDeviceWarning);
+        this.warn(NoDeviceWarning);
         silent = new SimulatedAudioBackend { Record = false };
     }
 
@@ -40,11 +42,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public IAudioVoice Play(AudioClip clip, float volume, bool loop)
     {
         if (silent != null) return silent.Play(clip, volume, loop);
-        if (disposed || clip.Samples.Length == 0) return EndedVoice(clip, volume);
-        RaylibVoice voice = loop ? PlayLoop(clip, volume) : new SoundVoice(clip, SoundsOf(clip), volume);
+        if (disposed || (clip.IsReady && clip.Samples.Length == 0)) return EndedVoice(clip, volume);
+        // A clip still being made on a worker thread (music) starts on the frame it is ready.
+        RaylibVoice voice = clip.IsReady ? Start(clip, volume, loop) : new PendingVoice(clip, volume, loop, Start, warn);
         voices.Add(voice);
         return voice;
     }
+
+    RaylibVoice Start(AudioClip clip, float volume, bool loop) =>
+        loop ? PlayLoop(clip, volume) : new SoundVoice(clip, SoundsOf(clip), volume);
 
     LoopVoice PlayLoop(AudioClip clip, float volume)
     {

@@ -16,8 +16,6 @@ internal struct FixedShape
     public uint LayerBit;
     public bool IsTrigger;
     public int Serial;
-    public int FirstColumn; // the lowest grid cell the shape is filed in, so a query reports it once
-    public int FirstRow;
     public PhysicsBody Body;
 
     public static FixedShape Of(PhysicsBody body)

@@ -16,15 +16,21 @@ public sealed partial class PhysicsWorld
     private void MoveBall(PhysicsBody body, float dt)
     {
         float radius = body.Radius;
-        uint mask = MaskOf(body);
-        float speed = body.CruiseSpeed;
         var center = body.Center;
         var velocity = body.Velocity;
-        int mark = NextMark();
-        int firstPair = _pairCount;
-
         float remaining = dt;
         int count = QuerySweep(center, velocity * remaining, radius);
+        if (count == 0)
+        {
+            // Open space, the common case: nothing near the path to push out of, hit or trigger.
+            body.SetMotion(center + velocity * remaining - body.Offset, velocity);
+            return;
+        }
+
+        uint mask = MaskOf(body);
+        float speed = body.CruiseSpeed;
+        int mark = NextMark();
+        int firstPair = _pairCount;
         if (PushOut(ref center, radius, mask, count)) count = QuerySweep(center, velocity * remaining, radius);
 
         for (int bounce = 0; ; bounce++)
@@ -72,12 +78,13 @@ public sealed partial class PhysicsWorld
     {
         int hits = 0;
         float first = timeLeft;
+        float pace = velocity.Length();
         for (int k = 0; k < count; k++)
         {
             int index = _candidates[k];
             ref readonly var shape = ref _grid[index];
             if (shape.IsTrigger || (shape.LayerBit & mask) == 0) continue;
-            if (!TimeOfImpact(center - shape.Center, velocity, timeLeft, in shape, radius, out float t, out var n)) continue;
+            if (!TimeOfImpact(center - shape.Center, velocity, pace, timeLeft, in shape, radius, out float t, out var n)) continue;
             Buffers.Grow(ref _hits, hits + 1);
             _hits[hits++] = new Impact(index, t, n);
             if (t < first) first = t;
@@ -87,7 +94,7 @@ public sealed partial class PhysicsWorld
         normal = Vector2.Zero;
         if (hits == 0) return -1;
 
-        float window = first + SameTouchDistance / velocity.Length();
+        float window = first + SameTouchDistance / pace;
         int best = -1;
         bool bestFlat = false;
         float bestFacing = 0f;
@@ -117,7 +124,7 @@ public sealed partial class PhysicsWorld
     /// <paramref name="velocity"/> touches the shape, with the shape's outward normal there. A circle that
     /// already overlaps it hits at once if it moves further in, and ignores it if it moves out.
     /// </summary>
-    private static bool TimeOfImpact(Vector2 relative, Vector2 velocity, float timeLeft, in FixedShape shape, float radius,
+    private static bool TimeOfImpact(Vector2 relative, Vector2 velocity, float pace, float timeLeft, in FixedShape shape, float radius,
         out float time, out Vector2 normal)
     {
         var result = ShapeMath.Ray(relative, velocity, timeLeft, shape.Half, shape.Radius + radius, out time, out normal);
@@ -128,7 +135,7 @@ public sealed partial class PhysicsWorld
             time = 0f;
         }
         // A touch that is tangent to within rounding would not change the velocity: it is a graze, not a bounce.
-        return Vector2.Dot(velocity, normal) < -GrazeTolerance * velocity.Length();
+        return Vector2.Dot(velocity, normal) < -GrazeTolerance * pace;
     }
 
     /// <summary>v' = v − 2(v·n)n, rescaled to exactly the speed the body keeps.</summary>

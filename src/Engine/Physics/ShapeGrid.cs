@@ -5,17 +5,24 @@ namespace BrickVolley.Engine.Physics;
 /// <summary>
 /// Uniform grid over the static and kinematic shapes. Rebuilt as a whole when one of them changes, which in
 /// this game happens a few times per turn (bricks break, rows move, the rocket flies); every step only
-/// queries it. Cells are stored compactly (start offsets plus one item array) and all arrays are reused.
+/// queries it, once or twice per ball. Each cell holds a bit set of the shapes that reach into it, so a
+/// query ORs the rows of bits of the cells it covers (a shape in several cells counts once, with no check)
+/// and a ball in open space is done after a few loads that find nothing. Candidates come out in shape order.
+/// All arrays are reused.
 /// </summary>
 internal sealed class ShapeGrid
 {
     private const int MaxCellsPerAxis = 128;
 
+    /// <summary>Bound on the words of all the cells' bit sets: past it the cells grow instead (a world of
+    /// thousands of shapes gets coarse cells rather than megabytes of bits).</summary>
+    private const int MaxWords = 1 << 18;
+
     private FixedShape[] _shapes = new FixedShape[16];
     private int _count;
-    private int[] _cellStart = new int[1];
-    private int[] _cellCursor = [];
-    private int[] _items = new int[16];
+    private int _words;          // 64-bit words per cell
+    private ulong[] _bits = new ulong[1];
+    private ulong[] _scratch = new ulong[1];
     private Vector2 _origin;
     private float _inverseCell;
     private int _columns;
@@ -50,73 +57,93 @@ internal sealed class ShapeGrid
             _columns = _rows = 0;
             return;
         }
+        _words = (_count + 63) >> 6;
+        Buffers.Ensure(ref _scratch, _words);
 
         // Cells about as big as the typical shape's smaller side (a brick), so a ball's reach for one step
         // touches a handful of cells; long walls simply span many cells.
         var extent = max - min;
-        float cell = MathF.Max(sizeSum / _count, 1e-3f);
+        float cell = MathF.Max(sizeSum / _count * 1f, 1e-3f);
         cell = MathF.Max(cell, MathF.Max(extent.X, extent.Y) / MaxCellsPerAxis);
+        while (CellCount(extent, cell) * (long)_words > MaxWords) cell *= 1.5f;
         _origin = min;
         _inverseCell = 1f / cell;
         _columns = Math.Min((int)(extent.X * _inverseCell) + 1, MaxCellsPerAxis + 1);
         _rows = Math.Min((int)(extent.Y * _inverseCell) + 1, MaxCellsPerAxis + 1);
 
-        int cellCount = _columns * _rows;
-        Buffers.Ensure(ref _cellStart, cellCount + 1, clear: true);
-        Buffers.Ensure(ref _cellCursor, cellCount);
+        Buffers.Ensure(ref _bits, _columns * _rows * _words, clear: true);
         for (int i = 0; i < _count; i++)
         {
             ref var shape = ref _shapes[i];
             CellRange(shape.Min, shape.Max, out int x0, out int y0, out int x1, out int y1);
-            shape.FirstColumn = x0;
-            shape.FirstRow = y0;
+            int word = i >> 6;
+            ulong bit = 1ul << (i & 63);
             for (int y = y0; y <= y1; y++)
                 for (int x = x0; x <= x1; x++)
-                    _cellStart[y * _columns + x + 1]++;
-        }
-        for (int c = 0; c < cellCount; c++)
-        {
-            _cellStart[c + 1] += _cellStart[c];
-            _cellCursor[c] = _cellStart[c];
-        }
-        Buffers.Ensure(ref _items, _cellStart[cellCount]);
-        for (int i = 0; i < _count; i++)
-        {
-            CellRange(_shapes[i].Min, _shapes[i].Max, out int x0, out int y0, out int x1, out int y1);
-            for (int y = y0; y <= y1; y++)
-                for (int x = x0; x <= x1; x++)
-                    _items[_cellCursor[y * _columns + x]++] = i;
+                    _bits[(y * _columns + x) * _words + word] |= bit;
         }
     }
 
-    /// <summary>Writes the indices of the shapes whose bounds overlap [min, max] into <paramref name="output"/>, each once.</summary>
+    private static long CellCount(Vector2 extent, float cell) =>
+        (Math.Min((long)(extent.X / cell) + 1, MaxCellsPerAxis + 1)) * Math.Min((long)(extent.Y / cell) + 1, MaxCellsPerAxis + 1);
+
+    /// <summary>Writes the indices of the shapes whose bounds overlap [min, max] into <paramref name="output"/>,
+    /// each once and in increasing order.</summary>
     public int Query(Vector2 min, Vector2 max, ref int[] output)
     {
         if (_count == 0) return 0;
         CellRange(min, max, out int x0, out int y0, out int x1, out int y1);
-        var shapes = _shapes;
-        var items = _items;
-        var cellStart = _cellStart;
-        int found = 0;
+        return _words == 1 ? QueryOneWord(min, max, x0, y0, x1, y1, ref output) : QueryWords(min, max, x0, y0, x1, y1, ref output);
+    }
+
+    /// <summary>Up to 64 shapes: one word per cell (the game's board always fits).</summary>
+    private int QueryOneWord(Vector2 min, Vector2 max, int x0, int y0, int x1, int y1, ref int[] output)
+    {
+        var bits = _bits;
+        ulong found = 0;
         for (int y = y0; y <= y1; y++)
         {
             int row = y * _columns;
+            for (int x = x0; x <= x1; x++) found |= bits[row + x];
+        }
+        return Collect(found, 0, min, max, 0, ref output);
+    }
+
+    private int QueryWords(Vector2 min, Vector2 max, int x0, int y0, int x1, int y1, ref int[] output)
+    {
+        var bits = _bits;
+        var scratch = _scratch.AsSpan(0, _words);
+        scratch.Clear();
+        for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
             {
-                int end = cellStart[row + x + 1];
-                for (int k = cellStart[row + x]; k < end; k++)
-                {
-                    int index = items[k];
-                    ref readonly var shape = ref shapes[index];
-                    // A shape filed in several cells is reported from the first cell the query shares with it.
-                    if (x != (shape.FirstColumn > x0 ? shape.FirstColumn : x0) || y != (shape.FirstRow > y0 ? shape.FirstRow : y0)) continue;
-                    if (shape.Max.X < min.X || shape.Min.X > max.X || shape.Max.Y < min.Y || shape.Min.Y > max.Y) continue;
-                    if (found == output.Length) Array.Resize(ref output, found * 2);
-                    output[found++] = index;
-                }
+                int at = (y * _columns + x) * _words;
+                for (int w = 0; w < scratch.Length; w++) scratch[w] |= bits[at + w];
             }
+        int count = 0;
+        for (int w = 0; w < scratch.Length; w++)
+            if (scratch[w] != 0) count = Collect(scratch[w], w << 6, min, max, count, ref output);
+        return count;
+    }
+
+    /// <summary>Appends the shapes of one word of bits whose bounds really overlap [min, max]. Without
+    /// branches on the outcome: each index is written, and kept by counting it only when it overlaps.</summary>
+    private int Collect(ulong set, int first, Vector2 min, Vector2 max, int count, ref int[] output)
+    {
+        int needed = count + BitOperations.PopCount(set);
+        if (needed > output.Length) Array.Resize(ref output, Math.Max(needed, output.Length * 2));
+        var shapes = _shapes;
+        var found = output;
+        while (set != 0)
+        {
+            int index = first + BitOperations.TrailingZeroCount(set);
+            set &= set - 1;
+            ref readonly var shape = ref shapes[index];
+            bool overlaps = (shape.Max.X >= min.X) & (shape.Min.X <= max.X) & (shape.Max.Y >= min.Y) & (shape.Min.Y <= max.Y);
+            found[count] = index;
+            count += overlaps ? 1 : 0;
         }
-        return found;
+        return count;
     }
 
     /// <summary>Cells covering [min, max], clamped to the grid (shapes never lie outside it).</summary>
@@ -128,6 +155,5 @@ internal sealed class ShapeGrid
         y1 = ToCell((max.Y - _origin.Y) * _inverseCell, _rows);
     }
 
-    private static int ToCell(float scaled, int cells) =>
-        scaled <= 0f ? 0 : scaled >= cells - 1 ? cells - 1 : (int)scaled;
+    private static int ToCell(float scaled, int cells) => (int)Math.Clamp(scaled, 0f, cells - 1);
 }

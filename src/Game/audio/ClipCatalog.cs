@@ -15,6 +15,10 @@ internal static class ClipCatalog
     /// <summary>The clips made to be played in a loop: every piece of music and the score tick.</summary>
     public static readonly IReadOnlySet<string> Loops = BuildLoops();
 
+    /// <summary>The long clips, whose lengths in samples are known without synthesizing them: every piece of
+    /// music. They are made on a worker thread when a backend that plays sound first asks for them.</summary>
+    public static readonly IReadOnlyDictionary<string, int> DeferredLengths = BuildDeferredLengths();
+
     private static Dictionary<string, Func<float[]>> Build()
     {
         var recipes = new Dictionary<string, Func<float[]>>(StringComparer.Ordinal)
@@ -82,6 +86,14 @@ internal static class ClipCatalog
             recipes[PlayMusicPrefix + track] = () => MusicRenderer.Render(design);
         }
         return recipes;
+    }
+
+    private static Dictionary<string, int> BuildDeferredLengths()
+    {
+        var lengths = new Dictionary<string, int>(StringComparer.Ordinal) { [HomeMusic] = MusicRenderer.LengthOf(MusicTracks.Home) };
+        for (int track = 0; track < MusicTracks.PlayTrackCount; track++)
+            lengths[PlayMusicPrefix + track] = MusicRenderer.LengthOf(MusicTracks.Play[track]);
+        return lengths;
     }
 
     private static HashSet<string> BuildLoops()

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using BrickVolley.Engine.Audio;
 
 namespace BrickVolley.Audio;
 
@@ -28,6 +29,30 @@ public static class SoundBank
         samples = Cache.GetOrAdd(clipName, _ => new Lazy<float[]>(recipe)).Value;
         return true;
     }
+
+    /// <summary>
+    /// The clip named <paramref name="clipName"/>, or null when the game has no such clip. Music comes as a
+    /// clip of known length whose samples are synthesized on a worker thread when a sounding backend first
+    /// asks for them (a silent one never does); every other clip is synthesized now, or taken from the cache.
+    /// </summary>
+    public static AudioClip? Clip(string? clipName)
+    {
+        if (clipName is null || !ClipCatalog.Recipes.ContainsKey(clipName)) return null;
+        if (ClipCatalog.DeferredLengths.TryGetValue(clipName, out int length))
+            return new AudioClip(clipName, () => TryGetSamples(clipName, out var made) ? made : [], length, SampleRate);
+        TryGetSamples(clipName, out var samples);
+        return new AudioClip(clipName, samples, SampleRate);
+    }
+
+    /// <summary>
+    /// Synthesizes every short clip into the cache on a worker thread, so that the first time the game plays
+    /// one it is ready (for a run that makes sound; music stays deferred until it is played).
+    /// </summary>
+    public static Task WarmUpInBackground() => Task.Run(() =>
+    {
+        foreach (var name in AllClipNames)
+            if (!ClipCatalog.DeferredLengths.ContainsKey(name)) TryGetSamples(name, out _);
+    });
 
     /// <summary>True for clips made to repeat seamlessly (the music and the score count-up tick).</summary>
     public static bool IsLoop(string clipName) => ClipCatalog.Loops.Contains(clipName);

@@ -12,9 +12,8 @@ public static class GameSetup
     public static void Register(GameHost host)
     {
         Layers.Define();
-        // Every clip is synthesized the first time it is asked for.
-        host.Resources.RegisterProvider(Data.path_sound, static name =>
-            SoundBank.TryGetSamples(name, out var samples) ? new AudioClip(name, samples, SoundBank.SampleRate) : null);
+        // Every clip is synthesized the first time it is asked for; music when it is first played aloud.
+        host.Resources.RegisterProvider(Data.path_sound, static name => SoundBank.Clip(name));
         host.Resources.Register(Templates.CommonUiTemplate.Path, static () => Templates.CommonUiTemplate.Create());
         Templates.PopupTemplates.Register(host);
         SceneCatalog.Register(host);

@@ -28,7 +28,20 @@ public static class ControlsScene
         Label(panel, "Title", "SETTINGS", 40, Palette.Text, Top, new Vector2(0, -60), new Vector2(500, 60));
         Controls.VolumeBar(panel, "Music", SliderType.Music, Top, new Vector2(0, -170), 520);
         Controls.VolumeBar(panel, "Effect", SliderType.Effect, Top, new Vector2(0, -260), 520);
-        Controls.VibrationSwitch(panel, "Vibration", Top, new Vector2(0, -350), 520);
+        Controls.VibrationSwitch(panel, "Vibration", Top, new Vector2(0, -350), 520, caption: "VIBRATION");
+
+        // A two-state button (speaker or muted speaker) and a spinner turning beside it.
+        var button = UiBuild.Button(panel, "Toggle", Top, new Vector2(-120, -480), new Vector2(96, 96),
+            UiArt.RoundButton(Palette.Hex("5b54c9")), Color.white, () => { });
+        var toggle = button.SceneObject.AddComponent<ToggleButton>();
+        toggle.button = button;
+        toggle.onIcon = Node(button.SceneObject, "On", Center, Vector2.Zero, new Vector2(48, 48));
+        Image(toggle.onIcon, ControlArt.Icon(ControlIcon.Sound), Color.white);
+        toggle.offIcon = Node(button.SceneObject, "Off", Center, Vector2.Zero, new Vector2(48, 48));
+        Image(toggle.offIcon, ControlArt.Icon(ControlIcon.SoundOff), Palette.Hex("c9c2dc"));
+        var spinner = Node(panel, "Spinner", Top, new Vector2(120, -480), new Vector2(80, 80));
+        Image(spinner, UiArt.Spinner(), Palette.Gold);
+        spinner.AddComponent<RotateObject>().isRight = true;
         root.AddComponent<SceneMusic>().track = SceneMusic.Track.Home;
     }
 }

@@ -126,18 +126,21 @@ public sealed class BrickRulesTests : IDisposable
     }
 
     [Fact]
-    public void A_new_row_holds_exactly_as_many_items_as_its_band_allows()
+    public void A_new_row_holds_exactly_as_many_items_as_its_band_allows_in_shuffled_slots()
     {
         f.UntilAimable();
         var sizes = new HashSet<int>();
+        var pickupSlots = new HashSet<float>();
         f.Game.turnCount = 5;
         for (int i = 0; i < 60; i++)
         {
             f.Board.SpwanBlock(0, 5);
             var row = f.Board.blockGroups[^1];
             sizes.Add(row.blockBases.Count);
+            pickupSlots.Add(MathF.Round(row.blockBases.Single(b => b.isBall).Transform.Position.X, 2));
             row.Destory(true);
         }
         Assert.Equal([2, 3, 4], sizes.Order());
+        Assert.True(pickupSlots.Count >= 4, $"the pick-up stood in only {pickupSlots.Count} slots"); // slots are shuffled per row
     }
 }

@@ -142,6 +142,25 @@ public sealed class ResultTests : IDisposable
     }
 
     [Fact]
+    public void The_screen_opens_on_the_stored_experience_is_heard_and_counts_the_score_up()
+    {
+        var r = Finish(turn: 5, score: 3000, stored: () =>
+        {
+            GameData.PlayerLevel = 2;
+            GameData.PlayerExp = 2501f; // half of the 5,002 level 2 needs
+        });
+        Assert.Equal(0.5f, r.slideExpBar.Value, 3);
+        f.Frames(1);
+        Assert.Contains(SoundList.sound_gameover_sfx_default, f.HeardSince(0));
+        Assert.Contains(SoundList.sound_result_sfx_score, f.HeardSince(0));
+        f.Seconds(0.25f);
+        int shown = int.Parse(r.textScore.text, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(shown, 1, 2999);
+        Settle(r);
+        Assert.Equal("3,000", r.textScore.text);
+    }
+
+    [Fact]
     public void A_run_that_broke_no_brick_earns_nothing_and_shows_its_buttons_0_2_s_after_the_score()
     {
         var r = Finish(turn: 3, score: 0, bricks: 0, stored: () => GameData.Coin = 7);

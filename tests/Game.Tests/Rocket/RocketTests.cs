@@ -146,12 +146,19 @@ public sealed class RocketTests : IDisposable
         int broken = f.PlayManager.countBreakeBrick;
         MakeReady();
 
-        Rocket.Click_Rocket();
         int heard = f.Audio().Played.Count;
+        Rocket.Click_Rocket();
+        Assert.Contains(SoundList.sound_rocket_sfx_ready, f.HeardSince(heard));
+        heard = f.Audio().Played.Count;
         Rocket.Click_Rocket_Area(column);
         Assert.Contains(SoundList.sound_rocket_sfx_launch, f.HeardSince(heard));
         Assert.False(Rocket.rocketArea.ActiveSelf);
         Assert.True(f.Player.SceneObject.ActiveSelf);
+        Assert.True(f.Ui.textBallCount.SceneObject.ActiveSelf);
+        Assert.True(Rocket.SceneObject.ActiveSelf);
+        Assert.False(Rocket.buttonClose.ActiveSelf);
+        Assert.False(Rocket.rocketFiilAmount.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.Equal(0f, Rocket.rocketFiilAmount.FillAmount);
         Assert.False(Rocket.isRocketReady);
         Assert.Equal(0f, Rocket.reloadCount);
         Assert.Equal(0.5f, Rocket.imageRocket.Color.a);
@@ -159,6 +166,7 @@ public sealed class RocketTests : IDisposable
         var pool = PoolManager.Pools[CtrPool.instance.pRoket];
         var flying = Assert.Single(pool.active);
         Assert.Equal(x, flying.Transform.Position.X, 3);
+        Assert.Equal(Rocket.rokectShotPos[column].Position.Y - 3f, flying.Transform.Position.Y, 3); // starts 3 below its launch point
         // The pool holds one rocket: a second is refused while the first flies.
         Assert.Null(PoolManager.Spawn(CtrPool.instance.pRoket, System.Numerics.Vector2.Zero));
 
@@ -203,11 +211,21 @@ public sealed class RocketTests : IDisposable
         Assert.Equal(RocketArea.ArrowRestAlpha, arrows[0].Color.a, 3);
         f.Seconds(0.9f);
         Assert.True(area.backImage.Color.a > 0.9f);
-        f.Seconds(1f);
+        f.Frames(6); // five arrows later: the first column's
+        Assert.True(arrows[0].Color.a > RocketArea.ArrowRestAlpha + 0.05f);
+        f.Seconds(0.9f);
         Assert.True(area.backImage.Color.a < 0.6f);
-        // The columns stand over the board's columns, left to right.
+        // The columns stand over the board's columns, left to right, from the ceiling to the floor line.
         var xs = area.columns.Select(c => c.AnchoredPosition.X).ToList();
         Assert.Equal(xs.OrderBy(v => v), xs);
         Assert.True(xs[0] < 0 && xs[^1] > 0);
+        var cam = BrickVolley.Engine.Rendering.Camera.main!;
+        var canvas = BrickVolley.Engine.UI.Canvas.Of(area.columns[0])!;
+        var rect = canvas.GetScreenRect(area.columns[0]);
+        float top = cam.WorldToScreenPoint(new System.Numerics.Vector2(0f, Scenes.PlayField.Ceiling)).Y;
+        float bottom = cam.WorldToScreenPoint(new System.Numerics.Vector2(0f, Scenes.PlayField.FloorLine)).Y;
+        Assert.Equal(MathF.Abs(bottom - top), rect.Height, 1f);
+        var centre = cam.WorldToScreenPoint(Rocket.rokectShotPos[0].Position);
+        Assert.Equal(centre.X, rect.X + rect.Width / 2f, 1f);
     }
 }

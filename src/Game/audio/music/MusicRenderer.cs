@@ -9,12 +9,17 @@ internal static class MusicRenderer
 {
     public const double Peak = 0.4;
 
+    /// <summary>The loop's length in samples, known without rendering it.</summary>
+    public static int LengthOf(TrackDesign design) => design.Bars * 16 * StepSamples(design);
+
+    // A whole number of samples per sixteenth keeps the grid exact over the loop.
+    private static int StepSamples(TrackDesign design) => (int)Math.Round(SynthBuffer.Rate * 60.0 / design.Bpm / 4.0);
+
     public static float[] Render(TrackDesign design)
     {
-        // A whole number of samples per sixteenth keeps the grid exact over the loop.
-        int stepSamples = (int)Math.Round(SynthBuffer.Rate * 60.0 / design.Bpm / 4.0);
+        int stepSamples = StepSamples(design);
         int bars = design.Bars;
-        int length = bars * 16 * stepSamples;
+        int length = LengthOf(design);
         double stepSeconds = (double)stepSamples / SynthBuffer.Rate;
         int StepStart(int step) => step * stepSamples + SwingOffset(step, design.Swing, stepSamples);
 

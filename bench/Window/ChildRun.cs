@@ -1,0 +1,63 @@
+using System.Diagnostics;
+
+namespace BrickVolley.Bench.Window;
+
+/// <summary>
+/// A process of the window part, timed from its start: the wall time until a marker line appears on its
+/// standard error (the app's first frame), and everything it printed.
+/// </summary>
+public static class ChildRun
+{
+    public readonly record struct Result(int ExitCode, string Output, string Error, double MarkerMs);
+
+    public static Result Run(string dll, string arguments, string display, string? marker = null, int timeoutSeconds = 60)
+    {
+        var dataFolder = Play.GameState.NewDataFolder();
+        var start = new ProcessStartInfo(DotnetHost(), $"\"{dll}\" {arguments}")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.Environment["DISPLAY"] = display;
+        // Never the player's profile.
+        start.Environment["BRICKVOLLEY_DATA_DIR"] = dataFolder;
+        var output = new System.Text.StringBuilder();
+        var error = new System.Text.StringBuilder();
+        double markerMs = double.NaN;
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            using var process = new Process { StartInfo = start };
+            process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+            process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data == null) return;
+                if (marker != null && double.IsNaN(markerMs) && e.Data == marker) markerMs = clock.Elapsed.TotalMilliseconds;
+                lock (error) error.AppendLine(e.Data);
+            };
+            process.Start();
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            if (!process.WaitForExit(timeoutSeconds * 1000))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"'{arguments}' did not finish within {timeoutSeconds} s.");
+            }
+            process.WaitForExit(); // the last lines of output
+            return new Result(process.ExitCode, output.ToString(), error.ToString(), markerMs);
+        }
+        finally
+        {
+            Play.GameState.DeleteFolder(dataFolder);
+        }
+    }
+
+    /// <summary>The dotnet executable that runs this process (so children use the same runtime).</summary>
+    static string DotnetHost()
+    {
+        var path = Environment.ProcessPath;
+        if (path != null && Path.GetFileNameWithoutExtension(path) == "dotnet") return path;
+        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+    }
+}

@@ -1,0 +1,145 @@
+using System.Globalization;
+
+namespace BrickVolley.Bench.Window;
+
+/// <summary>
+/// The window part of the quick run, on a real display or a private Xvfb: the volley's frames in the real
+/// window (each ball count in a process of its own), the time to the first frame of cold app processes,
+/// and one windowed start of the play scene for its longest early frame and its peak memory.
+/// </summary>
+public static class QuickWindow
+{
+    const int ColdStarts = 5;
+    const string FirstFrameMarker = "perf first_frame";
+
+    public readonly record struct Figures(double FrameMs500, double FrameP99Ms500, double FirstFrameMs, double FirstFrameHeadlessMs,
+        double LongestStartFrameRatio, double PeakMib)
+    {
+        public static Figures Missing => new(double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN);
+
+        public string Line => string.Format(CultureInfo.InvariantCulture,
+            "window_frame_ms_500={0:F2} window_frame_p99_ms_500={1:F2} first_frame_ms={2:F0} first_frame_headless_ms={3:F0} longest_start_frame_ratio={4:F2} peak_mib={5:F0}",
+            FrameMs500, FrameP99Ms500, FirstFrameMs, FirstFrameHeadlessMs, LongestStartFrameRatio, PeakMib);
+    }
+
+    public static Figures Run()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        string? app = AppDll();
+        if (app == null)
+        {
+            Console.WriteLine("The app is not built (dotnet build BrickVolley.slnx -c Release): the window figures are left out.");
+            return Figures.Missing;
+        }
+        using var display = VirtualDisplay.Open();
+        if (display == null) return Figures.Missing;
+        string bench = typeof(QuickWindow).Assembly.Location;
+
+        Console.WriteLine($"Play scene in the real window (display {display.Name}), vsync off, 1/60 s of game per frame");
+        Console.WriteLine($"{"balls",6} {"mean ms",9} {"p99 ms",9} {"draw calls",11} {"in flight",10}");
+        double mean500 = double.NaN, p99500 = double.NaN;
+        foreach (int n in Quick.QuickRun.BallCounts)
+        {
+            var run = RunRetried(bench, $"--window-frames {n}", display.Name, null, timeoutSeconds: 120);
+            var r = WindowFrames.Parse(run.Output);
+            if (run.ExitCode != 0 || r == null)
+            {
+                Console.WriteLine($"{n,6} failed (exit {run.ExitCode}): {Last(run.Error)}");
+                continue;
+            }
+            var f = r.Value;
+            Console.WriteLine(string.Format(inv, "{0,6} {1,9:F2} {2,9:F2} {3,11:F1} {4,10}", n, f.MeanMs, f.P99Ms, f.DrawCalls, f.InFlight));
+            if (n == 500) (mean500, p99500) = (f.MeanMs, f.P99Ms);
+        }
+        Console.WriteLine();
+
+        double windowed = FirstFrame(app, "--frames 1 --perf-report", display.Name);
+        double headless = FirstFrame(app, "--headless --frames 1 --perf-report", display.Name);
+        Console.WriteLine(string.Format(inv, "First frame, process start to the first frame drawn, median of {0} cold processes: {1:F0} ms windowed, {2:F0} ms headless",
+            ColdStarts, windowed, headless));
+
+        var start = RunRetried(app, $"--scene {Data.scene_play} --frames {PerfReportFrames} --perf-report", display.Name, null);
+        var (ratio, longest, median) = LongestFrameRatio(start.Error);
+        double peak = Field(start.Error, "perf peak_mib=");
+        Console.WriteLine(string.Format(inv,
+            "Windowed start of the play scene, {0} frames at the app's own pace: longest frame {1:F1} ms, median {2:F1} ms ({3:F2}x); peak memory {4:F0} MiB",
+            PerfReportFrames, longest, median, ratio, peak));
+        Console.WriteLine();
+        return new Figures(mean500, p99500, windowed, headless, ratio, peak);
+    }
+
+    const int PerfReportFrames = 301; // 300 frame times: the gaps between the ends of 301 frames
+
+    /// <summary>One unmeasured start (the file cache, a first build of anything cached), then the median of five.</summary>
+    static double FirstFrame(string app, string arguments, string display)
+    {
+        RunRetried(app, arguments, display, FirstFrameMarker);
+        var times = new List<double>();
+        for (int i = 0; i < ColdStarts; i++)
+        {
+            var run = RunRetried(app, arguments, display, FirstFrameMarker);
+            if (run.ExitCode != 0 || double.IsNaN(run.MarkerMs))
+            {
+                Console.WriteLine($"'{arguments}' failed (exit {run.ExitCode}): {Last(run.Error)}");
+                return double.NaN;
+            }
+            times.Add(run.MarkerMs);
+        }
+        times.Sort();
+        return times[times.Count / 2];
+    }
+
+    /// <summary>Exit code of a process that a native crash (SIGSEGV) ended.</summary>
+    const int NativeCrash = 139;
+
+    /// <summary>
+    /// A child run, started again (up to twice) when it crashed natively while opening its window: under a
+    /// loaded software-GL display the window set-up sometimes does, and a figure should not be lost to it.
+    /// Every such crash is said, so that it is not hidden.
+    /// </summary>
+    static ChildRun.Result RunRetried(string dll, string arguments, string display, string? marker, int timeoutSeconds = 60)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            var run = ChildRun.Run(dll, arguments, display, marker, timeoutSeconds);
+            bool crashedEarly = run.ExitCode == NativeCrash && (marker == null ? run.Output.Length == 0 : double.IsNaN(run.MarkerMs));
+            if (!crashedEarly || attempt == 2) return run;
+            Console.WriteLine($"  ('{arguments}' crashed natively before its first frame, exit {NativeCrash}; started again)");
+        }
+    }
+
+    static (double Ratio, double Longest, double Median) LongestFrameRatio(string error)
+    {
+        var line = error.Split('\n').FirstOrDefault(l => l.StartsWith("perf frame_ms=", StringComparison.Ordinal));
+        if (line == null) return (double.NaN, double.NaN, double.NaN);
+        var times = line.Trim()["perf frame_ms=".Length..].Split(',', StringSplitOptions.RemoveEmptyEntries)
+            .Select(t => double.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+        if (times.Length == 0) return (double.NaN, double.NaN, double.NaN);
+        var sorted = times.Order().ToArray();
+        double median = sorted[sorted.Length / 2];
+        return (sorted[^1] / median, sorted[^1], median);
+    }
+
+    static double Field(string text, string prefix)
+    {
+        var line = text.Split('\n').FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
+        return line == null ? double.NaN : double.Parse(line.Trim()[prefix.Length..], CultureInfo.InvariantCulture);
+    }
+
+    static string Last(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "";
+
+    /// <summary>The app's build of the same configuration as this benchmark, found from the repository root.</summary>
+    static string? AppDll()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = here.Name;             // net10.0
+        string configuration = here.Parent?.Name ?? "Release";
+        for (var dir = here; dir != null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "BrickVolley.slnx"))) continue;
+            var dll = Path.Combine(dir.FullName, "src", "App", "bin", configuration, framework, "BrickVolley.dll");
+            return File.Exists(dll) ? dll : null;
+        }
+        return null;
+    }
+}
