@@ -16,6 +16,9 @@ public sealed class ResourceRegistry
         cache.Remove(path);
     }
 
+    /// <summary>The paths registered one by one (not those a provider answers).</summary>
+    public IEnumerable<string> RegisteredPaths => factories.Keys;
+
     /// <summary>Answers every path under a prefix; the function gets the rest of the path.</summary>
     public void RegisterProvider(string prefix, Func<string, object?> provide) => providers.Add((prefix, provide));
 

@@ -13,6 +13,9 @@ public static class ShopArt
     public static Sprite CoinPile(int size) => Art.Get(("CoinPile", size),
         static k => new Sprite("coins_" + k.size, 170, 150, new CoinPileArt(k.size)));
 
+    /// <summary>A white padlock, for what is not owned yet.</summary>
+    public static Sprite Padlock() => Art.Get("Padlock", static _ => new Sprite("padlock", 48, 48, new PadlockArt()));
+
     /// <summary>A large gem for the free gem offer.</summary>
     public static Sprite BigGem() => Art.Get("BigGem", static _ => new Sprite("gem_big", 150, 150,
         new BallSkinArt(BallLook.Of(BallStyle.Gem, "1f7fd0", "8fe6ff", "e0fbff", "00000000", "6fd8ff80", 8))));
@@ -65,5 +68,28 @@ public sealed class CoinPileArt : SpriteArt
         px.Over(deep, Pixels.Inside(MathF.Abs(face + r * 0.14f) - r * 0.035f, soft));
         float star = MathF.Abs(e.X) + MathF.Abs(e.Y) - r * 0.32f;
         px.Over(deep.WithAlpha(0.8f), Pixels.Inside(star, soft));
+    }
+}
+
+/// <summary>A padlock: a rounded body with a keyhole under a shackle.</summary>
+public sealed class PadlockArt : SpriteArt
+{
+    public override void Rasterize(Span<byte> rgba, int width, int height)
+    {
+        var px = new Pixels(rgba, width, height);
+        float unit = MathF.Min(width, height) * 0.5f - 1f;
+        float soft = 1.2f / unit;
+        for (int y = 0; y < height; y++)
+        for (int x = 0; x < width; x++)
+        {
+            px.Begin(x, y);
+            var p = px.At(x, y, 1f / unit);
+            float body = SignedDistance.RoundedBox(p - new Vector2(0f, -0.3f), new Vector2(0.72f, 0.58f), 0.14f);
+            float shackle = MathF.Max(SignedDistance.Ring(p - new Vector2(0f, 0.3f), 0.45f, 0.16f), -(p.Y - 0.25f));
+            float hole = MathF.Min(SignedDistance.Circle(p - new Vector2(0f, -0.2f), 0.14f),
+                SignedDistance.Box(p - new Vector2(0f, -0.42f), new Vector2(0.06f, 0.18f)));
+            px.Over(Color.white, Pixels.Inside(MathF.Min(MathF.Max(body, -hole), shackle), soft));
+            px.End();
+        }
     }
 }

@@ -103,6 +103,7 @@ public sealed class PanelMyPageScroll : Component, IPointerDownHandler, IDragHan
     public void SetButtons()
     {
         if (contents.Count == 0) return;
+        foreach (var c in contents) c.ShowOwned(IsOwned(c.id));
         if (IsOwned(selectNum))
         {
             btnBuyCoin.SetActive(false);

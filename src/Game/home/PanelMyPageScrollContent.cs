@@ -11,6 +11,8 @@ public sealed class PanelMyPageScrollContent : Component
 {
     public CostType costType;
     public int cost;
+    /// <summary>A padlock over an icon not owned yet (optional).</summary>
+    public SceneObject? lockMark;
     [NonSerialized] public int id;
     [NonSerialized] public PanelMyPageScroll panelMyPageScroll = null!;
     [NonSerialized] public SceneObject selectFrame = null!;
@@ -51,6 +53,14 @@ public sealed class PanelMyPageScrollContent : Component
         GameData.Select_Icon = id;
         strip.SetButtons();
         Active(0.25f);
+    }
+
+    /// <summary>Shows the padlock and dims the picture while the icon is not owned.</summary>
+    public void ShowOwned(bool owned)
+    {
+        lockMark?.SetActive(!owned);
+        var image = GetComponent<Engine.UI.Image>();
+        if (image != null) image.Color = owned ? Color.white : new Color(0.62f, 0.62f, 0.7f, 1f);
     }
 
     public void Deselect() => selectFrame.SetActive(false);

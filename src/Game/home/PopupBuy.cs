@@ -76,6 +76,12 @@ public sealed class PopupBuy : Component
 
     public void Click_Cancel() => UIReset();
 
+    /// <summary>The back key cancels, as the cancel button does, and leaves the panel beneath open.</summary>
+    protected override void Update()
+    {
+        if (BackKey.Take(Host)) Click_Cancel();
+    }
+
     void Open()
     {
         SceneObject.SetActive(true);

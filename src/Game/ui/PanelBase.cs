@@ -50,6 +50,8 @@ public abstract class PanelBase : Component
     // Only the panel on screen is active, so only it hears the back key.
     protected override void Update()
     {
+        // The purchase popup over the panel answers the back key first (it cancels).
+        if (Home?.popupBuy is { IsOpen: true }) return;
         if (!BackKey.Take(Host)) return;
         Log.Info("CloseBackey");
         Close();

@@ -156,6 +156,23 @@ public sealed class SkinPanelTests
     }
 
     [Fact]
+    public void The_back_key_on_the_purchase_popup_cancels_it_and_leaves_the_panel_open()
+    {
+        int id = IdOf(CostType.Coin);
+        using var f = Home(coin: 5000);
+        var panel = f.OpenSkins();
+        f.TapSkin(id);
+        f.Back();
+        Assert.False(f.Home.popupBuy.IsOpen);
+        Assert.True(panel.isOpen);
+        f.Home.popupBuy.buttonOK.OnClick.Invoke(); // what a stale confirm would do
+        Assert.Equal(5000, f.Disk().GetInt("Coin"));
+        f.Back();
+        f.Seconds(0.7f);
+        Assert.False(panel.isOpen);
+    }
+
+    [Fact]
     public void An_equipped_number_the_table_lacks_marks_skin_0()
     {
         using var f = Home(stored: () => GameData.SelectBallNum = 500);

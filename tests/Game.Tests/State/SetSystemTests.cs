@@ -37,6 +37,21 @@ public sealed class SetSystemTests : IDisposable
         Assert.Equal(3, manager.SceneObject.Components.OfType<Localpush>().Count());
     }
 
+    [Fact]
+    public void The_splash_title_and_play_scenes_each_add_a_reminder_and_home_adds_none()
+    {
+        GameData.NickName = "Tester";
+        int Reminders() => Singleton<GameManager>.Instance!.SceneObject.Components.OfType<Localpush>().Count();
+        var counts = new List<int>();
+        foreach (var scene in new[] { Data.scene_splash, Data.scene_title, Data.scene_home, Data.scene_play })
+        {
+            f.Host.Scenes.LoadSceneNow(scene);
+            f.Frames(2);
+            counts.Add(Reminders());
+        }
+        Assert.Equal([1, 2, 2, 3], counts);
+    }
+
     [Theory]
     [InlineData("de-DE", "de")]
     [InlineData("en-GB", "us")]

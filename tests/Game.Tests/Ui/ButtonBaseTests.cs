@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using BrickVolley.Engine;
 using BrickVolley.Engine.UI;
 using BrickVolley.Game.Tests.Play;
@@ -62,24 +63,46 @@ public sealed class ButtonBaseTests
         Assert.Equal(1f, closing.Transform.LocalScale.X);
     }
 
-    /// <summary>Walks every scene the game has, popups and hidden panels included.</summary>
+    /// <summary>Walks every scene the game has, popups and hidden panels included, the templates their
+    /// components hold (cells, pooled objects) and the templates registered as resources.</summary>
     [Fact]
-    public void Every_button_of_every_scene_has_the_press_feedback()
+    public void Every_button_of_every_scene_and_template_has_the_press_feedback()
     {
         using var f = new PlayFixture(loadPlay: false);
         ControlsScene.Register(f.Host);
         DemoScene.Register(f.Host);
         var missing = new List<string>();
+        var walked = new HashSet<SceneObject>();
+        void Walk(string where, SceneObject root)
+        {
+            if (!walked.Add(root)) return;
+            foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true))
+                if (button.GetComponent<ButtonBase>() == null) missing.Add($"{where}: {Path(button.Transform)}");
+            foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
+                foreach (var template in TemplatesHeldBy(component)) Walk(where + " template", template);
+        }
         foreach (var name in f.Host.Scenes.RegisteredNames.ToList())
         {
             f.Host.Scenes.LoadSceneNow(name);
             f.Frames(2);
             foreach (var scene in new[] { f.Host.Scenes.ActiveScene, f.Host.Scenes.PersistentScene })
-                foreach (var root in scene.RootObjects)
-                    foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true))
-                        if (button.GetComponent<ButtonBase>() == null) missing.Add($"{name}: {Path(button.Transform)}");
+                foreach (var root in scene.RootObjects) Walk(name, root);
         }
+        foreach (var path in f.Host.Resources.RegisteredPaths.ToList())
+            if (f.Host.Resources.Load<SceneObject>(path) is { } template) Walk(path, template);
+        Assert.True(walked.Count > 20, $"only {walked.Count} roots walked");
         Assert.Empty(missing.Distinct());
+    }
+
+    static IEnumerable<SceneObject> TemplatesHeldBy(Component c)
+    {
+        for (var type = c.GetType(); type != null && type != typeof(Component); type = type.BaseType)
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var value = field.GetValue(c);
+                var obj = value as SceneObject ?? (value as Component)?.SceneObject;
+                if (obj is { IsTemplate: true }) yield return obj;
+            }
     }
 
     static string Path(Transform t) => t.Parent == null ? t.SceneObject.Name : Path(t.Parent) + "/" + t.SceneObject.Name;

@@ -43,11 +43,12 @@ public static class BallSkinPanelBuilder
         Image(cell, Art.RoundedRect(120, 120, 26, Paint.Vertical(Palette.Lighter(CardColour, 0.08f), Palette.Darker(CardColour, 0.12f)),
             outline: Palette.Hex("3d4488"), outlineWidth: 3), Color.white, raycast: true);
         cell.AddComponent<Button>();
+        cell.AddComponent<ButtonBase>();
         var list = cell.AddComponent<PanelBallSkinList>();
 
         var frame = Node(cell, "Selected", Center, Vector2.Zero, CellSize + new Vector2(10, 10));
-        Image(frame, Art.RoundedRect(120, 120, 30, Color.clear, outline: Palette.Gold, outlineWidth: 6, glow: Palette.Gold.WithAlpha(0.5f),
-            glowWidth: 10), Color.white);
+        // Outline only: a glow would also fill the inside and veil the ball.
+        Image(frame, Art.RoundedRect(120, 120, 30, Color.clear, outline: Palette.Gold, outlineWidth: 6), Color.white);
         var equipped = UiKit.Pill(frame, "Mark", Center, new Vector2(0, -96), new Vector2(150, 42), Palette.Hex("2fb98a"));
         Label(equipped, "Text", "EQUIPPED", 22, Color.white, Center, Vector2.Zero, new Vector2(150, 40));
         list.selected = frame;

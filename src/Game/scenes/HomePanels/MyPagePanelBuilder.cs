@@ -47,11 +47,15 @@ public static class MyPagePanelBuilder
         {
             var cell = Node(content, "Icon " + i, Center, Vector2.Zero, new Vector2(IconSize, IconSize));
             var frame = Node(cell, "SelectFrame", Center, Vector2.Zero, new Vector2(IconSize + 22, IconSize + 22));
-            Image(frame, Art.Circle(192, Color.clear, outline: Palette.Gold, outlineWidth: 7, glow: Palette.Gold.WithAlpha(0.55f), glowWidth: 12),
-                Color.white);
+            // A ring (its glow falls outside and inside the band only): it lies over the icon.
+            Image(frame, Art.Ring(192, 8, Palette.Gold, glow: Palette.Gold.WithAlpha(0.5f), glowWidth: 10), Color.white);
             frame.SetActive(false);
             Image(cell, panel.iconSprites[i], Color.white);
+            var padlock = Node(cell, "Lock", Center, new Vector2(56, -56), new Vector2(54, 54));
+            Image(padlock, Art.Circle(54, Palette.Hex("14163a"), outline: Palette.Hex("8f96c8"), outlineWidth: 3), Color.white);
+            Image(Node(padlock, "Icon", Center, new Vector2(0, 1), new Vector2(30, 30)), ShopArt.Padlock(), Color.white);
             var c = cell.AddComponent<PanelMyPageScrollContent>();
+            c.lockMark = padlock;
             c.costType = icons[i].costType;
             c.cost = icons[i].cost;
             strip.contents.Add(c);
