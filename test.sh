@@ -69,7 +69,7 @@ run_suite engine tests/Engine.Tests/Engine.Tests.csproj
 run_suite game tests/Game.Tests/Game.Tests.csproj
 run_suite desktop tests/Desktop.Tests/Desktop.Tests.csproj xvfb-run -a -s "-screen 0 1280x1024x24"
 # The real game as a child process: killed at random around settlements and purchases, and started on bad
-# files, command lines, displays and fonts (about two minutes).
+# files, command lines, displays and fonts (about a minute).
 run_suite reliability tests/Reliability.Tests/Reliability.Tests.csproj xvfb-run -a -s "-screen 0 1280x1024x24"
 
 if ((failed > 0)); then status=1; fi

@@ -12,6 +12,8 @@ namespace BrickVolley.Reliability.Tests;
 public sealed class KillTests : IDisposable
 {
     const int Kills = 110;
+    // Independent chains of kills, each on a data folder of its own, run side by side to keep the suite short.
+    const int Chains = 2;
 
     readonly string folder = Directory.CreateTempSubdirectory("bv-kill-").FullName;
 
@@ -20,17 +22,36 @@ public sealed class KillTests : IDisposable
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
+    sealed record Tally(int Writes, int Settlements, int Purchases, int KillsAfterProgress);
+
     [Fact]
     public void Killed_at_random_around_settlements_and_purchases_the_store_stays_whole_and_every_run_is_paid()
     {
         int seed = Environment.TickCount;
+        var tallies = new Tally[Chains];
+        Parallel.For(0, Chains, new ParallelOptions { MaxDegreeOfParallelism = Chains },
+            chain => tallies[chain] = KillChain(Path.Combine(folder, "chain" + chain), seed + chain * 7919, Kills / Chains));
+
+        int writes = tallies.Sum(t => t.Writes), settlements = tallies.Sum(t => t.Settlements);
+        int purchases = tallies.Sum(t => t.Purchases), killsAfterProgress = tallies.Sum(t => t.KillsAfterProgress);
+        Console.WriteLine($"{Kills} kills: {writes} writes, {settlements} settlements, {purchases} purchases (seed {seed})");
+        // Without settlements and purchases landing between the kills the test would prove little.
+        Assert.True(settlements >= Kills / 2, $"only {settlements} settlements in {Kills} kills (seed {seed})");
+        Assert.True(purchases >= 3, $"only {purchases} purchases in {Kills} kills (seed {seed})");
+        Assert.True(killsAfterProgress >= Kills / 3, $"only {killsAfterProgress} kills after progress (seed {seed})");
+        Assert.True(writes > Kills, $"{writes} writes");
+    }
+
+    static Tally KillChain(string folder, int seed, int kills)
+    {
         var random = new Random(seed);
         var data = Path.Combine(folder, "data");
         var journal = Path.Combine(folder, "journal.txt");
+        Directory.CreateDirectory(folder);
         var state = Snapshot.Fresh;
         int writes = 0, settlements = 0, purchases = 0, killsAfterProgress = 0;
 
-        for (int kill = 0; kill < Kills; kill++)
+        for (int kill = 0; kill < kills; kill++)
         {
             File.WriteAllText(journal, "");
             var stderr = RunAndKill(data, journal, seed + kill, TimeSpan.FromMilliseconds(random.Next(0, 1600)));
@@ -65,13 +86,7 @@ public sealed class KillTests : IDisposable
             }
             if (state.CountPlay > before.CountPlay || state.Owned.Count > before.Owned.Count) killsAfterProgress++;
         }
-
-        // Without settlements and purchases landing between the kills the test would prove little.
-        Console.WriteLine($"{Kills} kills: {writes} writes, {settlements} settlements, {purchases} purchases (seed {seed})");
-        Assert.True(settlements >= Kills / 2, $"only {settlements} settlements in {Kills} kills (seed {seed})");
-        Assert.True(purchases >= 3, $"only {purchases} purchases in {Kills} kills (seed {seed})");
-        Assert.True(killsAfterProgress >= Kills / 3, $"only {killsAfterProgress} kills after progress (seed {seed})");
-        Assert.True(writes > Kills, $"{writes} writes");
+        return new Tally(writes, settlements, purchases, killsAfterProgress);
     }
 
     static bool SameFigures(Snapshot a, Snapshot b) =>
