@@ -53,7 +53,9 @@ public sealed class DesktopHost : IDisposable
         if (open) return true;
         if (!DisplayAvailable) return false; // raylib would crash on a display it cannot open
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: the content is drawn into a plain render texture and shown as one upright
+        // quad, which multisampling cannot smooth; under software GL it cost about a third of the frame and 40 MB.
+        var flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
@@ -77,7 +79,8 @@ public sealed class DesktopHost : IDisposable
         fonts = new FontSet(
             FontLocator.Find(bold: false, options.FontPath, warnOnce),
             FontLocator.Find(bold: true, options.FontBoldPath, warnOnce),
-            warn);
+            warn,
+            new FontAtlasCache(options.FontCacheFolder ?? FontAtlasCache.DefaultFolder()));
         renderer = new RaylibRenderBackend(fonts);
         audio = new RaylibAudioBackend(warn);
         UpdateLayout(force: true);

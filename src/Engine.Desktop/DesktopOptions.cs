@@ -14,4 +14,6 @@ public sealed record DesktopOptions
     public bool Hidden { get; init; }
     /// <summary>No vsync and no frame-rate cap: frames as fast as they can be made (the window benchmark).</summary>
     public bool Uncapped { get; init; }
+    /// <summary>Where built glyph atlases are kept; null for the user's cache folder.</summary>
+    public string? FontCacheFolder { get; init; }
 }

@@ -5,7 +5,8 @@ namespace BrickVolley.Engine.Desktop;
 
 /// <summary>
 /// The regular and bold fonts, loaded once at a large size with generous glyph padding and mipmaps,
-/// so text stays crisp from 14 to 120 pixels. Needs an open window (the atlas lives on the GPU).
+/// so text stays crisp from 14 to 120 pixels. Needs an open window (the atlas lives on the GPU). Built
+/// atlases are kept in a <see cref="FontAtlasCache"/>, so later starts only upload them.
 /// </summary>
 public sealed unsafe class FontSet : IDisposable
 {
@@ -14,10 +15,11 @@ public sealed unsafe class FontSet : IDisposable
 
     readonly Face regular, bold;
 
-    public FontSet(string? regularPath, string? boldPath, Action<string> warn)
+    /// <param name="cache">Where built atlases are kept for later starts; null builds them every time.</param>
+    public FontSet(string? regularPath, string? boldPath, Action<string> warn, FontAtlasCache? cache = null)
     {
-        regular = Load(regularPath);
-        bold = boldPath == regularPath ? regular with { Owned = false } : Load(boldPath);
+        regular = Load(regularPath, cache);
+        bold = boldPath == regularPath ? regular with { Owned = false } : Load(boldPath, cache);
         if (regular.IsDefault || bold.IsDefault)
             warn("No TrueType font was found (install fonts-dejavu-core or name one in settings.json); using raylib's default font.");
     }
@@ -36,11 +38,22 @@ public sealed unsafe class FontSet : IDisposable
 
     Face Get(FontStyle style) => style == FontStyle.Bold ? bold : regular;
 
-    static Face Load(string? path)
+    static Face Load(string? path, FontAtlasCache? cache)
     {
-        // Only a file that looks like a font reaches raylib, which trusts every byte of it.
-        var data = path == null ? null : FontFile.Read(path, out _);
-        if (data == null) return Face.Default();
+        if (path == null) return Face.Default();
+        string key;
+        try { key = FontAtlasCache.KeyOf(path, BaseSize, AtlasPadding, GlyphRange.Codepoints); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Face.Default(); }
+        if (cache != null && cache.TryLoad(key, out var cached, out float cachedLineHeight))
+        {
+            SetFiltering(ref cached.Texture);
+            return new Face(cached, path, cachedLineHeight, IsDefault: false, Owned: true);
+        }
+
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (IOException) { return Face.Default(); }
+        catch (UnauthorizedAccessException) { return Face.Default(); }
 
         var codepoints = GlyphRange.Codepoints;
         var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = AtlasPadding };
@@ -54,22 +67,36 @@ public sealed unsafe class FontSet : IDisposable
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BaseSize, AtlasPadding, 0);
         font.Recs = recs;
+        // Each glyph's own image only fed the atlas; drawing and measuring use the atlas and the metrics.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
         if (atlas.Data == null || recs == null)
         {
             Raylib.UnloadFont(font);
             return Face.Default();
         }
+        // The mip levels are made here, in the image, so that the cache keeps them too.
+        Raylib.ImageMipmaps(ref atlas);
         font.Texture = Raylib.LoadTextureFromImage(atlas);
+        float lineHeight = TrueTypeMetrics.LineHeightPerEm(data);
+        if (font.Texture.Id != 0) cache?.Save(key, font, atlas, lineHeight);
         Raylib.UnloadImage(atlas);
         if (font.Texture.Id == 0)
         {
             Raylib.UnloadFont(font);
             return Face.Default();
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
-        return new Face(font, path, TrueTypeMetrics.LineHeightPerEm(data), IsDefault: false, Owned: true);
+        SetFiltering(ref font.Texture);
+        return new Face(font, path, lineHeight, IsDefault: false, Owned: true);
+    }
+
+    static void SetFiltering(ref Texture2D texture)
+    {
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
     public void Dispose()

@@ -12,6 +12,8 @@ public static class BotHomeSteps
         // Spend like a player between runs: the shop's free offers and trade, then a new skin.
         steps.Add(new ShopVisit());
         steps.Add(new SkinVisit());
+        // My page: a swipe along the icons, and a new icon when the purse is well filled.
+        steps.Add(new MyPageVisit());
         return steps;
     }
 }

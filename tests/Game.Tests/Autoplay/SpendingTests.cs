@@ -11,7 +11,7 @@ public sealed class SpendingTests : IDisposable
     public void Dispose() => GameSettings.Current = saved;
 
     [Fact]
-    public void Twenty_runs_end_with_several_skins_owned_the_last_bought_equipped_and_flown()
+    public void Twenty_runs_end_with_several_skins_owned_the_last_bought_equipped_and_flown_and_an_icon_bought()
     {
         GameSettings.Current = new GameSettings { AdSeconds = 1f };
         AutoPlayer bot = null!;
@@ -33,6 +33,12 @@ public sealed class SpendingTests : IDisposable
         var visits = bot.home.steps.OfType<ShopVisit>().Single();
         Assert.True(visits.freeOffersTaken >= 20, $"{visits.freeOffersTaken} free offers taken");
         Assert.True(visits.tradesMade >= 1);
+        // My page: visited on every home stop; an icon bought when the purse allowed, and selected.
+        var page = bot.home.steps.OfType<MyPageVisit>().Single();
+        Assert.True(page.visits >= 20, $"{page.visits} visits of my page");
+        Assert.True(page.iconsBought >= 1);
+        Assert.True(PanelMyPageScroll.IsOwned(GameData.Select_Icon));
+        Assert.NotEqual(0, GameData.Select_Icon);
         Assert.DoesNotContain(f.Host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }

@@ -102,6 +102,10 @@ public sealed class AimTests
     [InlineData(1080, 2340, 7.8f)]
     [InlineData(1000, 2060, 7.4f)]  // 0.485
     [InlineData(470, 1000, 6.4f)]   // exactly 0.47 matches no band
+    [InlineData(480, 1000, 6.4f)]   // nor do 0.48, 0.495 and 0.55
+    [InlineData(495, 1000, 6.4f)]
+    [InlineData(550, 1000, 6.4f)]
+    [InlineData(549, 1000, 7.2f)]
     [InlineData(1200, 1600, 6.4f)]
     public void The_camera_fits_the_screen_aspect(int w, int h, float size)
     {

@@ -82,6 +82,28 @@ public sealed class TurnRulesTests : IDisposable
     }
 
     [Fact]
+    public void The_turns_points_count_up_on_the_score_the_turn_label_follows_and_the_recall_button_shows_while_balls_fly()
+    {
+        f.UntilAimable();
+        var recall = f.Ui.btnReturnBall.Transform;
+        Assert.Equal(0f, recall.LocalScale.X);
+        f.Shoot(10f);
+        f.Seconds(0.15f);
+        Assert.Equal(1f, recall.LocalScale.X, 3);
+        f.Game.turnScore = 1230;
+        f.Ui.Click_ReturnBall(); // before any ball reaches a brick
+
+        var shown = new List<string>();
+        Assert.True(f.Until(() => { shown.Add(f.Ui.textScore.text); return f.Game.turnCount == 2 && !f.Game.IsLock; }, 30f));
+        f.Seconds(0.6f);
+        Assert.Equal("1,230", f.Ui.textScore.text);
+        Assert.Equal(1230, f.PlayManager.score);
+        Assert.Contains(shown, s => s != "0" && s != "1,230"); // counted up, not jumped
+        Assert.Equal("2", f.Ui.textTurn.text);
+        Assert.Equal(0f, recall.LocalScale.X);
+    }
+
+    [Fact]
     public void A_recall_flies_every_ball_home_the_first_one_too_and_none_of_them_touches_anything_on_the_way()
     {
         f.UntilAimable();
