@@ -80,7 +80,7 @@ public sealed class KillTests : IDisposable
                 var broken = Snapshot.Broken(state, next);
                 Assert.True(broken == null, $"{context}: {broken}\n  from {state}\n  to   {next}");
                 if (next.CountPlay > state.CountPlay) settlements++;
-                if (next.Owned.Count > state.Owned.Count) purchases++;
+                if (next.Owned.Except(state.Owned).Except(Snapshot.Free).Any()) purchases++;
                 state = next;
                 writes++;
             }

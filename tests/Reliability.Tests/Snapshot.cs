@@ -7,6 +7,12 @@ sealed record Snapshot(
     int CountPlay, int CountBreakBricks, int CountAllClear, int CountLuckyBonus, int BestScore,
     int Level, float Exp, int Coin, int Gem, IReadOnlySet<string> Owned, IReadOnlyDictionary<string, int> AdsLeft)
 {
+    /// <summary>What the game hands out without a price: skins owned from the start, free skins, and the first
+    /// profile icon (unlocked on the first visit to my page).</summary>
+    public static readonly HashSet<string> Free = SkinTable.BuiltInSkins
+        .Where(s => s.isUnlock || s.cost == 0 || s.costType == CostType.Default)
+        .Select(s => "ball " + s.id).Append("Icon_Unlock0").ToHashSet();
+
     public static readonly Snapshot Fresh = new(0, 0, 0, 0, 0, 1, 0f, 0, 0, new HashSet<string>(), new Dictionary<string, int>());
 
     /// <summary>Experience earned in all: every completed level's need plus the experience in this one.</summary>
@@ -71,7 +77,7 @@ sealed record Snapshot(
         // Every counted run of the bot broke bricks (each brick counts), and 1 turn or more earns 4 experience or more.
         if (counted == 1 && (b.CountBreakBricks == a.CountBreakBricks || b.Progress < a.Progress + 4 - 1e-3))
             return "a run was counted without being paid";
-        var unlocked = b.Owned.Except(a.Owned).ToList();
+        var unlocked = b.Owned.Except(a.Owned).Except(Free).ToList();
         bool adsWatched = b.AdsLeft.Any(p => a.AdsLeft.TryGetValue(p.Key, out var before) ? p.Value < before : p.Value < 3);
         if (unlocked.Count > 0 && counted == 1) return "an unlock arrived with a settlement";
         if (unlocked.Count > 0 && b.Coin >= a.Coin && b.Gem >= a.Gem && !adsWatched) return $"{unlocked[0]} was unlocked without its price";
