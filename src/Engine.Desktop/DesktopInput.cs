@@ -117,12 +117,20 @@ sealed class DesktopInput
         if (wheel != Vector2.Zero && box.Contains(mouse)) input.PushScroll(new Vector2(wheel.X, wheel.Y));
     }
 
-    static void PollKeys(InputSystem input)
+    // Keys that went down since the last frame by raylib's queue; a tap shorter than a frame leaves no trace
+    // in the key states (down and up again before the poll), only there.
+    readonly HashSet<KeyboardKey> tapped = new();
+
+    void PollKeys(InputSystem input)
     {
+        tapped.Clear();
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed()) tapped.Add(k);
         foreach (var (from, to) in Keys)
         {
-            if (Raylib.IsKeyPressed(from)) input.PushKeyDown(to);
-            if (Raylib.IsKeyReleased(from)) input.PushKeyUp(to);
+            bool pressed = Raylib.IsKeyPressed(from);
+            bool quickTap = !pressed && !Raylib.IsKeyDown(from) && tapped.Contains(from);
+            if (pressed || quickTap) input.PushKeyDown(to);
+            if (Raylib.IsKeyReleased(from) || quickTap) input.PushKeyUp(to);
         }
         if (input.KeyboardFocus == null) return;
         foreach (var (from, to) in EditingKeys)

@@ -21,7 +21,8 @@ public class RunSurvivesKillTests
                 var until = DateTime.UtcNow.AddSeconds(90);
                 while (StoredTurn(runFile) < 3)
                 {
-                    Assert.False(app.HasExited, "the run ended before it could be killed");
+                    if (app.HasExited)
+                        Assert.Fail($"the run ended before it could be killed (exit {app.ExitCode}, turn {StoredTurn(runFile)} stored)\n{app.StandardError.ReadToEnd()}");
                     Assert.True(DateTime.UtcNow < until, "turn 3 was not stored within 90 s");
                     Thread.Sleep(10);
                 }

@@ -20,6 +20,9 @@ public static class UiArt
 
     public static Sprite ArrowDown() => A.Arrow(44, 50, Color.white);
 
+    /// <summary>A plain triangle pointing up; turned on its side, one half of the fast-forward sign.</summary>
+    public static Sprite Chevron() => A.Triangle(40, 44, Color.white);
+
     public static Sprite Rocket() => A.Arrow(36, 56, Paint.Vertical(Color.white, Palette.Gold));
 
     public static Sprite GaugeRing() => A.Ring(118, 10, Color.white);

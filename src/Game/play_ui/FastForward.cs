@@ -1,4 +1,5 @@
 using BrickVolley.Engine;
+using BrickVolley.Visuals;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.UI;
@@ -69,6 +70,7 @@ public sealed class FastForward : Component
         speed = value;
         Host.Speed = value;
         textSpeed.text = labels[value];
+        textSpeed.Color = value > 1 ? Palette.Gold : Color.white; // a glance tells that the game runs fast
     }
 
     protected override void OnDisable() => Host.Speed = 1;

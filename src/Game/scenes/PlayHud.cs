@@ -60,9 +60,10 @@ public static class PlayHud
         var ff = holder.AddComponent<FastForward>();
         var button = UiBuild.Button(holder, "FastForward", Center, Vector2.Zero, new Vector2(96, 96),
             UiArt.RoundButton(Palette.Hex("3a4180")), Color.white, ff.Click_FastForward);
-        foreach (float x in new[] { -9f, 9f })
-            Image(Node(button.SceneObject, "Chevron", Center, new Vector2(x, 12), new Vector2(22, 26)), UiArt.ArrowDown(), Color.white)
-                .Transform.LocalRotation = 90f;
+        // The fast-forward sign: two triangles pointing right, touching.
+        foreach (float x in new[] { -10f, 10f })
+            Image(Node(button.SceneObject, "Chevron", Center, new Vector2(x, 13), new Vector2(24, 22)), UiArt.Chevron(), Color.white)
+                .Transform.LocalRotation = -90f;
         ff.textSpeed = Label(button.SceneObject, "Speed", "1x", 26, Color.white, Center, new Vector2(0, -20), new Vector2(80, 30));
         ff.button = button.SceneObject;
         return ff;

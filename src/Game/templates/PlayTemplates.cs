@@ -36,6 +36,7 @@ public static class PlayTemplates
         var number = Build.Child(brick, "Number", new Vector2(0f, -0.01f));
         number.Transform.LocalScale = new Vector2(0.1f);
         block.textHealht = Build.WorldText(number, "1", 4.4f, Order.BrickText);
+        block.textHealht.MaxWidth = 8.4f; // local units (the number is scaled by 0.1): long numbers shrink to stay on the brick
         block.textHealht.ShadowColor = new Color(0, 0, 0, 0.35f);
         block.textHealht.ShadowOffset = new Vector2(0.02f, -0.03f);
 

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace BrickVolley.Desktop.Tests;
+
+/// <summary>A turn played in the real window with the keyboard alone: real key events from the X server
+/// (xdotool), no pointer and no bot. Alone, because a window opening elsewhere would take the keyboard.</summary>
+[Collection(KeyboardWindowCollection.Name)]
+public class KeyboardWindowTests
+{
+    static void XdoTool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        p.WaitForExit(10_000);
+    }
+
+    static string? FindWindow(int pid)
+    {
+        var start = new ProcessStartInfo("xdotool", $"search --pid {pid} --name BrickVolley") { RedirectStandardOutput = true, RedirectStandardError = true };
+        using var p = Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+    }
+
+    [Fact]
+    public void A_turn_is_aimed_and_shot_with_the_keyboard_only()
+    {
+        AppProcess.RequireDisplay();
+        var data = Directory.CreateTempSubdirectory("bv-keys-").FullName;
+        try
+        {
+            var runFile = Path.Combine(data, "run.json");
+            using var app = AppProcess.Start(["--scene", "3_Play", "--seed", "3", "--frames", "3000"], data);
+            string? window = null;
+            for (int i = 0; i < 200 && window == null; i++)
+            {
+                Thread.Sleep(100);
+                window = FindWindow(app.Id);
+            }
+            Assert.NotNull(window);
+            Thread.Sleep(2500); // the window is shown, the first row drops in and the turn opens
+            XdoTool("windowfocus", window!);
+
+            XdoTool("keydown", "Left");
+            Thread.Sleep(700);
+            XdoTool("keyup", "Left");
+            Thread.Sleep(200);
+            XdoTool("key", "space"); // a quick tap: down and up within one frame
+
+            var until = DateTime.UtcNow.AddSeconds(40);
+            JsonNode? stored = null;
+            while (stored == null && DateTime.UtcNow < until && !app.HasExited)
+            {
+                Thread.Sleep(100);
+                try { stored = JsonNode.Parse(File.ReadAllText(runFile)); }
+                catch (Exception e) when (e is IOException or JsonException) { }
+            }
+            if (!app.HasExited) app.Kill();
+            Assert.NotNull(stored);
+            Assert.Equal(2, stored!["turn"]!.GetValue<int>());
+            // Straight up, the ball would come straight back to the middle: the aim was turned.
+            Assert.NotEqual(0f, stored["launcherX"]!.GetValue<float>());
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class KeyboardWindowCollection
+{
+    public const string Name = "Real key events";
+}
