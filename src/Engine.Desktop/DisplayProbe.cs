@@ -25,10 +25,10 @@ public static class DisplayProbe
             // Xlib wants XInitThreads before any other call when threads will use it, as GLFW's will; GLFW
             // calls it too, but only after this probe, which without it leaves Xlib's locks unset and the
             // window's set-up crashing now and then.
-            XInitThreads();
+            _ = XInitThreads();
             var display = XOpenDisplay(IntPtr.Zero); // null: the display DISPLAY names
             if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
