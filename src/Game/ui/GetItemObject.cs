@@ -36,9 +36,16 @@ public sealed class GetItemObject : Component
         _ => 20,
     };
 
-    protected override void Start()
+    [NonSerialized] Scene? seenScene;
+
+    /// <summary>On home the images come from a pool of 20 made as the scene starts. The overlay outlives
+    /// scenes (it is made on the splash), so each new scene is looked at once, on its first frame.</summary>
+    protected override void Update()
     {
-        if (Host.Scenes.ActiveScene.Name == Data.scene_home && !PoolManager.Pools.ContainsKey(pItem))
+        var scene = Host.Scenes.ActiveScene;
+        if (ReferenceEquals(scene, seenScene)) return;
+        seenScene = scene;
+        if (scene.Name == Data.scene_home && !PoolManager.Pools.ContainsKey(pItem))
             PoolManager.CreatePool(pItem, HomePoolSize, false, 0);
     }
 

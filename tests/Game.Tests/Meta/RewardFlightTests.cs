@@ -66,6 +66,27 @@ public sealed class RewardFlightTests
     }
 
     [Fact]
+    public void The_overlay_made_before_home_still_gets_its_pool_of_20_on_each_home_visit()
+    {
+        using var f = new PlayFixture(loadPlay: false);
+        f.Host.Scenes.Register("Elsewhere", _ => { });
+        f.Host.Scenes.LoadSceneNow("Elsewhere");
+        f.Frames(2);
+        var coin = f.PlayManager.commonUI._GetItem._itemCoin.pItem;
+        Assert.False(PoolManager.Pools.ContainsKey(coin));
+        for (int visit = 0; visit < 2; visit++)
+        {
+            GameData.NickName = "Tester";
+            f.Host.Scenes.LoadSceneNow(Data.scene_home);
+            f.Frames(2);
+            Assert.Equal(GetItemObject.HomePoolSize, PoolManager.Pools[coin].inactive.Count);
+            f.Host.Scenes.LoadSceneNow("Elsewhere");
+            f.Frames(2);
+            Assert.False(PoolManager.Pools.ContainsKey(coin)); // left with its scene
+        }
+    }
+
+    [Fact]
     public void Away_from_home_the_first_image_makes_its_pool_on_the_fly()
     {
         using var f = new PlayFixture(loadPlay: false);

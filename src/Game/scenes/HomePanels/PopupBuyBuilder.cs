@@ -37,9 +37,8 @@ public static class PopupBuyBuilder
         Image(Node(amount, "CoinIcon", Center, new Vector2(-66, 0), new Vector2(38, 38)), UiArt.Coin(), Color.white);
         popup.textValue = Label(amount, "Value", "0", 34, Palette.Gold, Center, new Vector2(22, 0), new Vector2(150, 50));
 
-        var cancel = UiKit.IconButton(window, "Cancel", Bottom, new Vector2(-124, 78), new Vector2(228, 92), PopupTemplates.Cancel,
+        UiKit.IconButton(window, "Cancel", Bottom, new Vector2(-124, 78), new Vector2(228, 92), PopupTemplates.Cancel,
             Icon.Close, "NO", 34, popup.Click_Cancel);
-        _ = cancel;
         popup.buttonOK = UiBuild.Button(window, "OK", Bottom, new Vector2(124, 78), new Vector2(228, 92), UiArt.Button(PopupTemplates.Confirm),
             Color.white, static () => { });
         Label(popup.buttonOK.SceneObject, "Shadow", "YES", 36, UiKit.Shadow, Center, new Vector2(0, -3), new Vector2(200, 80));
