@@ -16,7 +16,7 @@ public static class Program
         if (loops >= 0)
         {
             // A profiling aid: the autoplay run again and again, for a sampling profiler to watch.
-            for (int i = 0; i < int.Parse(args[loops + 1]); i++)
+            for (int i = 0; i < int.Parse(args[loops + 1], System.Globalization.CultureInfo.InvariantCulture); i++)
             {
                 var r = Play.AutoplayRun.Once(QuickRun.AutoplayTurns, QuickRun.AutoplaySeed);
                 Console.WriteLine($"{r.SimSeconds / r.WallSeconds:F0}x, {r.AllocatedBytes / (double)r.Frames:F0} B/frame");
@@ -27,15 +27,15 @@ public static class Program
         if (physics >= 0)
         {
             // A profiling aid: both engines side by side at N balls, as the quick run compares them.
-            var results = QuickRun.ComparePhysics(int.Parse(args[physics + 1]));
+            var results = QuickRun.ComparePhysics(int.Parse(args[physics + 1], System.Globalization.CultureInfo.InvariantCulture));
             Console.WriteLine($"ours {results[0].Microseconds:F1} µs/step, reference {results[1].Microseconds:F1} µs/step: " +
                 $"{results[1].Microseconds / results[0].Microseconds:F1}x, spread {results[0].Spread:E2}");
             return 0;
         }
         int trace = Array.IndexOf(args, "--frame-trace");
         if (trace >= 0)
-            return FrameTrace.Run(int.Parse(args[trace + 1]), args.Length > trace + 2 ? int.Parse(args[trace + 2]) : 20,
-                args.Length > trace + 3 ? int.Parse(args[trace + 3]) : 30);
+            return FrameTrace.Run(int.Parse(args[trace + 1], System.Globalization.CultureInfo.InvariantCulture), args.Length > trace + 2 ? int.Parse(args[trace + 2], System.Globalization.CultureInfo.InvariantCulture) : 20,
+                args.Length > trace + 3 ? int.Parse(args[trace + 3], System.Globalization.CultureInfo.InvariantCulture) : 30);
         return Suites.Run(args);
     }
 }

@@ -12,20 +12,20 @@ public sealed class AllocationTypes : EventListener
     readonly Dictionary<string, long> bytesByType = new();
     bool listening;
 
-    protected override void OnEventSourceCreated(EventSource source)
+    protected override void OnEventSourceCreated(EventSource eventSource)
     {
-        if (source.Name == "Microsoft-Windows-DotNETRuntime")
-            EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1); // GC keyword: AllocationTick
+        if (eventSource.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(eventSource, EventLevel.Verbose, (EventKeywords)0x1); // GC keyword: AllocationTick
     }
 
-    protected override void OnEventWritten(EventWrittenEventArgs e)
+    protected override void OnEventWritten(EventWrittenEventArgs eventData)
     {
-        if (!listening || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick") || e.Payload == null) return;
-        int nameAt = e.PayloadNames!.IndexOf("TypeName");
-        int sizeAt = e.PayloadNames.IndexOf("AllocationAmount64");
+        if (!listening || eventData.EventName == null || !eventData.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || eventData.Payload == null) return;
+        int nameAt = eventData.PayloadNames!.IndexOf("TypeName");
+        int sizeAt = eventData.PayloadNames.IndexOf("AllocationAmount64");
         if (nameAt < 0) return;
-        string name = e.Payload[nameAt]?.ToString() ?? "?";
-        long size = sizeAt >= 0 ? Convert.ToInt64(e.Payload[sizeAt]) : 100_000;
+        string name = eventData.Payload[nameAt]?.ToString() ?? "?";
+        long size = sizeAt >= 0 ? Convert.ToInt64(eventData.Payload[sizeAt], System.Globalization.CultureInfo.InvariantCulture) : 100_000;
         lock (bytesByType) bytesByType[name] = bytesByType.GetValueOrDefault(name) + size;
     }
 

@@ -26,7 +26,7 @@ public static class DisplayProbe
         {
             // Xlib wants XInitThreads before any other call in a process whose threads use it, as GLFW's
             // will; GLFW calls it too, but only after this probe.
-            XInitThreads();
+            _ = XInitThreads();
             connection = XOpenDisplay(IntPtr.Zero); // null: the display DISPLAY names
             return connection != IntPtr.Zero;
         }

@@ -145,7 +145,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 if (a <= 0f) return;
                 // Filled from the image's left edge.
                 float lx0 = flipX ? 1f - a : 0f;
-                DrawPart(texture, 0f, 0f, a, 1f, flipX, flipY, lx0, 0f, lx0 + a, 1f, w, h, pivot, c.Position, c.Rotation, tint);
+                SpriteQuads.Part(texture, 0f, 0f, a, 1f, flipX, flipY, lx0, 0f, lx0 + a, 1f, w, h, pivot, c.Position, c.Rotation, tint);
                 return;
             }
             case FillMethod.Vertical when c.FillAmount < 1f:
@@ -154,118 +154,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 if (a <= 0f) return;
                 // Filled from the image's bottom edge.
                 float ly0 = flipY ? 0f : 1f - a;
-                DrawPart(texture, 0f, 1f - a, 1f, 1f, flipX, flipY, 0f, ly0, 1f, ly0 + a, w, h, pivot, c.Position, c.Rotation, tint);
+                SpriteQuads.Part(texture, 0f, 1f - a, 1f, 1f, flipX, flipY, 0f, ly0, 1f, ly0 + a, w, h, pivot, c.Position, c.Rotation, tint);
                 return;
             }
             case FillMethod.Radial360 when c.FillAmount < 1f:
-                DrawRadial(texture, c.FillAmount, flipX, flipY, w, h, pivot, c.Position, c.Rotation, tint);
+                SpriteQuads.Radial(texture, c.FillAmount, fan, flipX, flipY, w, h, pivot, c.Position, c.Rotation, tint);
                 return;
         }
 
         var border = c.Sprite?.Border ?? Vector4.Zero;
         if (border != Vector4.Zero && !flipX && !flipY)
         {
-            DrawSliced(texture, border, w, h, pivot, c.Position, c.Rotation, tint);
+            SpriteQuads.Sliced(texture, border, w, h, pivot, c.Position, c.Rotation, tint);
             return;
         }
-        DrawPart(texture, 0f, 0f, 1f, 1f, flipX, flipY, 0f, 0f, 1f, 1f, w, h, pivot, c.Position, c.Rotation, tint);
+        SpriteQuads.Part(texture, 0f, 0f, 1f, 1f, flipX, flipY, 0f, 0f, 1f, 1f, w, h, pivot, c.Position, c.Rotation, tint);
     }
-
-    /// <summary>
-    /// Nine-slice: corners keep their shape, edges stretch one way, the middle both. The borders shrink
-    /// with the image when it is drawn smaller than its texture (as a uniformly scaled sprite would
-    /// look), and never grow past their texture size.
-    /// </summary>
-    static void DrawSliced(Texture2D texture, Vector4 border, float w, float h, Vector2 pivot, Vector2 position,
-        float rotation, RColor tint)
-    {
-        float tw = texture.Width, th = texture.Height;
-        float left = Math.Clamp(border.X, 0f, tw), right = Math.Clamp(border.Z, 0f, tw - left);
-        float top = Math.Clamp(border.Y, 0f, th), bottom = Math.Clamp(border.W, 0f, th - top);
-        float k = MathF.Min(1f, MathF.Min(w / tw, h / th));
-        float l = left * k, r = right * k, t = top * k, b = bottom * k;
-        if (l + r > w) { float f = w / (l + r); l *= f; r *= f; }
-        if (t + b > h) { float f = h / (t + b); t *= f; b *= f; }
-
-        Span<float> sx = [0f, left, tw - right, tw];
-        Span<float> sy = [0f, top, th - bottom, th];
-        Span<float> dx = [0f, l, w - r, w];
-        Span<float> dy = [0f, t, h - b, h];
-        var origin = new Vector2(pivot.X * w, pivot.Y * h);
-        for (int j = 0; j < 3; j++)
-        {
-            float dh = dy[j + 1] - dy[j], sh = sy[j + 1] - sy[j];
-            if (dh <= 0f || sh <= 0f) continue;
-            for (int i = 0; i < 3; i++)
-            {
-                float dw = dx[i + 1] - dx[i], sw = sx[i + 1] - sx[i];
-                if (dw <= 0f || sw <= 0f) continue;
-                // Every piece turns about the image's pivot.
-                Raylib.DrawTexturePro(texture, new Rectangle(sx[i], sy[j], sw, sh), new Rectangle(position.X, position.Y, dw, dh),
-                    new Vector2(origin.X - dx[i], origin.Y - dy[j]), rotation, tint);
-            }
-        }
-    }
-
-    /// <summary>Draws the texture's part u0..u1 x v0..v1 (fractions) onto the quad's part lx0..lx1 x
-    /// ly0..ly1 (fractions of a w x h quad whose pivot sits at the position).</summary>
-    static void DrawPart(Texture2D texture, float u0, float v0, float u1, float v1, bool flipX, bool flipY,
-        float lx0, float ly0, float lx1, float ly1, float w, float h, Vector2 pivot, Vector2 position,
-        float rotation, RColor tint)
-    {
-        // Raylib mirrors a source rectangle with a negative size over the same texels.
-        var source = new Rectangle(u0 * texture.Width, v0 * texture.Height,
-            (flipX ? -1f : 1f) * (u1 - u0) * texture.Width, (flipY ? -1f : 1f) * (v1 - v0) * texture.Height);
-        var dest = new Rectangle(position.X, position.Y, (lx1 - lx0) * w, (ly1 - ly0) * h);
-        var origin = new Vector2((pivot.X - lx0) * w, (pivot.Y - ly0) * h);
-        Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
-    }
-
-    void DrawRadial(Texture2D texture, float amount, bool flipX, bool flipY, float w, float h, Vector2 pivot,
-        Vector2 position, float rotation, RColor tint)
-    {
-        int n = RadialFill.Outline(amount, fan);
-        if (n < 2) return;
-        float rad = rotation * (MathF.PI / 180f);
-        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
-
-        // Rlgl textures only quads: each triangle of the fan goes out as a quad with its last corner twice.
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        var centre = RadialFill.Centre;
-        for (int i = 0; i + 1 < n; i++)
-        {
-            var a = centre;
-            var b = fan[i];
-            var d = fan[i + 1];
-            var pa = ToScreen(a, w, h, pivot, position, cos, sin);
-            var pb = ToScreen(b, w, h, pivot, position, cos, sin);
-            var pd = ToScreen(d, w, h, pivot, position, cos, sin);
-            // Raylib culls clockwise faces; keep every one counter-clockwise on screen.
-            if (Cross(pb - pa, pd - pa) > 0) { (b, d) = (d, b); (pb, pd) = (pd, pb); }
-            Vertex(a, pa, flipX, flipY);
-            Vertex(b, pb, flipX, flipY);
-            Vertex(d, pd, flipX, flipY);
-            Vertex(d, pd, flipX, flipY);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    static Vector2 ToScreen(Vector2 local, float w, float h, Vector2 pivot, Vector2 position, float cos, float sin)
-    {
-        float x = (local.X - pivot.X) * w, y = (local.Y - pivot.Y) * h;
-        return new Vector2(position.X + x * cos - y * sin, position.Y + x * sin + y * cos);
-    }
-
-    static void Vertex(Vector2 local, Vector2 screen, bool flipX, bool flipY)
-    {
-        Rlgl.TexCoord2f(flipX ? 1f - local.X : local.X, flipY ? 1f - local.Y : local.Y);
-        Rlgl.Vertex2f(screen.X, screen.Y);
-    }
-
-    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     /// <summary>Raylib's built-in 1 x 1 white texture: plain rectangles go through the sprite path.</summary>
     static Texture2D WhiteTexture() => new()
@@ -320,7 +224,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         // Counter-clockwise on screen whichever way the line points.
-        if (Cross(b - a, d - a) < 0)
+        if (SpriteQuads.Cross(b - a, d - a) < 0)
         {
             Corner(a, from); Corner(b, from); Corner(d, to); Corner(e, to);
         }

@@ -4,7 +4,7 @@ using BrickVolley.Engine.Rendering;
 namespace BrickVolley.Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
-public class FontAtlasCacheTests(WindowFixture window) : IDisposable
+public sealed class FontAtlasCacheTests(WindowFixture window) : IDisposable
 {
     readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("bv-fonts-");
 
@@ -40,7 +40,7 @@ public class FontAtlasCacheTests(WindowFixture window) : IDisposable
             return Describe(set);
         });
         Assert.Equal(built, loaded);
-        int levels = int.Parse(built.Split(' ')[2]);
+        int levels = int.Parse(built.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(levels > 1, built); // the mip levels are kept, not only the top image
         Assert.Equal(written, Assert.Single(folder.GetFiles("*.atlas")).LastWriteTimeUtc);
     }

@@ -31,10 +31,12 @@ public class MetaGameWindowTests
             var stdout = process.StandardOutput.ReadToEndAsync();
             var stderr = process.StandardError.ReadToEndAsync();
             Assert.True(process.WaitForExit(TimeSpan.FromSeconds(150)), "the run did not end");
+#pragma warning disable xUnit1031 // the process has ended: both reads are complete
             Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}\n{stderr.Result}");
             Assert.DoesNotContain("[error]", stderr.Result);
 
             using var summary = JsonDocument.Parse(stdout.Result.Trim().Split('\n')[^1]);
+#pragma warning restore xUnit1031
             var root = summary.RootElement;
             Assert.Equal("3_Play", root.GetProperty("scene").GetString());
             Assert.Equal(FirstCoinSkin.id, root.GetProperty("selectBallNum").GetInt32());

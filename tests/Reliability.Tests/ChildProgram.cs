@@ -15,7 +15,7 @@ static class ChildProgram
 
     static int Main(string[] args) => args switch
     {
-        [PlayMode, var folder, var journal, var seed] => Play(folder, journal, int.Parse(seed)),
+        [PlayMode, var folder, var journal, var seed] => Play(folder, journal, int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture)),
         _ => 2,
     };
 

@@ -104,7 +104,7 @@ public sealed class KillTests : IDisposable
         };
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(typeof(ChildProgram).Assembly.Location);
-        foreach (var a in new[] { ChildProgram.PlayMode, data, journal, seed.ToString() }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { ChildProgram.PlayMode, data, journal, seed.ToString(System.Globalization.CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
 
         using var child = Process.Start(start)!;
         var stderr = child.StandardError.ReadToEndAsync();

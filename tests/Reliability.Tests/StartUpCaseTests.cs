@@ -245,7 +245,9 @@ public sealed class StartUpCaseTests : IClassFixture<StartUpCaseTests.AppCopy>, 
         Assert.True(after.ExitCode == 0, after.ToString());
         Assert.DoesNotContain("already running", after.StdErr);
     }
+#pragma warning disable CA2101 // the path goes to libc as UTF-8 (LPUTF8Str), which this rule does not count as marshaling
 
     [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     static extern int Mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
+#pragma warning restore CA2101
 }

@@ -78,9 +78,10 @@ public abstract class Component
     /// first wait. Deactivating or destroying the owner stops it.</summary>
     public Routine StartRoutine(IEnumerator routine) => Host.Routines.Start(this, routine);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "The component API stops routines the way it starts them, on the component.")]
     public void StopRoutine(Routine? routine)
     {
-        if (routine != null) Host.Routines.Stop(routine);
+        if (routine != null) RoutineRunner.Stop(routine);
     }
 
     public void StopAllRoutines() => Host.Routines.StopAll(this);

@@ -97,7 +97,7 @@ public sealed class RoutineRunner
         spareRoutines.Push(r);
     }
 
-    internal void Stop(Routine r)
+    internal static void Stop(Routine r)
     {
         if (!r.IsRunning) return;
         r.IsRunning = false;

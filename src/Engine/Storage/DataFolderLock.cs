@@ -51,7 +51,7 @@ public sealed class DataFolderLock : IDisposable
                 return Outcome.Acquired;
             }
             int error = Marshal.GetLastPInvokeError();
-            Close(file);
+            _ = Close(file); // nothing to do if closing fails
             return error == WouldBlock ? Outcome.HeldElsewhere : Outcome.Unavailable;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -64,7 +64,7 @@ public sealed class DataFolderLock : IDisposable
     public void Dispose()
     {
         if (fd <= 0) return;
-        Close(fd);
+        _ = Close(fd); // nothing to do if closing fails; the lock goes with the process anyway
         fd = 0;
     }
 
@@ -72,8 +72,10 @@ public sealed class DataFolderLock : IDisposable
     const int WouldBlock = 11; // EWOULDBLOCK on Linux
     const int LockExclusive = 2, LockNonBlocking = 4;
 
+#pragma warning disable CA2101 // the path goes to libc as UTF-8 (LPUTF8Str), which this rule does not count as marshaling
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+#pragma warning restore CA2101
 
     [DllImport("libc", EntryPoint = "close", SetLastError = true)]
     static extern int Close(int fd);

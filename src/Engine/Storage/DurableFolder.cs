@@ -13,8 +13,9 @@ internal static partial class DurableFolder
         {
             int fd = Open(folder, 0 /* O_RDONLY: a folder opens read-only */);
             if (fd < 0) return;
-            Fsync(fd);
-            Close(fd);
+            // Best effort: a folder that cannot be synced still holds the renamed file.
+            _ = Fsync(fd);
+            _ = Close(fd);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -22,8 +23,10 @@ internal static partial class DurableFolder
         }
     }
 
+#pragma warning disable CA2101 // the path goes to libc as UTF-8 (LPUTF8Str), which this rule does not count as marshaling
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+#pragma warning restore CA2101
 
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     static extern int Fsync(int fd);

@@ -69,6 +69,8 @@ public static class FileProbe
         return true;
     }
 
+#pragma warning disable CA2101 // the path goes to libc as UTF-8 (LPUTF8Str), which this rule does not count as marshaling
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     static extern int Statx(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
+#pragma warning restore CA2101
 }

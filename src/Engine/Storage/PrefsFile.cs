@@ -8,6 +8,7 @@ namespace BrickVolley.Engine.Storage;
 /// Reads and writes the prefs file in one folder. Nothing here throws: every failure becomes a
 /// warning, because the game must keep running whatever the disk does.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The JSON writer writes into a reused in-memory buffer: there is nothing to release.")]
 internal sealed class PrefsFile
 {
     public const string FileName = "prefs.json";

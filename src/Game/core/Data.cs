@@ -47,7 +47,7 @@ public static class Data
         {
             // No culture set: fall back on the LANG variable of the desktop session.
             var lang = Environment.GetEnvironmentVariable("LANG");
-            if (string.IsNullOrEmpty(lang) || lang is "C" or "POSIX" || lang.StartsWith("C.")) return "us";
+            if (string.IsNullOrEmpty(lang) || lang is "C" or "POSIX" || lang.StartsWith("C.", StringComparison.Ordinal)) return "us";
             try { return LanguageLetter(CultureInfo.GetCultureInfo(lang.Split('.', '@')[0].Replace('_', '-'))); }
             catch (CultureNotFoundException) { return "un"; }
         }

@@ -60,7 +60,7 @@ public sealed class CtrGame : CtrBase
             turnCount = GameData.Save_Turn;
             pm.score = GameData.Save_Score;
             var ui = CtrUI.instance;
-            ui.textTurn.text = turnCount.ToString();
+            ui.textTurn.text = turnCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
             ui.textScore.text = Utility.ChangeThousandsSeparator(GameData.Save_Score);
             var player = Player.instance;
             player.ballCount = turnCount;

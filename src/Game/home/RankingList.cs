@@ -26,14 +26,14 @@ public sealed class RankingList : Component
         else
         {
             textRank.SceneObject.SetActive(true);
-            textRank.text = rank != 0 && score != 0 ? rank.ToString() : "-";
+            textRank.text = rank != 0 && score != 0 ? rank.ToString(System.Globalization.CultureInfo.InvariantCulture) : "-";
         }
         imageFlag.Sprite = flag ?? owner?.GetLangFlag(Visuals.FlagArt.DefaultName);
         textName.text = name;
         if (score != 0)
         {
             textScore.text = Utility.ChangeThousandsSeparator(score);
-            textTurn.text = turn.ToString();
+            textTurn.text = turn.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         else textScore.text = textTurn.text = "-";
         SceneObject.SetActive(true);

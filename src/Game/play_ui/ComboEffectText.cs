@@ -109,7 +109,7 @@ public sealed class ComboEffectText : Component
         textAllClear.SceneObject.SetActive(true);
         textAllClear.Color = textAllClear.Color.WithAlpha(1f);
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_play_sfx_lucky);
-        textAllClear.text = string.Format("+{0}", Utility.ChangeThousandsSeparator(bonus));
+        textAllClear.text = "+" + Utility.ChangeThousandsSeparator(bonus);
         animAllClear.AnimationState.SetAnimation(0, AnimationName, false);
         var container = TextContainer;
         container.LocalScale = System.Numerics.Vector2.Zero;

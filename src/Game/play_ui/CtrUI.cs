@@ -51,7 +51,7 @@ public sealed class CtrUI : CtrBase
         return 6.4f;
     }
 
-    public void SetTurn(int num) => textTurn.text = num.ToString();
+    public void SetTurn(int num) => textTurn.text = num.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void SetBallCount(int ballCount) => textBallCount.Text = BallCountLabel(ballCount);
 
@@ -59,7 +59,7 @@ public sealed class CtrUI : CtrBase
     static readonly Dictionary<int, string> ballCountLabels = new();
     static string BallCountLabel(int n)
     {
-        if (!ballCountLabels.TryGetValue(n, out var s)) ballCountLabels[n] = s = string.Format("x{0}", n);
+        if (!ballCountLabels.TryGetValue(n, out var s)) ballCountLabels[n] = s = string.Format(System.Globalization.CultureInfo.InvariantCulture, "x{0}", n);
         return s;
     }
 

@@ -56,7 +56,7 @@ public sealed class PopupContinue : Component
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_continue_sfx_default);
         iconAds.SetActive(false);
         CtrGame.instance.isGameOver = true;
-        textTurn.text = string.Format("Turn {0}", CtrGame.instance.turnCount);
+        textTurn.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Turn {0}", CtrGame.instance.turnCount);
         textBest.text = Utility.ChangeThousandsSeparator(GameData.BestScore);
         textScore.text = "0";
 

@@ -119,7 +119,7 @@ public sealed class PopupPause : Component
         ShowMusic();
     }
 
-    void ShowMusic() => textMusic.text = string.Format("Music {0}", GameData.BgmCount + 1);
+    void ShowMusic() => textMusic.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Music {0}", GameData.BgmCount + 1);
 
     /// <summary>The music bar is at 0 (false) or above (true): the music row greys and its arrows stop
     /// taking presses while the music is off.</summary>

@@ -116,7 +116,7 @@ public sealed class Pool : Component
     }
 
     /// <summary>Appends the copy's number: the pool's copies are numbered 001, 002, ... as they are made.</summary>
-    public void Rename(SceneObject instance) => instance.Name += (totalCount + 1).ToString("#000");
+    public void Rename(SceneObject instance) => instance.Name += (totalCount + 1).ToString("#000", System.Globalization.CultureInfo.InvariantCulture);
 
     protected override void OnDestroy()
     {

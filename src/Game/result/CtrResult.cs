@@ -82,9 +82,9 @@ public sealed class CtrResult : Component
         score = runScore = settlement.Score;
         turn = settlement.Turn;
 
-        textTurn.text = string.Format("Turn {0}", turn);
+        textTurn.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Turn {0}", turn);
         textBestScore.text = Utility.ChangeThousandsSeparator(bestScore);
-        foreach (var label in textReplay) label.text = string.Format("REPLAY FROM TURN {0}", turn);
+        foreach (var label in textReplay) label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "REPLAY FROM TURN {0}", turn);
     }
 
     protected override void Start()

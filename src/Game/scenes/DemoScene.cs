@@ -51,7 +51,7 @@ public static class DemoScene
                     shine: 0.25f);
                 sprite.Size = new Vector2(tile, tile);
                 var label = new SceneObject("Number", obj.Transform).AddComponent<TextRenderer>();
-                label.SetNumber(number);
+                label.SetNumber(number, null, System.Globalization.CultureInfo.InvariantCulture);
                 label.FontSize = 0.5f;
                 label.Color = Color.white;
                 label.ShadowColor = new Color(0f, 0f, 0f, 0.35f);

@@ -136,7 +136,7 @@ public sealed class Player : Component
         int n = addBallBlock.Count;
         if (n > 0)
         {
-            textGetBallCount.Text = string.Format("+{0}", n);
+            textGetBallCount.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0}", n);
             var t = textGetBallCount.Transform;
             t.Position = nextPosition;
             Host.Tweens.Kill(textGetBallCount);

@@ -34,7 +34,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     AudioClip? Clip(string name)
     {
         if (clips.TryGetValue(name, out var known)) return known;
-        var clip = Resources.Load<AudioClip>(string.Format("{0}{1}", Data.path_sound, name));
+        var clip = Resources.Load<AudioClip>(Data.path_sound + name);
         if (clip != null) clips[name] = clip;
         return clip;
     }

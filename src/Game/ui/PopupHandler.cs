@@ -44,7 +44,7 @@ public sealed class PopupHandler : Component
         {
             if (currentlyOpen.Name == name)
             {
-                Log.Warning(string.Format("Popup '{0}' is already open", name));
+                Log.Warning($"Popup '{name}' is already open");
                 return;
             }
             currentlyOpen.Close();
@@ -52,7 +52,7 @@ public sealed class PopupHandler : Component
         var popup = popups.Find(p => p.Name == name);
         if (popup == null)
         {
-            Log.Warning(string.Format("Popup '{0}' not found", name));
+            Log.Warning($"Popup '{name}' not found");
             return;
         }
         init?.Invoke(popup);

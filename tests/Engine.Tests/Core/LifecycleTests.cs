@@ -236,15 +236,15 @@ public class LifecycleTests
         host.Frame(TestHost.Frame);
         var calls = log.Take();
 
-        var victimCalls = calls.Where(c => c.StartsWith("Victim.")).ToList();
+        var victimCalls = calls.Where(c => c.StartsWith("Victim.", StringComparison.Ordinal)).ToList();
         var expectedEnd = action == "destroy" ? new[] { "Victim.OnDisable", "Victim.OnDestroy" } : ["Victim.OnDisable"];
         var beforeKill = victimAfter ? Array.Empty<string>() : ["Victim.Update"];
         Assert.Equal([.. beforeKill, .. expectedEnd], victimCalls);
         Assert.Equal(["Bystander.Update", "Bystander.FixedUpdate", "Bystander.LateUpdate"],
-            calls.Where(c => c.StartsWith("Bystander.")));
+            calls.Where(c => c.StartsWith("Bystander.", StringComparison.Ordinal)));
 
         host.Frame(TestHost.Frame);
-        Assert.DoesNotContain(log.Take(), c => c.StartsWith("Victim."));
+        Assert.DoesNotContain(log.Take(), c => c.StartsWith("Victim.", StringComparison.Ordinal));
         Assert.Equal(action == "destroy", victim.IsDestroyed);
     }
 

@@ -24,7 +24,7 @@ sealed class CallLog
 }
 
 /// <summary>A component that logs every lifecycle call; hooks let a test act from inside one.</summary>
-class Recorder : Component
+sealed class Recorder : Component
 {
     [NonSerialized] readonly CallLog log = CallLog.Current;
 
@@ -33,7 +33,7 @@ class Recorder : Component
     /// <summary>A field a builder wires; Awake logs whether it was already set.</summary>
     public object? wired;
 
-    protected void Add(string call) => log.Add($"{Name}.{call}");
+    void Add(string call) => log.Add($"{Name}.{call}");
 
     protected internal override void Awake()
     {

@@ -169,7 +169,7 @@ public class RoutineTests
         var parent = owner.StartRoutine(Parent());
         host.RunFrames(6);
         Assert.Equal(["child-end@3"], marks.Take(1));
-        Assert.Contains(marks, m => m.StartsWith("parent-after-child@"));
+        Assert.Contains(marks, m => m.StartsWith("parent-after-child@", StringComparison.Ordinal));
         Assert.True(parent.IsRunning);
         flag.done = true;
         host.Frame(TestHost.Frame);

@@ -101,7 +101,7 @@ public class SceneLoadTests
         }
         else host.Scenes.LoadSceneNow("Play");
 
-        Assert.DoesNotContain(log.Take(), c => c.StartsWith("KeeperChild."));
+        Assert.DoesNotContain(log.Take(), c => c.StartsWith("KeeperChild.", StringComparison.Ordinal));
         Assert.False(keeper.IsDestroyed || child.IsDestroyed);
         Assert.True(keeper.ActiveInHierarchy);
         Assert.Same(host.Scenes.PersistentScene, keeper.Scene);
@@ -148,7 +148,7 @@ public class SceneLoadTests
         {
             built = scene;
             var found = SceneObject.Find("HomeThing");
-            new SceneObject("ResultThing");
+            _ = new SceneObject("ResultThing");
             Assert.Null(found); // the old scene is gone before the new one is built
         });
         host.Scenes.LoadSceneNow("Result");

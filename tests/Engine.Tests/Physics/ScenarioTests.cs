@@ -54,7 +54,7 @@ public class ScenarioTests
         var scenario = PhysicsScenarios.CornerGraze();
         var (world, _, balls, log) = Build(scenario);
         var ball = balls[0];
-        for (int step = 0; step < 60 && !log.Events.Any(); step++) log.Run(world, 1, scenario.Step);
+        for (int step = 0; step < 60 && log.Events.Count == 0; step++) log.Run(world, 1, scenario.Step);
 
         var contact = Assert.Single(log.Events);
         Assert.Equal("brick", contact.Second.Name);

@@ -198,11 +198,11 @@ public class WorldTests
 
     public static TheoryData<string, Action, Type> Misuses => new()
     {
-        { "layer 32", () => new PhysicsBody { Layer = 32 }, typeof(ArgumentOutOfRangeException) },
-        { "negative radius", () => new PhysicsBody { Radius = -1f }, typeof(ArgumentOutOfRangeException) },
-        { "zero mass", () => new PhysicsBody { Mass = 0f }, typeof(ArgumentOutOfRangeException) },
-        { "dynamic box", () => new PhysicsBody(BodyType.Dynamic, ShapeType.Box), typeof(NotSupportedException) },
-        { "box made dynamic", () => new PhysicsBody(BodyType.Static, ShapeType.Box).Type = BodyType.Dynamic, typeof(NotSupportedException) },
+        { "layer 32", () => _ = new PhysicsBody { Layer = 32 }, typeof(ArgumentOutOfRangeException) },
+        { "negative radius", () => _ = new PhysicsBody { Radius = -1f }, typeof(ArgumentOutOfRangeException) },
+        { "zero mass", () => _ = new PhysicsBody { Mass = 0f }, typeof(ArgumentOutOfRangeException) },
+        { "dynamic box", () => _ = new PhysicsBody(BodyType.Dynamic, ShapeType.Box), typeof(NotSupportedException) },
+        { "box made dynamic", () => _ = new PhysicsBody(BodyType.Static, ShapeType.Box).Type = BodyType.Dynamic, typeof(NotSupportedException) },
         { "added twice", () => { var w = new PhysicsWorld(); var b = new PhysicsBody(); w.Add(b); w.Add(b); }, typeof(InvalidOperationException) },
         { "in two worlds", () => { var b = new PhysicsBody(); new PhysicsWorld().Add(b); new PhysicsWorld().Add(b); }, typeof(InvalidOperationException) },
         { "negative step", () => new PhysicsWorld().Step(-0.01f), typeof(ArgumentOutOfRangeException) },

@@ -1,3 +1,5 @@
+// These tests leave the culture out on purpose where they check what a number looks like by default.
+#pragma warning disable CA1305
 using System.Numerics;
 using BrickVolley.Engine.Rendering;
 using static BrickVolley.Engine.Tests.Rendering.SpriteRendererTests;

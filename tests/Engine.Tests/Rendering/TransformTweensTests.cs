@@ -48,8 +48,8 @@ public class TransformTweensTests
             _ => t.DOScale(3f, 1f),
         };
         tween.SetEase(Ease.Linear);
-        Func<Vector2> read = shortcut.StartsWith("DOScale") ? () => t.LocalScale
-            : shortcut.StartsWith("DOLocal") ? () => t.LocalPosition : () => t.Position;
+        Func<Vector2> read = shortcut.StartsWith("DOScale", StringComparison.Ordinal) ? () => t.LocalScale
+            : shortcut.StartsWith("DOLocal", StringComparison.Ordinal) ? () => t.LocalPosition : () => t.Position;
 
         Assert.Same(t, tween.Target);
         world.Host.RunSeconds(0.5f);

@@ -38,7 +38,7 @@ public sealed class AtomicWriteTests : IDisposable
                 Assert.False(store.HasKey("round"), context);
                 continue;
             }
-            var payloadRound = int.Parse(payload[..payload.IndexOf(':')]);
+            var payloadRound = int.Parse(payload[..payload.IndexOf(':')], System.Globalization.CultureInfo.InvariantCulture);
             Assert.True(payload == StoreWriterChild.Payload(payloadRound), $"{context}: payload of round {payloadRound} is not whole");
             Assert.True(round == payloadRound || round == payloadRound - 1, $"{context}: round {round} with payload of {payloadRound}");
             Assert.True(payloadRound >= lastRound, $"{context}: went back from round {lastRound} to {payloadRound}");

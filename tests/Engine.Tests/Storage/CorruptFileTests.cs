@@ -125,8 +125,10 @@ public sealed class CorruptFileTests : IDisposable
         Assert.Contains("far more than", Assert.Single(warnings));
     }
 
+#pragma warning disable CA2101 // the path goes to libc as UTF-8 (LPUTF8Str), which this rule does not count as marshaling
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     static extern int Mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
+#pragma warning restore CA2101
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]

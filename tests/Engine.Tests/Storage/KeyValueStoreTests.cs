@@ -56,11 +56,23 @@ public sealed class KeyValueStoreTests : IDisposable
     [Fact]
     public void A_lone_surrogate_reads_the_same_before_and_after_a_restart()
     {
-        var store = Open();
-        store.SetString("s", "a\uD800b\uDC00c\uD83D\uDE42");
+        // Written in code: attribute data cannot carry a lone surrogate.
+        (string Written, string Read)[] cases =
+        [
+            ("a\uD800b\uDC00c\uD83D\uDE42", "a\uFFFDb\uFFFDc\uD83D\uDE42"),
+            ("ab\uD800", "ab\uFFFD"),                         // a high surrogate with nothing after it
+            ("\uDC00ab", "\uFFFDab"),                         // a low surrogate with nothing before it
+            ("\uD800\uD83D\uDE42", "\uFFFD\uD83D\uDE42"),      // a lone high before a pair
+            ("\uD83D\uDE42\uD83D\uDE42", "\uD83D\uDE42\uD83D\uDE42"),
+        ];
+        foreach (var (written, read) in cases)
+        {
+            var store = Open();
+            store.SetString("s", written);
 
-        Assert.Equal("a\uFFFDb\uFFFDc\uD83D\uDE42", store.GetString("s"));
-        Assert.Equal(store.GetString("s"), Open().GetString("s"));
+            Assert.Equal(read, store.GetString("s"));
+            Assert.Equal(read, Open().GetString("s"));
+        }
     }
 
     [Fact]

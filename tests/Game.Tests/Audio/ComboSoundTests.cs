@@ -24,8 +24,8 @@ public class ComboSoundTests
         {
             double highestBelow = pitches[step - 1].Max(), lowestAbove = pitches[step].Min();
             Assert.True(lowestAbove > highestBelow * 1.03,
-                $"step {step + 1} ({string.Join(", ", pitches[step].Select(p => p.ToString("F0")))} Hz) does not sit above " +
-                $"step {step} ({string.Join(", ", pitches[step - 1].Select(p => p.ToString("F0")))} Hz)");
+                $"step {step + 1} ({string.Join(", ", pitches[step].Select(p => p.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)))} Hz) does not sit above " +
+                $"step {step} ({string.Join(", ", pitches[step - 1].Select(p => p.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)))} Hz)");
         }
     }
 

@@ -38,7 +38,7 @@ public sealed class ContinueOfferTests : IDisposable
         Assert.Equal("Turn 1", Popup.textTurn.text);
         Assert.False(Popup.iconAds.ActiveSelf);
         f.Seconds(0.25f);
-        int mid = int.Parse(Popup.textScore.text.Replace(",", ""));
+        int mid = int.Parse(Popup.textScore.text.Replace(",", ""), System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(mid, 1, 12344);
         f.Seconds(0.3f);
         Assert.Equal("12,345", Popup.textScore.text);

@@ -23,7 +23,7 @@ public sealed class EquippedSkinTests
         using var f = PlayWithSkin(stored, owned);
         f.UntilAimable();
         var expected = f.Player.balls[shown].GetComponent<Ball>()!.spriteBall.Sprite;
-        Assert.Equal("ball_" + SkinTable.Skins[shown].ballName, expected.Name);
+        Assert.Equal("ball_" + SkinTable.Skins[shown].ballName, expected!.Name);
         Assert.Same(expected, f.Player.center.GetComponent<SpriteRenderer>()!.Sprite);
 
         f.Player.ballMaxCount = 3;

@@ -203,7 +203,7 @@ public sealed class MyPageTests
         Assert.Equal(id, strip.selectNum);
         f.Click(strip.btnBuyGem.GetComponent<Button>()!);
         f.Frames(2);
-        Assert.Equal("Not enough gem.", f.Pm.commonUI.textToast.text);
+        Assert.Equal("Not enough gem.", f.Pm.commonUI!.textToast.text);
         Assert.False(f.Home.popupBuy.IsOpen);
         Assert.Equal(1, f.Played(SoundList.sound_common_sfx_error));
     }

@@ -26,9 +26,9 @@ public sealed class RewardFlightTests
     public void Coins_are_stored_before_any_image_moves_and_the_counter_counts_up_only_after_the_flight()
     {
         using var f = new HomeFixture(beforeLoad: () => GameData.Coin = 1000);
-        var getItem = f.Pm.commonUI._GetItem;
+        var getItem = f.Pm.commonUI!._GetItem;
         var counter = f.Pm.commonUI._CoinGem.textCoin;
-        Assert.Equal(PoolManager.Pools[getItem._itemCoin.pItem].inactive.Count, GetItemObject.HomePoolSize);
+        Assert.Equal(GetItemObject.HomePoolSize, PoolManager.Pools[getItem._itemCoin.pItem].inactive.Count);
 
         var from = new Vector2(0f, -200f);
         getItem.GetCoin(400, from);
@@ -55,7 +55,7 @@ public sealed class RewardFlightTests
     public void Gems_fly_to_the_gem_counter_with_their_sound()
     {
         using var f = new HomeFixture();
-        var getItem = f.Pm.commonUI._GetItem;
+        var getItem = f.Pm.commonUI!._GetItem;
         getItem.GetGem(3, Vector2.Zero);
         Assert.Equal(3, f.Disk().GetInt("Gem"));
         Assert.Equal(1, f.Played(SoundList.sound_common_sfx_gem));
@@ -72,11 +72,11 @@ public sealed class RewardFlightTests
         f.Host.Scenes.Register("Elsewhere", _ => { });
         f.Host.Scenes.LoadSceneNow("Elsewhere");
         f.Frames(2);
-        var getItem = f.PlayManager.commonUI._GetItem;
+        var getItem = f.PlayManager.commonUI!._GetItem;
         Assert.False(PoolManager.Pools.ContainsKey(getItem._itemCoin.pItem));
         getItem.GetCoin(5, Vector2.Zero);
         f.Seconds(0.3f);
-        Assert.Contains(f.Host.Log.Lines, l => l.Message.StartsWith("Prefab not found in existing pool: GetItemCoin"));
+        Assert.Contains(f.Host.Log.Lines, l => l.Message.StartsWith("Prefab not found in existing pool: GetItemCoin", StringComparison.Ordinal));
         f.Seconds(2f);
         Assert.Equal(5, GameData.Coin);
     }

@@ -44,7 +44,7 @@ public sealed class ShopTests
         Assert.Equal(opens, f.Home.popupBuy.IsOpen);
         if (!opens)
         {
-            Assert.Equal("Not enough gem.", f.Pm.commonUI.textToast.text);
+            Assert.Equal("Not enough gem.", f.Pm.commonUI!.textToast.text);
             Assert.Equal(1, f.Played(SoundList.sound_common_sfx_error));
             return;
         }

@@ -60,7 +60,7 @@ public sealed class SkinPanelTests
         Assert.Equal(1, disk.GetInt("ball " + id));
         Assert.Equal(0, disk.GetInt("SelectBallNum"));
         Assert.False(f.Home.popupBuy.IsOpen);
-        Assert.Equal("0", f.Pm.commonUI._CoinGem.textCoin.text);
+        Assert.Equal("0", f.Pm.commonUI!._CoinGem.textCoin.text);
         Assert.Equal(1, f.Played(SoundList.sound_common_sfx_get_skinmp3));
         var cell = panel.panelBallLists[id];
         Assert.True(cell.select.ActiveSelf && !cell.selected.ActiveSelf && !cell.objCost.ActiveSelf);
@@ -106,7 +106,7 @@ public sealed class SkinPanelTests
         f.OpenSkins();
         f.TapSkin(id);
         Assert.False(f.Home.popupBuy.IsOpen);
-        Assert.Equal(toast, f.Pm.commonUI.textToast.text);
+        Assert.Equal(toast, f.Pm.commonUI!.textToast.text);
         Assert.Equal(1, f.Played(SoundList.sound_common_sfx_error));
         Assert.Equal(0, f.Disk().GetInt("ball " + id));
     }

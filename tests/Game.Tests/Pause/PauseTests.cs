@@ -103,7 +103,7 @@ public sealed class PauseTests : IDisposable
         int before = GameData.BgmCount;
         Click(Popup.imageArrowR);
         f.Seconds(0.3f); // the clock is stopped; the fade runs in real time
-        var music = Audio.Voices.Last(v => v.Clip.Name.StartsWith("sound_play_bgm"));
+        var music = Audio.Voices.Last(v => v.Clip.Name.StartsWith("sound_play_bgm", StringComparison.Ordinal));
         Assert.Equal("sound_play_bgm" + (before + 1), music.Clip.Name);
         Assert.True(music.IsPlaying);
         Assert.Equal(0.6f, music.Volume, 4);

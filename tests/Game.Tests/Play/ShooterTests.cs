@@ -31,7 +31,7 @@ public sealed class ShooterTests : IDisposable
         // The 40th ball leaves 39 intervals after the first.
         Assert.InRange(lastSpawn - start, 39 * 0.035f - 0.05f, 39 * 0.035f + 0.05f);
         Assert.Contains("x0", shown);
-        Assert.DoesNotContain(shown, s => s.StartsWith("x-"));
+        Assert.DoesNotContain(shown, s => s.StartsWith("x-", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -157,7 +157,7 @@ public sealed class PanelRankingTests : IDisposable
         f.Frames(1);
         var cell = Shown[0].textName;
         var rect = Engine.UI.Canvas.Of(cell.RectTransform)!.GetScreenRect(cell.RectTransform);
-        var drawn = f.Host.Rendering.LastList.Commands.ToArray().Where(c => c.Kind == DrawKind.Text && c.Text!.StartsWith("WWW")).ToList();
+        var drawn = f.Host.Rendering.LastList.Commands.ToArray().Where(c => c.Kind == DrawKind.Text && c.Text!.StartsWith("WWW", StringComparison.Ordinal)).ToList();
         var run = Assert.Single(drawn);
         Assert.EndsWith("\u2026", run.Text);
         Assert.True(run.Size.X <= rect.Width + 0.5f, $"{run.Size.X} wider than the cell {rect.Width}");

@@ -173,7 +173,7 @@ public sealed class ResultTests : IDisposable
         Assert.Equal(0f, GameData.PlayerExp);
         Assert.Equal(7, GameData.Coin);
         Assert.Equal(0f, r.coinObject.Transform.LocalScale.X);
-        Assert.DoesNotContain(f.Host.Log.Lines, l => l.Message.StartsWith("addexp"));
+        Assert.DoesNotContain(f.Host.Log.Lines, l => l.Message.StartsWith("addexp", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -68,7 +68,9 @@ public sealed class AnalyticsTests : IDisposable
         f.Frames(3);
         Assert.False(slow.CollectionEnabled);
         int main = Environment.CurrentManagedThreadId;
+#pragma warning disable xUnit1031 // the test stays on its thread: the game it drives is current there
         Task.Run(() => slow.Answer.SetResult(DependencyStatus.Available)).Wait();
+#pragma warning restore xUnit1031
         f.Frames(2);
         Assert.True(slow.CollectionEnabled);
         Assert.Equal(main, slow.EnabledOnThread);

@@ -23,7 +23,7 @@ public sealed class MusicVolumeTests : IDisposable
         Assert.Equal(0.25f, Music.Volume, 4);
 
         f.PlayManager.LoadScene(Data.scene_play, false);
-        Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_play && Music.Clip.Name.StartsWith("sound_play_bgm"), 5f));
+        Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_play && Music.Clip.Name.StartsWith("sound_play_bgm", StringComparison.Ordinal), 5f));
         f.Seconds(0.2f);
         Assert.Equal(0.25f, Music.Volume, 4);
 

@@ -49,7 +49,7 @@ public sealed class OverlayTests : IDisposable
         PlayerPrefs.SetInt("Coin", 1500);
         counters.SetCoin(1000);
         f.Frames(1);
-        int early = int.Parse(counters.textCoin.text.Replace(",", ""));
+        int early = int.Parse(counters.textCoin.text.Replace(",", ""), System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(early, 500, 1499);
         f.Seconds(0.6f);
         Assert.Equal("1,500", counters.textCoin.text);

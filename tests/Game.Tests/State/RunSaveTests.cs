@@ -72,7 +72,7 @@ public sealed class RunSaveTests : IDisposable
         Assert.Equal(stored, Json(RunSave.LastResumed!));
         Assert.Equal(RunSave.ResumedToast, second.PlayManager.commonUI!.textToast.text);
         Assert.Equal(turn, second.Game.turnCount);
-        Assert.Equal(turn.ToString(), second.Ui.textTurn.text);
+        Assert.Equal(turn.ToString(System.Globalization.CultureInfo.InvariantCulture), second.Ui.textTurn.text);
         Assert.Equal(balls, second.Player.ballCount);
         Assert.True(second.Game.isContinue);
         Assert.Equal(2, second.Ui._ComboEffectText.allClearCount);

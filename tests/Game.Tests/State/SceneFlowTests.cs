@@ -58,14 +58,14 @@ public sealed class SceneFlowTests : IDisposable
         var audio = (BrickVolley.Engine.Audio.SimulatedAudioBackend)f.Host.Audio;
         Pm.CameraSoundLoop();
         f.Seconds(1f);
-        int flashes = audio.Played.Count(p => p.Clip.StartsWith("sound_gameover_sfx_cameraflash"));
+        int flashes = audio.Played.Count(p => p.Clip.StartsWith("sound_gameover_sfx_cameraflash", StringComparison.Ordinal));
         Assert.True(flashes >= 3, $"{flashes} flashes in a second");
         Pm.LoadScene(Data.scene_home, false);
         Assert.True(f.Until(() => !Pm.isLoadScene, 2f));
         Assert.Null(Pm.cameraCoroutine);
-        int after = audio.Played.Count(p => p.Clip.StartsWith("sound_gameover_sfx_cameraflash"));
+        int after = audio.Played.Count(p => p.Clip.StartsWith("sound_gameover_sfx_cameraflash", StringComparison.Ordinal));
         f.Seconds(1f);
-        Assert.Equal(after, audio.Played.Count(p => p.Clip.StartsWith("sound_gameover_sfx_cameraflash")));
+        Assert.Equal(after, audio.Played.Count(p => p.Clip.StartsWith("sound_gameover_sfx_cameraflash", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class SceneFlowTests : IDisposable
         var audio = (BrickVolley.Engine.Audio.SimulatedAudioBackend)f.Host.Audio;
         Pm.CameraSound();
         f.Seconds(2f);
-        Assert.Equal(5, audio.Played.Count(p => p.Clip.StartsWith("sound_gameover_sfx_cameraflash")));
+        Assert.Equal(5, audio.Played.Count(p => p.Clip.StartsWith("sound_gameover_sfx_cameraflash", StringComparison.Ordinal)));
     }
 
     [Fact]

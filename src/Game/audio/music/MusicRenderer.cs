@@ -107,6 +107,9 @@ internal static class MusicRenderer
         }
     }
 
+    // The Alberti figure: low, high, middle, high.
+    private static readonly int[] AlbertiSteps = [0, 2, 1, 2];
+
     private static void PlayArpeggio(SynthBuffer into, TrackDesign design, Chord chord, int bar, Func<int, int> stepStart)
     {
         var voicing = chord.Voicing(design.Tonic, design.Tonic + 5);
@@ -119,7 +122,7 @@ internal static class MusicRenderer
         (int Step, int Tone)[] pattern = design.ArpPattern switch
         {
             ArpPattern.UpDown16 => Enumerable.Range(0, 16).Select(i => (i, PingPong(i, top))).ToArray(),
-            ArpPattern.Alberti8 => Enumerable.Range(0, 8).Select(i => (i * 2, new[] { 0, 2, 1, 2 }[i % 4])).ToArray(),
+            ArpPattern.Alberti8 => Enumerable.Range(0, 8).Select(i => (i * 2, AlbertiSteps[i % 4])).ToArray(),
             ArpPattern.Broken8 => Enumerable.Range(0, 8).Select(i => (i * 2, new[] { 0, 1, 2, top, 1, 2, top, 2 }[i])).ToArray(),
             ArpPattern.Sparse => new[] { (0, 0), (4, 2), (8, 1), (12, top) },
             ArpPattern.Dotted => new[] { (0, 0), (3, 1), (6, 2), (8, top), (11, 2), (14, 1) },
