@@ -27,8 +27,9 @@ public sealed class PerfReport
         if (recorded < frameEnds.Length) frameEnds[recorded++] = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>Writes the milliseconds between consecutive frame ends, and the peak memory.</summary>
-    public void Finish()
+    /// <summary>Writes the milliseconds between consecutive frame ends, and the peak memory with what is
+    /// known of its parts: the managed heap and, in a window, the sprites' textures.</summary>
+    public void Finish(int textures = 0, long textureBytes = 0)
     {
         var inv = CultureInfo.InvariantCulture;
         var times = new string[Math.Max(0, recorded - 1)];
@@ -36,6 +37,8 @@ public sealed class PerfReport
             times[i - 1] = ((frameEnds[i] - frameEnds[i - 1]) * 1000.0 / Stopwatch.Frequency).ToString("F3", inv);
         Console.Error.WriteLine("perf frame_ms=" + string.Join(",", times));
         Console.Error.WriteLine("perf peak_mib=" + (PeakResidentBytes() / (1024.0 * 1024.0)).ToString("F1", inv));
+        Console.Error.WriteLine(string.Format(inv, "perf managed_heap_mib={0:F1} managed_allocated_mib={1:F1} collections={2} sprite_textures={3} sprite_texture_mib={4:F1}",
+            GC.GetTotalMemory(false) / 1048576.0, GC.GetTotalAllocatedBytes() / 1048576.0, GC.CollectionCount(0), textures, textureBytes / 1048576.0));
     }
 
     /// <summary>The process's peak resident set (VmHWM in /proc/self/status on Linux); 0 where unknown.</summary>

@@ -104,7 +104,7 @@ public static class Program
         if (perf != null) desktop.FramePresented = perf.FrameDone;
         var clock = Stopwatch.StartNew();
         desktop.Run(options.Frames);
-        perf?.Finish();
+        perf?.Finish(desktop.Renderer.CachedTextures, desktop.Renderer.CachedTextureBytes);
         if (options.Screenshot != null)
         {
             try

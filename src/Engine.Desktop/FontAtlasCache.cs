@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using System.IO.MemoryMappedFiles;
 using System.Text;
 using Raylib_cs;
 
@@ -14,7 +14,7 @@ namespace BrickVolley.Engine.Desktop;
 public sealed unsafe class FontAtlasCache
 {
     const uint Magic = 0x41465642; // "BVFA"
-    const int Version = 1;
+    const int Version = 2;
 
     readonly string? folder;
 
@@ -58,7 +58,6 @@ public sealed unsafe class FontAtlasCache
         if (file == null || !File.Exists(file)) return false;
         GlyphInfo* glyphs = null;
         Rectangle* recs = null;
-        void* pixels = null;
         try
         {
             using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
@@ -77,10 +76,28 @@ public sealed unsafe class FontAtlasCache
             int width = reader.ReadInt32(), height = reader.ReadInt32(), format = reader.ReadInt32(), mipmaps = reader.ReadInt32();
             long size = reader.ReadInt64();
             if (width <= 0 || height <= 0 || mipmaps <= 0 || size != DataSize(width, height, (PixelFormat)format, mipmaps)) return false;
-            pixels = NativeMemory.Alloc((nuint)size);
-            stream.ReadExactly(new Span<byte>(pixels, (int)size));
-            var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = mipmaps, Format = (PixelFormat)format };
-            var texture = Raylib.LoadTextureFromImage(image);
+            long at = stream.Position;
+            if (at + size > stream.Length) return false;
+            // Uploaded straight from the mapped file: a buffer of this size would stay in the heap after use.
+            Texture2D texture;
+            using (var mapped = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: true))
+            using (var view = mapped.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read))
+            {
+                byte* start = null;
+                view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+                try
+                {
+                    var image = new Image
+                    {
+                        Data = start + view.PointerOffset + at, Width = width, Height = height, Mipmaps = mipmaps, Format = (PixelFormat)format,
+                    };
+                    texture = Raylib.LoadTextureFromImage(image);
+                }
+                finally
+                {
+                    view.SafeMemoryMappedViewHandle.ReleasePointer();
+                }
+            }
             if (texture.Id == 0) return false;
             font = new Font { BaseSize = baseSize, GlyphCount = count, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
             glyphs = null;
@@ -93,7 +110,6 @@ public sealed unsafe class FontAtlasCache
         }
         finally
         {
-            if (pixels != null) NativeMemory.Free(pixels);
             if (glyphs != null) Raylib.MemFree(glyphs);
             if (recs != null) Raylib.MemFree(recs);
         }

@@ -78,6 +78,7 @@ public sealed unsafe class FontSet : IDisposable
             Raylib.UnloadFont(font);
             return Face.Default();
         }
+        CropToGlyphs(ref atlas, recs, font.GlyphCount);
         // The mip levels are made here, in the image, so that the cache keeps them too.
         Raylib.ImageMipmaps(ref atlas);
         font.Texture = Raylib.LoadTextureFromImage(atlas);
@@ -91,6 +92,18 @@ public sealed unsafe class FontSet : IDisposable
         }
         SetFiltering(ref font.Texture);
         return new Face(font, path, lineHeight, IsDefault: false, Owned: true);
+    }
+
+    /// <summary>
+    /// Cuts the rows below the last glyph off: raylib sizes an atlas in powers of two and the bold one came
+    /// out twice as tall as its glyphs need, which under software GL is memory for nothing.
+    /// </summary>
+    static void CropToGlyphs(ref Image atlas, Rectangle* recs, int count)
+    {
+        float bottom = 0f;
+        for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        int height = Math.Min(atlas.Height, ((int)MathF.Ceiling(bottom) + AtlasPadding + 15) / 16 * 16);
+        if (height < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
     }
 
     static void SetFiltering(ref Texture2D texture)

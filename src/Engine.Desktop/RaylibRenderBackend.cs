@@ -36,6 +36,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public Texture2D Texture => target.Texture;
     public int FramesRendered { get; private set; }
     public int CachedTextures => textures.Count;
+    public long CachedTextureBytes => textures.Bytes;
 
     /// <summary>
     /// GPU draw calls the last frame's content took: raylib batches quads until the texture or the primitive

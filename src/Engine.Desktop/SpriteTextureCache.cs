@@ -11,11 +11,15 @@ public sealed unsafe class SpriteTextureCache : IDisposable
 
     public int Count => textures.Count;
 
+    /// <summary>Bytes of RGBA pixels uploaded so far (what the textures hold on the GPU, or in memory under software GL).</summary>
+    public long Bytes { get; private set; }
+
     public Texture2D Get(Sprite sprite)
     {
         if (textures.TryGetValue(sprite.Id, out var texture)) return texture;
         texture = Upload(sprite);
         textures[sprite.Id] = texture;
+        Bytes += (long)sprite.Width * sprite.Height * 4;
         return texture;
     }
 
