@@ -4,6 +4,7 @@ using BrickVolley.Engine.Desktop;
 namespace BrickVolley.Desktop.Tests;
 
 /// <summary>The window opens where, as large and as full-screen as it was when the game last closed.</summary>
+[Collection(SoloWindowCollection.Name)]
 public class WindowPlacementTests
 {
     public static TheoryData<string?, int, int, int, int, bool, string?> Starts => new()
