@@ -32,6 +32,9 @@ public sealed class PanelMyPageScroll : Component, IPointerDownHandler, IDragHan
     public Text textCostCoin = null!;
     public Text textAds = null!;
     public PanelMyPage panelMyPage = null!;
+    /// <summary>Optional: how the header will look with the centred icon, and where it stands in the strip.</summary>
+    public Image? previewIcon;
+    public Text? textPosition;
 
     [NonSerialized] public int selectNum;
     [NonSerialized] public PanelMyPageScrollContent? selectIcon;
@@ -104,6 +107,9 @@ public sealed class PanelMyPageScroll : Component, IPointerDownHandler, IDragHan
     {
         if (contents.Count == 0) return;
         foreach (var c in contents) c.ShowOwned(IsOwned(c.id));
+        if (previewIcon != null) previewIcon.Sprite = contents[selectNum].GetComponent<Image>()?.Sprite;
+        if (textPosition != null)
+            textPosition.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", selectNum + 1, contents.Count);
         if (IsOwned(selectNum))
         {
             btnBuyCoin.SetActive(false);

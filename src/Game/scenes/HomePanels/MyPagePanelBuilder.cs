@@ -132,6 +132,18 @@ public static class MyPagePanelBuilder
         strip.btnBuyGem = PriceButton(buttons, "BuyGem", UiArt.Gem(), Palette.Hex("3a8fd9"), strip.Click_Buy, out strip.textCostGem);
         strip.btnBuyAds = PriceButton(buttons, "BuyAds", EffectArt.Icon(Icon.Video), Palette.Hex("e2457e"), strip.Click_Buy, out strip.textAds);
         strip.btnBuyAds.SetActive(false);
+        strip.textPosition = Label(buttons, "Position", "1 / 1", 26, Palette.TextDim, Center, new Vector2(0, -80), new Vector2(300, 34));
+
+        // How the home header will look with the centred icon.
+        var preview = Node(buttons, "Preview", Center, new Vector2(0, -250), new Vector2(560, 200));
+        Image(preview, Card(), Color.white);
+        Label(preview, "Caption", "YOUR HEADER", 22, Palette.TextDim, Top, new Vector2(0, -26), new Vector2(500, 30));
+        var frame = Node(preview, "IconFrame", Center, new Vector2(-170, -18), new Vector2(120, 120));
+        Image(frame, Art.Circle(120, Paint.Radial(Palette.Hex("7d86ff"), Palette.Hex("3a4180")), outline: Palette.Gold, outlineWidth: 4), Color.white);
+        strip.previewIcon = Image(Node(frame, "Icon", Center, Vector2.Zero, new Vector2(110, 110)), null, Color.white);
+        var name = Label(preview, "Name", "", 40, Palette.Text, Center, new Vector2(70, 4), new Vector2(320, 54));
+        var level = Label(preview, "Level", "", 26, Palette.Gold, Center, new Vector2(70, -44), new Vector2(320, 34));
+        preview.AddComponent<HeaderPreview>().Bind(name, level);
     }
 
     static SceneObject TextButton(SceneObject parent, string name, string caption, Color colour, Action onClick)
