@@ -88,7 +88,6 @@ public sealed class HomeStep
         if (field.IsFocused || bot.Host.Tweens.IsTweening(popup.popup)) return;
         var ok = popup.SceneObject.Transform.Find("Popup/Okay");
         if (ok != null) bot.Input.Tap(ok.SceneObject.RectTransform);
-        else popup.ClickOK();
     }
 
     void StartPanel(AutoPlayer bot, PanelStart panel)

@@ -16,6 +16,7 @@ public sealed class PanelNickName : Component
 
     [NonSerialized] bool wasFocused;
     [NonSerialized] bool listening;
+    [NonSerialized] bool slideBackPending;
 
     protected override void OnEnable()
     {
@@ -43,6 +44,7 @@ public sealed class PanelNickName : Component
         bool focused = textNickInput.IsFocused;
         if (focused && !wasFocused) StartEditing();
         wasFocused = focused;
+        if (slideBackPending && !Host.Input.PointerHeld) SlideBack();
         if (!focused && BackKey.Take(Host)) ClosePanel();
     }
 
@@ -57,6 +59,14 @@ public sealed class PanelNickName : Component
     public void EndEditing()
     {
         NickNameRule.FilterField(textNickInput);
+        // As in the first-visit popup: the window waits for the press that ended the edit to be released.
+        if (Host.Input.PointerHeld) slideBackPending = true;
+        else SlideBack();
+    }
+
+    void SlideBack()
+    {
+        slideBackPending = false;
         Host.Tweens.Kill(myPanel);
         myPanel.DOAnchorPosY(0f, 0.25f).SetEase(Ease.InOutFlash);
     }

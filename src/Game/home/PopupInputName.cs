@@ -15,6 +15,7 @@ public sealed class PopupInputName : PopupBase
     public InputField textNickInput = null!;
 
     [NonSerialized] bool wasFocused;
+    [NonSerialized] bool slideBackPending;
 
     protected override void Awake()
     {
@@ -29,6 +30,7 @@ public sealed class PopupInputName : PopupBase
         bool focused = textNickInput.IsFocused;
         if (focused && !wasFocused) StartEditing();
         wasFocused = focused;
+        if (slideBackPending && !Host.Input.PointerHeld) SlideBack();
     }
 
     public void StartEditing()
@@ -44,6 +46,15 @@ public sealed class PopupInputName : PopupBase
     public void EndEditing()
     {
         NickNameRule.FilterField(textNickInput);
+        // A press elsewhere ended the edit: the window stays until it is released, or the OK button would
+        // slide out from under the pointer and the click be lost.
+        if (Host.Input.PointerHeld) slideBackPending = true;
+        else SlideBack();
+    }
+
+    void SlideBack()
+    {
+        slideBackPending = false;
         Host.Tweens.Kill(popup);
         popup.DOAnchorPosY(0f, 0.25f).SetEase(Ease.InOutFlash);
     }

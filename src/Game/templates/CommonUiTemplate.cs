@@ -35,9 +35,12 @@ public static class CommonUiTemplate
 
         var toast = Node(root, "Toast", Top, new Vector2(0, 200), new Vector2(600, 90));
         toast.RectTransform.Pivot = new Vector2(0.5f, 1f);
-        Image(toast, UiArt.Panel(), Color.white);
+        // A light card with dark text: toasts may colour their words dark grey ("<color=#404252>"), which
+        // would vanish on the dark panels of the rest of the interface.
+        Image(toast, Engine.Rendering.Art.RoundedRect(120, 90, 26, Engine.Rendering.Paint.Vertical(Palette.Hex("f4f1fb"), Palette.Hex("dbd5e4")),
+            outline: Palette.Hex("8f96c8"), outlineWidth: 3), Color.white);
         common.toast = toast.RectTransform;
-        common.textToast = Label(toast, "Text", "", 28, Palette.Text, Center, Vector2.Zero, new Vector2(560, 80), bold: false);
+        common.textToast = Label(toast, "Text", "", 28, Palette.Hex("3b3253"), Center, Vector2.Zero, new Vector2(560, 80));
 
         var loadingGroup = Fill(root, "Loading");
         common.canvasGroupLoading = loadingGroup.AddComponent<CanvasGroup>();

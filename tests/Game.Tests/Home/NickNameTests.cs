@@ -59,6 +59,21 @@ public sealed class NickNameTests : IDisposable
     }
 
     [Fact]
+    public void A_click_on_ok_while_still_typing_accepts_the_name()
+    {
+        TypeInto(Popup.textNickInput, "Pointer1");
+        f.Seconds(0.3f); // the window has slid up for the keyboard
+        var ok = Popup.SceneObject.Transform.Find("Popup/Okay")!.SceneObject.RectTransform;
+        var r = Engine.UI.Canvas.Of(ok)!.GetScreenRect(ok);
+        var at = new System.Numerics.Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        f.Host.Input.PushPointerDown(at);
+        f.Seconds(0.1f); // a person's click lasts a few frames
+        f.Host.Input.PushPointerUp(at);
+        f.Frames(1);
+        Assert.Equal("Pointer1", GameData.NickName);
+    }
+
+    [Fact]
     public void A_change_in_the_editor_shows_in_the_header_at_once()
     {
         TypeInto(Popup.textNickInput, "First");
