@@ -45,8 +45,14 @@ public sealed class PanelMyPage : PanelBase
         textLevel.text = GameData.PlayerLevel.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The picture of a profile icon for the home header, or null for a number the table lacks.</summary>
-    public Sprite? IconSprite(int index) => index >= 0 && index < iconSprites.Length ? iconSprites[index] : null;
+    /// <summary>The picture of a profile icon for the home header; icon 0's for a number the table lacks or
+    /// an icon never bought (a damaged save).</summary>
+    public Sprite? IconSprite(int index)
+    {
+        if (iconSprites.Length == 0) return null;
+        bool shown = index >= 0 && index < iconSprites.Length && (index == 0 || PanelMyPageScroll.IsOwned(index));
+        return iconSprites[shown ? index : 0];
+    }
 
     public override void Open()
     {

@@ -52,7 +52,7 @@ public sealed class PanelMyPageScroll : Component, IPointerDownHandler, IDragHan
     public void SetData()
     {
         UnlockIconByNum(0);
-        selectNum = Math.Clamp(GameData.Select_Icon, 0, Math.Max(0, contents.Count - 1));
+        selectNum = StoredIcon();
         for (int i = 0; i < contents.Count; i++)
         {
             contents[i].InIt(this, i);
@@ -80,7 +80,7 @@ public sealed class PanelMyPageScroll : Component, IPointerDownHandler, IDragHan
     {
         isOn = false;
         isAnim = false;
-        selectNum = Math.Clamp(GameData.Select_Icon, 0, Math.Max(0, contents.Count - 1));
+        selectNum = StoredIcon();
         Host.Tweens.Kill(centerTransform);
         centerTransform.DOScale(0.85f, 0.15f).SetEase(Ease.OutSine);
         for (int i = 0; i < contents.Count; i++)
@@ -95,6 +95,13 @@ public sealed class PanelMyPageScroll : Component, IPointerDownHandler, IDragHan
         Host.Tweens.Kill(contentTransform);
         isDragging = false;
         CentreOn(selectNum);
+    }
+
+    /// <summary>The selected icon's number; one the strip does not have (a changed table) is icon 0.</summary>
+    int StoredIcon()
+    {
+        int n = GameData.Select_Icon;
+        return n >= 0 && n < contents.Count && IsOwned(n) ? n : 0;
     }
 
     public void SetMoveX() => CentreOn(selectNum);

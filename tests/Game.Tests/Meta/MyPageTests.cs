@@ -71,6 +71,20 @@ public sealed class MyPageTests
     }
 
     [Theory]
+    [InlineData(99)]
+    [InlineData(-3)]
+    [InlineData(5)] // a number never bought
+    public void A_stored_icon_the_strip_cannot_show_falls_back_to_icon_0(int stored)
+    {
+        using var f = Home(stored: () => GameData.Select_Icon = stored);
+        Assert.Same(f.Home.panelMyPage.iconSprites[0], f.Home._MyInfo.imageIcon.Sprite);
+        var page = Open(f);
+        Assert.Equal(0, page.panelMyPageScroll.selectNum);
+        Assert.Equal(0, f.Disk().GetInt("Select_Icon"));
+        Assert.Equal(0f, page.panelMyPageScroll.contentTransform.LocalPosition.X, 1);
+    }
+
+    [Theory]
     [InlineData(-50f, 0)]
     [InlineData(-51f, 1)]
     [InlineData(51f, 0)] // nothing before the first icon
