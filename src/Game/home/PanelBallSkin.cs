@@ -31,7 +31,7 @@ public sealed class PanelBallSkin : PanelBase
         if (panelBallLists.Count == 0) BuildCells();
         if (panelBallLists.Count == 0) return;
         int equipped = GameData.SelectBallNum;
-        if (equipped < 0 || equipped >= panelBallLists.Count) equipped = 0;
+        if (equipped < 0 || equipped >= panelBallLists.Count || !PanelBallSkinList.IsOwned(equipped)) equipped = 0;
         panelBallLists[equipped].Select();
     }
 

@@ -38,7 +38,8 @@ public sealed class Player : Component
     public void SetData()
     {
         int skin = GameData.SelectBallNum;
-        if (skin < 0 || skin >= balls.Length) skin = 0; // a number the skin table no longer has
+        // A number the skin table no longer has, or a skin never bought (a damaged save): the first skin.
+        if (skin < 0 || skin >= balls.Length || !PanelBallSkinList.IsOwned(skin)) skin = 0;
         selectBall = balls[skin];
         var centerSprite = center.GetComponent<SpriteRenderer>();
         var ballSprite = selectBall.GetComponent<Ball>()?.spriteBall;

@@ -6,16 +6,21 @@ namespace BrickVolley.Game.Tests.Meta;
 
 public sealed class EquippedSkinTests
 {
-    static PlayFixture PlayWithSkin(int stored) =>
-        new(beforeLoad: _ => PlayerPrefs.SetInt("SelectBallNum", stored));
+    static PlayFixture PlayWithSkin(int stored, bool owned = true) =>
+        new(beforeLoad: _ =>
+        {
+            PlayerPrefs.SetInt("SelectBallNum", stored);
+            if (owned) PlayerPrefs.SetInt("ball " + stored, 1);
+        });
 
     [Theory]
-    [InlineData(7, 7)]
-    [InlineData(-1, 0)]
-    [InlineData(9999, 0)]
-    public void The_launcher_and_every_fired_ball_wear_the_equipped_skin(int stored, int shown)
+    [InlineData(7, true, 7)]
+    [InlineData(7, false, 0)] // equipped but never bought: a damaged save
+    [InlineData(-1, true, 0)]
+    [InlineData(9999, true, 0)]
+    public void The_launcher_and_every_fired_ball_wear_the_equipped_skin(int stored, bool owned, int shown)
     {
-        using var f = PlayWithSkin(stored);
+        using var f = PlayWithSkin(stored, owned);
         f.UntilAimable();
         var expected = f.Player.balls[shown].GetComponent<Ball>()!.spriteBall.Sprite;
         Assert.Equal("ball_" + SkinTable.Skins[shown].ballName, expected.Name);
