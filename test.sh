@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Builds BrickVolley once in Release and runs every test suite: the engine and game suites headless,
-# the desktop suite in a real window under Xvfb. Installs what it needs on a fresh Debian machine.
+# the desktop and reliability suites with a real window under Xvfb. Installs what it needs on a fresh Debian machine.
 # Ends with one line "N passed, N failed" summed over the suites; exits non-zero on any failure.
 set -euo pipefail
 cd "$(dirname "$0")"
@@ -68,6 +68,9 @@ run_suite() { # name, project, command prefix...
 run_suite engine tests/Engine.Tests/Engine.Tests.csproj
 run_suite game tests/Game.Tests/Game.Tests.csproj
 run_suite desktop tests/Desktop.Tests/Desktop.Tests.csproj xvfb-run -a -s "-screen 0 1280x1024x24"
+# The real game as a child process: killed at random around settlements and purchases, and started on bad
+# files, command lines, displays and fonts (about a minute).
+run_suite reliability tests/Reliability.Tests/Reliability.Tests.csproj xvfb-run -a -s "-screen 0 1280x1024x24"
 
 if ((failed > 0)); then status=1; fi
 echo "$passed passed, $failed failed"

@@ -101,7 +101,18 @@ public static class QuickWindow
     {
         for (int attempt = 0; ; attempt++)
         {
-            var run = ChildRun.Run(dll, arguments, display, marker, timeoutSeconds);
+            ChildRun.Result run;
+            try
+            {
+                run = ChildRun.Run(dll, arguments, display, marker, timeoutSeconds);
+            }
+            catch (TimeoutException e)
+            {
+                // A child that never ends (seen once under a load average of 150) is ended and said, not waited for.
+                Console.WriteLine($"  ({e.Message} It was ended{(attempt < 2 ? " and started again" : "")}.)");
+                if (attempt == 2) return new ChildRun.Result(-1, "", e.Message, double.NaN);
+                continue;
+            }
             bool crashedEarly = run.ExitCode == NativeCrash && (marker == null ? run.Output.Length == 0 : double.IsNaN(run.MarkerMs));
             if (!crashedEarly || attempt == 2) return run;
             Console.WriteLine($"  ('{arguments}' crashed natively before its first frame, exit {NativeCrash}; started again)");

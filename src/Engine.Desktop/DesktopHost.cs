@@ -187,7 +187,14 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>One frame: window changes, input, the game's frame, and the letterboxed present.</summary>
-    public void Step() => Step(Raylib.GetFrameTime());
+    public void Step()
+    {
+        float delta = Raylib.GetFrameTime();
+        // The first frame's time is mostly opening the window and loading the scene: the next frame moves
+        // the game on by one frame, rather than playing that quarter second through in one go.
+        if (FramesRun == 1) delta = MathF.Min(delta, 1f / Math.Max(1, host.Time.TargetFrameRate));
+        Step(delta);
+    }
 
     /// <summary>One frame that advances the game by <paramref name="delta"/> seconds, whatever the clock says.</summary>
     public void Step(float delta)

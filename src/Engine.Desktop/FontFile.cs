@@ -23,6 +23,10 @@ public static class FontFile
         return problem;
     }
 
+    /// <summary>True unless <paramref name="path"/> is a regular file of a font's size (a cheap first check: no reading).</summary>
+    public static bool NotAFile(string path) =>
+        FileProbe.Kind(path, out var size) != FileKind.Regular || size < MinBytes || size > MaxBytes;
+
     /// <summary>The font's bytes when they pass the checks; null, with the <paramref name="problem"/>, otherwise.</summary>
     public static byte[]? Read(string path, out string? problem)
     {

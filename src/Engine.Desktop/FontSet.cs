@@ -40,7 +40,8 @@ public sealed unsafe class FontSet : IDisposable
 
     static Face Load(string? path, FontAtlasCache? cache)
     {
-        if (path == null) return Face.Default();
+        // A device or a FIFO must not even be keyed (and a cached atlas trusted) by its name.
+        if (path == null || FontFile.NotAFile(path)) return Face.Default();
         string key;
         try { key = FontAtlasCache.KeyOf(path, BaseSize, AtlasPadding, GlyphRange.Codepoints); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Face.Default(); }
@@ -50,10 +51,9 @@ public sealed unsafe class FontSet : IDisposable
             return new Face(cached, path, cachedLineHeight, IsDefault: false, Owned: true);
         }
 
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
-        catch (IOException) { return Face.Default(); }
-        catch (UnauthorizedAccessException) { return Face.Default(); }
+        // Only a file that looks like a font reaches raylib, which trusts every byte of it.
+        var data = FontFile.Read(path, out _);
+        if (data == null) return Face.Default();
 
         var codepoints = GlyphRange.Codepoints;
         var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = AtlasPadding };

@@ -74,6 +74,10 @@ public sealed class KeyValueStore
     /// <summary>Where this store writes before the rename (unique to the store).</summary>
     internal string TempPath => file.TempPath;
 
+    /// <summary>Raised after each successful replace of the file (a change, a batch's commit, a retry), on
+    /// the writing thread: the disk holds the store's values now.</summary>
+    public event Action? Saved;
+
     /// <summary>True while the last change could not be written.</summary>
     public bool HasUnsavedChanges { get; private set; }
 
@@ -245,5 +249,6 @@ public sealed class KeyValueStore
     {
         if (file.MemoryOnly) return; // a memory-only store has nothing to catch up on
         HasUnsavedChanges = !file.TryWrite(values);
+        if (!HasUnsavedChanges) Saved?.Invoke();
     }
 }

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+
+namespace BrickVolley.Reliability.Tests;
+
+/// <summary>The built game (src/App's BrickVolley.dll of the same configuration), run as a child process
+/// from a copy of its folder, so that a test can put its own settings.json beside it.</summary>
+public sealed class App : IDisposable
+{
+    public sealed record Result(int ExitCode, string StdOut, string StdErr)
+    {
+        public override string ToString() => $"exit {ExitCode}\nstderr: {StdErr}\nstdout: {StdOut}";
+    }
+
+    public string Folder { get; } = Directory.CreateTempSubdirectory("bv-app-").FullName;
+    public string Dll => Path.Combine(Folder, "BrickVolley.dll");
+    public string SettingsPath => Path.Combine(Folder, "settings.json");
+    readonly string originalSettings;
+
+    public App()
+    {
+        var built = Path.GetDirectoryName(FindAppDll())!;
+        foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(Folder, Path.GetRelativePath(built, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        originalSettings = File.ReadAllText(SettingsPath);
+    }
+
+    public void RestoreSettings() => File.WriteAllText(SettingsPath, originalSettings);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+    }
+
+    static string FindAppDll()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string configuration = dir.Parent?.Name ?? "Release", tfm = dir.Name;
+        for (var d = dir; d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "BrickVolley.slnx")))
+                return Path.Combine(d.FullName, "src", "App", "bin", configuration, tfm, "BrickVolley.dll");
+        throw new DirectoryNotFoundException("BrickVolley.slnx not found above " + AppContext.BaseDirectory);
+    }
+
+    ProcessStartInfo StartInfo(IEnumerable<string> args, string dataFolder, IReadOnlyDictionary<string, string?>? environment)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = Folder,
+        };
+        start.ArgumentList.Add(Dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["BRICKVOLLEY_DATA_DIR"] = dataFolder;
+        start.Environment.Remove("BRICKVOLLEY_FONT");
+        start.Environment.Remove("BRICKVOLLEY_FONT_BOLD");
+        if (environment != null)
+            foreach (var (key, value) in environment)
+                if (value == null) start.Environment.Remove(key);
+                else start.Environment[key] = value;
+        return start;
+    }
+
+    /// <summary>Runs the game to its end; <paramref name="environment"/> sets variables (null removes one).</summary>
+    public Result Run(IEnumerable<string> args, string dataFolder, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        using var process = Process.Start(StartInfo(args, dataFolder, environment))!;
+        process.StandardInput.Close();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"the game did not exit within 60 s (a hang). stderr: {stderr.Result}");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the game; the caller ends it.</summary>
+    public Process Start(IEnumerable<string> args, string dataFolder) => Process.Start(StartInfo(args, dataFolder, null))!;
+}
