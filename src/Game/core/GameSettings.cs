@@ -24,14 +24,16 @@ public sealed class GameSettings
 
     public static GameSettings Current { get; set; } = new();
 
-    public NumberFormatInfo NumberFormat
+    // Looked up once: an unknown culture would otherwise throw again for every number shown.
+    NumberFormatInfo? numberFormat;
+
+    public NumberFormatInfo NumberFormat => numberFormat ??= LookUpNumberFormat();
+
+    NumberFormatInfo LookUpNumberFormat()
     {
-        get
-        {
-            if (string.IsNullOrWhiteSpace(Culture)) return NumberFormatInfo.InvariantInfo;
-            try { return CultureInfo.GetCultureInfo(Culture).NumberFormat; }
-            catch (CultureNotFoundException) { return NumberFormatInfo.InvariantInfo; }
-        }
+        if (string.IsNullOrWhiteSpace(Culture)) return NumberFormatInfo.InvariantInfo;
+        try { return CultureInfo.GetCultureInfo(Culture).NumberFormat; }
+        catch (CultureNotFoundException) { return NumberFormatInfo.InvariantInfo; }
     }
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, SettingsFile.FileName);
