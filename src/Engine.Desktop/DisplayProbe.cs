@@ -10,11 +10,13 @@ namespace BrickVolley.Engine.Desktop;
 /// </summary>
 public static class DisplayProbe
 {
+    // Asked once per process, and the probe's connection is kept open for the life of the process:
+    // closing it again before raylib opened its own, or asking again, made the window's start-up crash
+    // natively now and then (about one start in three under Xvfb).
     static bool? answer;
+    static IntPtr connection;
 
-    /// <summary>True when DISPLAY names an X server that accepts a connection (opened and closed again).
-    /// Asked once per process: every further connection made and dropped before GLFW's own has been seen
-    /// to crash its set-up now and then.</summary>
+    /// <summary>True when DISPLAY names an X server that accepts a connection (asked once per process).</summary>
     public static bool CanOpenWindow() => answer ??= Probe();
 
     static bool Probe()
@@ -22,14 +24,11 @@ public static class DisplayProbe
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
         try
         {
-            // Xlib wants XInitThreads before any other call when threads will use it, as GLFW's will; GLFW
-            // calls it too, but only after this probe, which without it leaves Xlib's locks unset and the
-            // window's set-up crashing now and then.
+            // Xlib wants XInitThreads before any other call in a process whose threads use it, as GLFW's
+            // will; GLFW calls it too, but only after this probe.
             XInitThreads();
-            var display = XOpenDisplay(IntPtr.Zero); // null: the display DISPLAY names
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            connection = XOpenDisplay(IntPtr.Zero); // null: the display DISPLAY names
+            return connection != IntPtr.Zero;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -42,7 +41,4 @@ public static class DisplayProbe
 
     [DllImport("libX11.so.6")]
     static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [DllImport("libX11.so.6")]
-    static extern int XCloseDisplay(IntPtr display);
 }
