@@ -87,7 +87,12 @@ public static class Program
 
     static int RunWindowed(GameHost host, AppOptions options, AppSettings settings, string scene, int seed)
     {
-        using var desktop = new DesktopHost(host, settings.ToDesktopOptions());
+        var folder = host.Prefs is { IsMemoryOnly: false } prefs ? prefs.FolderPath : null;
+        using var desktop = new DesktopHost(host, settings.ToDesktopOptions() with
+        {
+            Icon = Visuals.AppIconArt.Create(),
+            PlacementPath = string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, WindowPlacement.FileName),
+        });
         if (!desktop.TryOpen())
         {
             Console.Error.WriteLine(DesktopHost.NoDisplayMessage);

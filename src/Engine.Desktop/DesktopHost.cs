@@ -68,6 +68,8 @@ public sealed class DesktopHost : IDisposable
 
         FitToMonitor();
         Raylib.SetWindowMinSize(180, 320);
+        if (options.Icon != null) SetIcon(options.Icon);
+        RestorePlacement();
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
@@ -89,6 +91,61 @@ public sealed class DesktopHost : IDisposable
         host.UrlOpener ??= new XdgOpenUrlOpener();
         return true;
     }
+
+    static unsafe void SetIcon(BrickVolley.Engine.Rendering.Sprite icon)
+    {
+        var pixels = icon.Rasterize();
+        fixed (byte* p = pixels)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = p,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+
+    /// <summary>The size, place and full-screen state the window had when it last closed; a place that lies
+    /// on no monitor now (one was unplugged) is dropped and the window keeps its default place.</summary>
+    void RestorePlacement()
+    {
+        if (options.PlacementPath == null || options.Hidden) return;
+        var saved = WindowPlacement.Load(options.PlacementPath, host.Log.Warning);
+        if (saved == null) return;
+        int monitor = Raylib.GetCurrentMonitor();
+        // A size saved on a larger monitor than this one shrinks to fit it.
+        Raylib.SetWindowSize(Math.Min(saved.Width, Raylib.GetMonitorWidth(monitor)), Math.Min(saved.Height, Raylib.GetMonitorHeight(monitor)));
+        var monitors = new List<(int, int, int, int)>();
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            monitors.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
+        }
+        if (saved.IsOnAnyMonitor(monitors)) Raylib.SetWindowPosition(saved.X, saved.Y);
+        else host.Log.Info($"The window's saved place ({saved.X}, {saved.Y}) is on no monitor now; it opens at its default place.");
+        if (saved.FullScreen) ToggleFullscreen();
+    }
+
+    /// <summary>Remembers the window for the next start (the windowed size and place, also when full screen).</summary>
+    void SavePlacement()
+    {
+        if (options.PlacementPath == null || options.Hidden) return;
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        var (x, y, w, h) = full ? windowedPlacement : Current();
+        new WindowPlacement(x, y, w, h, full).Save(options.PlacementPath, host.Log.Warning);
+    }
+
+    static (int, int, int, int) Current()
+    {
+        var at = Raylib.GetWindowPosition();
+        return ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    // The window's place and size before it went full screen, which full screen itself hides.
+    (int, int, int, int) windowedPlacement;
 
     /// <summary>Keeps the window inside a monitor that is too short for it, at 9:16.</summary>
     void FitToMonitor()
@@ -183,8 +240,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
     }
 
-    static void ToggleFullscreen()
+    void ToggleFullscreen()
     {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) windowedPlacement = Current();
         // Borderless full-screen keeps the desktop's mode and works on more window managers.
         Raylib.ToggleBorderlessWindowed();
     }
@@ -195,6 +253,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         if (!open) return;
+        SavePlacement();
         open = false;
         // The host may outlive the window (a test); leave it with backends that still work.
         host.RenderBackend = new BrickVolley.Engine.Rendering.RecordingRenderBackend();

@@ -14,6 +14,10 @@ public sealed record DesktopOptions
     public bool Hidden { get; init; }
     /// <summary>No vsync and no frame-rate cap: frames as fast as they can be made (the window benchmark).</summary>
     public bool Uncapped { get; init; }
+    /// <summary>The window's icon; null keeps the system's.</summary>
+    public Rendering.Sprite? Icon { get; init; }
+    /// <summary>Where the window's size, place and full-screen state are kept between starts; null keeps none.</summary>
+    public string? PlacementPath { get; init; }
     /// <summary>Where built glyph atlases are kept; null for the user's cache folder.</summary>
     public string? FontCacheFolder { get; init; }
 }

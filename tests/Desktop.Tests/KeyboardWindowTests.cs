@@ -6,7 +6,7 @@ namespace BrickVolley.Desktop.Tests;
 
 /// <summary>A turn played in the real window with the keyboard alone: real key events from the X server
 /// (xdotool), no pointer and no bot. Alone, because a window opening elsewhere would take the keyboard.</summary>
-[Collection(KeyboardWindowCollection.Name)]
+[Collection(SoloWindowCollection.Name)]
 public class KeyboardWindowTests
 {
     static void XdoTool(params string[] args)
@@ -72,8 +72,11 @@ public class KeyboardWindowTests
     }
 }
 
+/// <summary>Window tests that run one at a time, after the others: real key events need the keyboard focus
+/// that any window opening elsewhere would take, and app runs that each open a window on the shared X server
+/// are kept from piling up on it.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class KeyboardWindowCollection
+public sealed class SoloWindowCollection
 {
-    public const string Name = "Real key events";
+    public const string Name = "Windows one at a time";
 }

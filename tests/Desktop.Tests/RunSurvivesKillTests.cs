@@ -5,6 +5,7 @@ namespace BrickVolley.Desktop.Tests;
 
 /// <summary>A run killed outright (SIGKILL) in the middle goes on, on the next start, from the state stored at
 /// its last turn's end: the same board, turn and counters.</summary>
+[Collection(SoloWindowCollection.Name)]
 public class RunSurvivesKillTests
 {
     [Fact]

@@ -1,0 +1,64 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using BrickVolley.Engine.Storage;
+
+namespace BrickVolley.Engine.Desktop;
+
+/// <summary>
+/// Where the window stood and how large it was when the game last closed, and whether it was full screen:
+/// a small JSON file in the player's data folder, read when the window opens and written when it closes.
+/// A file that cannot be read is ignored (the window opens as configured).
+/// </summary>
+public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen)
+{
+    public const string FileName = "window.json";
+    const int MinSide = 100, MaxSide = 16384;
+
+    public static WindowPlacement? Load(string path, Action<string> warn)
+    {
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            var r = doc.RootElement;
+            var placement = new WindowPlacement(r.GetProperty("x").GetInt32(), r.GetProperty("y").GetInt32(),
+                r.GetProperty("width").GetInt32(), r.GetProperty("height").GetInt32(), r.GetProperty("fullScreen").GetBoolean());
+            if (placement.Width is < MinSide or > MaxSide || placement.Height is < MinSide or > MaxSide)
+                throw new FormatException($"a size of {placement.Width} x {placement.Height}");
+            return placement;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or
+                                      KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            warn($"The saved window placement {path} could not be read ({e.Message}); the window opens at its default place.");
+            return null;
+        }
+    }
+
+    public void Save(string path, Action<string> warn)
+    {
+        try
+        {
+            var json = string.Format(CultureInfo.InvariantCulture,
+                "{{\"x\": {0}, \"y\": {1}, \"width\": {2}, \"height\": {3}, \"fullScreen\": {4}}}\n",
+                X, Y, Width, Height, FullScreen ? "true" : "false");
+            AtomicFile.Write(path, Encoding.UTF8.GetBytes(json));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            warn($"Could not save the window placement to {path} ({e.Message}).");
+        }
+    }
+
+    /// <summary>Whether the window's title-bar corner (its top-left area) lies on one of the monitors, given as
+    /// (x, y, width, height); a window placed on a monitor that is gone would open out of sight.</summary>
+    public bool IsOnAnyMonitor(IEnumerable<(int X, int Y, int Width, int Height)> monitors)
+    {
+        // A corner a little inside the window: enough of it to grab.
+        int cx = X + Math.Min(40, Width / 2), cy = Y + Math.Min(20, Height / 2);
+        foreach (var m in monitors)
+            if (cx >= m.X && cx < m.X + m.Width && cy >= m.Y && cy < m.Y + m.Height) return true;
+        return false;
+    }
+}
