@@ -27,13 +27,38 @@ public static class DisplayProbe
             // Xlib wants XInitThreads before any other call in a process whose threads use it, as GLFW's
             // will; GLFW calls it too, but only after this probe.
             _ = XInitThreads();
-            connection = XOpenDisplay(IntPtr.Zero); // null: the display DISPLAY names
-            return connection != IntPtr.Zero;
+            // A server that is there but busy (many clients connecting at once) refuses a connection now and
+            // then; a few tries a little apart tell it from one that is not there at all, which is asked once.
+            for (int attempt = 0; ; attempt++)
+            {
+                connection = XOpenDisplay(IntPtr.Zero); // null: the display DISPLAY names
+                if (connection != IntPtr.Zero) return true;
+                if (attempt >= RetryDelaysMs.Length || !LocalServerSocketExists()) return false;
+                Thread.Sleep(RetryDelaysMs[attempt]);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return false; // no libX11: no window either
         }
+    }
+
+    static readonly int[] RetryDelaysMs = [50, 150, 400, 800];
+
+    /// <summary>True when DISPLAY names a local display (":n", "unix:n") whose server socket is in place;
+    /// a remote display gets the first answer only.</summary>
+    static bool LocalServerSocketExists()
+    {
+        var name = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        int colon = name.LastIndexOf(':');
+        if (colon < 0) return false;
+        var host = name[..colon];
+        if (host.Length > 0 && host != "unix") return false;
+        var number = name[(colon + 1)..];
+        int dot = number.IndexOf('.');
+        if (dot >= 0) number = number[..dot];
+        if (number.Length == 0 || !number.All(char.IsAsciiDigit)) return false;
+        return File.Exists("/tmp/.X11-unix/X" + number);
     }
 
     [DllImport("libX11.so.6")]

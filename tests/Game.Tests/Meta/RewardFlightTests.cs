@@ -72,7 +72,7 @@ public sealed class RewardFlightTests
         f.Host.Scenes.Register("Elsewhere", _ => { });
         f.Host.Scenes.LoadSceneNow("Elsewhere");
         f.Frames(2);
-        var coin = f.PlayManager.commonUI._GetItem._itemCoin.pItem;
+        var coin = f.PlayManager.commonUI!._GetItem._itemCoin.pItem;
         Assert.False(PoolManager.Pools.ContainsKey(coin));
         for (int visit = 0; visit < 2; visit++)
         {
