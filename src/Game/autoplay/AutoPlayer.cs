@@ -22,6 +22,14 @@ public sealed class AutoPlayer : Component
     public int runTarget;
     public string nickName = "Bot";
 
+    /// <summary>"Bot" and the seed's digits, cut to the longest name the nickname field takes (a ten-digit
+    /// seed would otherwise never match what the field kept, and the bot would wait on the popup for ever).</summary>
+    public static string NickNameFor(int seed)
+    {
+        var name = "Bot" + Math.Abs((long)seed).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return name.Length <= NickNameRule.MaxLength ? name : name[..NickNameRule.MaxLength];
+    }
+
     public int startTurn = -1;
     public int turnsPlayed;
     public bool gameOver;

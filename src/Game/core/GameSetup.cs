@@ -33,7 +33,7 @@ public static class GameSetup
         if (options.Keys) bot.play.aimer = new KeyAimer();
         // Several runs go through their result screens.
         bot.untilResult = options.UntilResult || bot.runTarget > 0;
-        bot.nickName = "Bot" + Math.Abs((long)options.Seed).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        bot.nickName = AutoPlayer.NickNameFor(options.Seed);
         bot.home.steps.AddRange(BotHomeSteps.Create(options));
         return bot;
     }

@@ -82,4 +82,19 @@ public sealed class WholeRoadTests : IDisposable
             Assert.True(bot.runs[0].Score >= 450);
         }
     }
+
+    [Theory]
+    [InlineData(1_699_041_742, "Bot169904174")] // ten digits: cut to the field's twelve characters
+    [InlineData(-2_147_483_648, "Bot214748364")]
+    [InlineData(123_456_789, "Bot123456789")]
+    public void A_seed_of_any_length_gets_past_the_nickname_popup_into_play(int seed, string name)
+    {
+        var (bot, f) = Road(seed, new GameOptions { Turns = 1 });
+        using (f)
+        {
+            Assert.Equal(name, GameData.NickName);
+            Assert.Equal(Data.scene_play, f.Host.Scenes.ActiveScene.Name);
+            Assert.Equal(1, bot.turnsPlayed);
+        }
+    }
 }
