@@ -90,7 +90,7 @@ public static class Program
         var folder = host.Prefs is { IsMemoryOnly: false } prefs ? prefs.FolderPath : null;
         using var desktop = new DesktopHost(host, settings.ToDesktopOptions() with
         {
-            Icon = Visuals.AppIconArt.Create(),
+            Icon = Artwork.AppIconArt.Create(),
             PlacementPath = string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, WindowPlacement.FileName),
         });
         if (!desktop.TryOpen())

@@ -46,7 +46,7 @@ public class PlayTurnTests
             static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
                 Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 
-            var look = Visuals.Palette.Strength[0]; // the look of a turn-1 brick
+            var look = Artwork.Palette.Strength[0]; // the look of a turn-1 brick
             var brickColour = ((int)MathF.Round(look.r * 255), (int)MathF.Round(look.g * 255), (int)MathF.Round(look.b * 255));
             // Two points per slot: halfway up its right side (the brick's own colour, clear of its number) and
             // near its top right corner (outside a pick-up's ring: the field shows there unless a brick stands).

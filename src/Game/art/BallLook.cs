@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley.Visuals;
+namespace BrickVolley.Artwork;
 
 /// <summary>The patterns a ball skin can be painted with.</summary>
 public enum BallStyle

@@ -2,7 +2,7 @@ using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 
-namespace BrickVolley.Visuals;
+namespace BrickVolley.Artwork;
 
 /// <summary>
 /// A combo badge: a glowing burst whose points and warmth grow with the combo, a disc in its middle and the

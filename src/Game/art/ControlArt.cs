@@ -3,7 +3,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using A = BrickVolley.Engine.Rendering.Art;
 
-namespace BrickVolley.Visuals;
+namespace BrickVolley.Artwork;
 
 /// <summary>The pictograms of the settings controls: a music note, a speaker, the muted mark and a
 /// vibrating phone (on, and struck through when off), and the speaker struck through for sound off.</summary>

@@ -2,7 +2,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using A = BrickVolley.Engine.Rendering.Art;
 
-namespace BrickVolley.Visuals;
+namespace BrickVolley.Artwork;
 
 /// <summary>The sprites of the play effects, the rocket and the result screen, made once and cached.</summary>
 public static class EffectArt

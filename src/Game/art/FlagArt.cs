@@ -2,7 +2,7 @@ using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 
-namespace BrickVolley.Visuals;
+namespace BrickVolley.Artwork;
 
 /// <summary>
 /// Country flags for the ranking, painted by code: simple, recognisable designs (stripes, Nordic crosses,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrickVolley.Visuals;
+namespace BrickVolley.Artwork;
 
 /// <summary>
 /// Bold rounded digits drawn as strokes, for numbers painted into sprites (the combo badges). Each digit is

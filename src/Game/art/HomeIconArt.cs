@@ -2,7 +2,7 @@ using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 
-namespace BrickVolley.Visuals;
+namespace BrickVolley.Artwork;
 
 public enum HomeIcon : byte { Ball, Person, Trophy, Cart, Gear, Star, Grid, Share, Music, Speaker, Vibrate }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 
-namespace BrickVolley.Visuals;
+namespace BrickVolley.Artwork;
 
 public enum Icon : byte { Home, Play, Replay, Video, Crown, Close, Coin }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 
-namespace BrickVolley.Visuals;
+namespace BrickVolley.Artwork;
 
 /// <summary>
 /// The BrickVolley emblem: a small wall of rounded, numbered-looking bricks in the board's colours, one of

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrickVolley.Visuals;
+namespace BrickVolley.Artwork;
 
 /// <summary>Deterministic value noise for procedural textures (marble, lava, dust): the same picture on every run.</summary>
 internal static class Noise

@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley.Visuals;
+namespace BrickVolley.Artwork;
 
 /// <summary>The colours of the play field: a dark, calm night-blue board and bricks whose colour climbs
 /// from cool teal through warm gold and red to deep violet as they grow stronger.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 
-namespace BrickVolley.Visuals;
+namespace BrickVolley.Artwork;
 
 /// <summary>The shop's pictures: piles of coins that grow with the offer, and the free offers' gem and coin.</summary>
 public static class ShopArt

@@ -1,7 +1,7 @@
 using BrickVolley.Engine.Rendering;
 using A = BrickVolley.Engine.Rendering.Art;
 
-namespace BrickVolley.Visuals;
+namespace BrickVolley.Artwork;
 
 /// <summary>The pictures of ball skins and profile icons, made once per look.</summary>
 public static class SkinArt

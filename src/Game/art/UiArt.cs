@@ -2,7 +2,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using A = BrickVolley.Engine.Rendering.Art;
 
-namespace BrickVolley.Visuals;
+namespace BrickVolley.Artwork;
 
 /// <summary>The procedural sprites of the interface: panels, buttons and icons.</summary>
 public static class UiArt

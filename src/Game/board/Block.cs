@@ -3,7 +3,7 @@ using BrickVolley.Engine.Physics2D;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 
-namespace BrickVolley;
+namespace BrickVolley.Board;
 
 /// <summary>A numbered brick: balls wear it down one point per hit until it breaks.</summary>
 public sealed class Block : BlockBase

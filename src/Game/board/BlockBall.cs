@@ -3,7 +3,7 @@ using BrickVolley.Engine.Physics2D;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 
-namespace BrickVolley;
+namespace BrickVolley.Board;
 
 /// <summary>The extra-ball pick-up: a ball passing through collects it, and the launcher gets one more ball.</summary>
 public sealed class BlockBall : BlockBase

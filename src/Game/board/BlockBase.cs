@@ -2,7 +2,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Physics2D;
 using BrickVolley.Engine.Rendering;
 
-namespace BrickVolley;
+namespace BrickVolley.Board;
 
 /// <summary>An item standing in a row of the board: a numbered brick or an extra-ball pick-up.</summary>
 public abstract class BlockBase : Component

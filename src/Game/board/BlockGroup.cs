@@ -2,7 +2,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 
-namespace BrickVolley;
+namespace BrickVolley.Board;
 
 /// <summary>One row of the board: the items standing in it, and its position from the top.</summary>
 public sealed class BlockGroup : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 
-namespace BrickVolley;
+namespace BrickVolley.Board;
 
 /// <summary>The board: its rows, the row positions from the top to the bottom line, and the slots of a row.</summary>
 public sealed class CtrBlock : Component

@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Core;
 
 /// <summary>Base of the scene controllers: registers itself as the current controller and, on its first
 /// frame, runs the application set-up.</summary>

@@ -3,7 +3,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.Core;
 
 /// <summary>
 /// The splash: the logo fades in, holds, fades out, then the title scene loads (about 3.2 s after the first

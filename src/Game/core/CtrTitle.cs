@@ -1,7 +1,7 @@
 using System.Collections;
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Core;
 
 /// <summary>The title: the game's title art and the loading indicator for a fixed 2 s, then home. A click or
 /// any key goes home at once.</summary>

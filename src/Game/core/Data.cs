@@ -1,7 +1,7 @@
 using System.Globalization;
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Core;
 
 /// <summary>The game's constants and the two stored volumes.</summary>
 public static class Data

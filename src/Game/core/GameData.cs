@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Core;
 
 /// <summary>Everything the player keeps, one property per stored value; every read and write goes to the store.
 /// Counts, scores and currencies never read below 0, the level never below 1, and a damaged value reads

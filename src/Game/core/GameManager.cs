@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Core;
 
 /// <summary>Start-up and device settings of the application, applied each time a scene controller starts.</summary>
 public sealed class GameManager : Singleton<GameManager>

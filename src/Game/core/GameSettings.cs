@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Core;
 
 /// <summary>
 /// Settings of the build that the game reads from settings.json beside the executable: link targets,

@@ -4,7 +4,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Audio;
 using BrickVolley.Scenes;
 
-namespace BrickVolley;
+namespace BrickVolley.Core;
 
 /// <summary>Registers the game with a host: its resources (clips, templates) and its scenes.</summary>
 public static class GameSetup

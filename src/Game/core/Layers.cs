@@ -1,6 +1,6 @@
 using BrickVolley.Engine.Physics2D;
 
-namespace BrickVolley;
+namespace BrickVolley.Core;
 
 /// <summary>The physics layers and tags the play field is built on.</summary>
 public static class Layers

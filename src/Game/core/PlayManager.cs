@@ -1,7 +1,7 @@
 using System.Collections;
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Core;
 
 /// <summary>
 /// The record of the current play that crosses scenes (score, turn, run statistics, the resume flag,

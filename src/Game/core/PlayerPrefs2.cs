@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Core;
 
 /// <summary>Booleans kept as integers: 1 is true, anything else (2 included) and an absent key are false.</summary>
 public static class PlayerPrefs2

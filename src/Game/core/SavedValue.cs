@@ -2,7 +2,7 @@ using System.Globalization;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Storage;
 
-namespace BrickVolley;
+namespace BrickVolley.Core;
 
 /// <summary>
 /// Reads of the player's saved values that a hand-edited or damaged file cannot turn into nonsense: a

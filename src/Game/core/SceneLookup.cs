@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Core;
 
 /// <summary>The class-level accessors of the play scene's controllers: find the live component on
 /// first use, and again once the cached one has been destroyed.</summary>

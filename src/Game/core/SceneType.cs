@@ -1,4 +1,4 @@
-namespace BrickVolley;
+namespace BrickVolley.Core;
 
 public enum SceneType
 {

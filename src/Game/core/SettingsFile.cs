@@ -1,7 +1,7 @@
 using System.Text.Json;
 using BrickVolley.Engine.Storage;
 
-namespace BrickVolley;
+namespace BrickVolley.Core;
 
 /// <summary>
 /// settings.json read once for everyone who takes keys from it (the game and the desktop host), so that a

@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Core;
 
 /// <summary>
 /// The single-instance services (play state, sound, start-up, ads): created on first use on an object

@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Core;
 
 /// <summary>What the start-up scenes share.</summary>
 public static class StartUp

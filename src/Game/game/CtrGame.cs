@@ -2,7 +2,7 @@ using System.Collections;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Audio;
 
-namespace BrickVolley;
+namespace BrickVolley.Gameplay;
 
 /// <summary>
 /// The clock of a run: opens it (fresh or resumed), holds the turn count and the turn's scratch values,

@@ -2,7 +2,7 @@ using System.Globalization;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Storage;
 
-namespace BrickVolley;
+namespace BrickVolley.Gameplay;
 
 /// <summary>
 /// The run in progress, kept in "run.json" beside the player's data so that quitting, a crash or a kill loses

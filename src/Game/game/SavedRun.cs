@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
-namespace BrickVolley;
+namespace BrickVolley.Gameplay;
 
 /// <summary>
 /// A run in progress as stored at the end of every turn, enough to go on exactly where it stood: the board's

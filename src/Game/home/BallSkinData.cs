@@ -1,6 +1,6 @@
-using BrickVolley.Visuals;
+using BrickVolley.Artwork;
 
-namespace BrickVolley;
+namespace BrickVolley.Home;
 
 /// <summary>One ball skin: its number (its index in the skin table), whether the player owns it (worked out
 /// when its cell is filled), its name (also the key of its picture, "skin_" + name), its price and its look.</summary>

@@ -1,7 +1,7 @@
-using BrickVolley.Visuals;
-using static BrickVolley.Visuals.BallStyle;
+using BrickVolley.Artwork;
+using static BrickVolley.Artwork.BallStyle;
 
-namespace BrickVolley;
+namespace BrickVolley.Home;
 
 /// <summary>The skin and icon tables the game falls back on when its data files cannot be read.</summary>
 internal static class BuiltIn

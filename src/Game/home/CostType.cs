@@ -1,4 +1,4 @@
-namespace BrickVolley;
+namespace BrickVolley.Home;
 
 /// <summary>The currency of a price.</summary>
 public enum CostType

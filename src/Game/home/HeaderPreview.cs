@@ -2,7 +2,7 @@ using System.Globalization;
 using BrickVolley.Engine;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.Home;
 
 /// <summary>My page's preview of the home header: the player's name and level beside the centred icon,
 /// filled each time the picking mode shows it.</summary>

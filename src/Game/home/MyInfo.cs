@@ -3,7 +3,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.Home;
 
 /// <summary>The home screen's player header: profile icon, nickname, level and experience bar. Hidden until
 /// it is filled.</summary>

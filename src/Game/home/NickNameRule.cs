@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.Home;
 
 /// <summary>What a nickname may be: ASCII letters and digits only, three or more of them.</summary>
 public static partial class NickNameRule

@@ -2,7 +2,7 @@ using System.Globalization;
 using BrickVolley.Engine;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.Home;
 
 /// <summary>One cell of the skin panel: the skin's picture and name, and its price, its video progress or
 /// the equip marks.</summary>

@@ -4,7 +4,7 @@ using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.Home;
 
 /// <summary>
 /// My page: in info mode the nickname, best score with its turn, level and experience, and the lifetime

@@ -5,7 +5,7 @@ using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.Home;
 
 /// <summary>
 /// My page's strip of profile icons. In picking mode the player swipes it one icon at a time (press, drag

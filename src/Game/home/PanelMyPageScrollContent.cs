@@ -3,7 +3,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 
-namespace BrickVolley;
+namespace BrickVolley.Home;
 
 /// <summary>One profile icon on my page's strip: its price, its highlight frame (the first child), and
 /// the select and buy actions.</summary>

@@ -2,7 +2,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.Home;
 
 /// <summary>
 /// The nickname editor of the home screen, opened from the name in the header: the same filter and length

@@ -4,7 +4,7 @@ using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.Home;
 
 /// <summary>
 /// The ranking panel: the player's own row above a scrolling list of up to 100 rows read from the ranking

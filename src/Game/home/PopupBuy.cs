@@ -4,7 +4,7 @@ using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.Home;
 
 /// <summary>
 /// The purchase confirmation of the home screen, shared by skins, icons and the shop's coin offers. A

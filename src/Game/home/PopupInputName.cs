@@ -2,7 +2,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.Home;
 
 /// <summary>
 /// The first visit's nickname popup: letters and digits only, filtered as typed; a name of three or more is

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Unicode;
 
-namespace BrickVolley;
+namespace BrickVolley.Home;
 
 /// <summary>What reading the ranking file gave: the good entries in file order, and what was wrong with
 /// the file (<see cref="Problem"/>: nothing usable) or with some of its entries (<see cref="Skipped"/>).</summary>

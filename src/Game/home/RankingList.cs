@@ -2,7 +2,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.Home;
 
 /// <summary>One row of the ranking: a medal for the first three with a score, else the rank; the flag,
 /// the name, the score with group separators and the turn; "-" where there is no score.</summary>
@@ -28,7 +28,7 @@ public sealed class RankingList : Component
             textRank.SceneObject.SetActive(true);
             textRank.text = rank != 0 && score != 0 ? rank.ToString(System.Globalization.CultureInfo.InvariantCulture) : "-";
         }
-        imageFlag.Sprite = flag ?? owner?.GetLangFlag(Visuals.FlagArt.DefaultName);
+        imageFlag.Sprite = flag ?? owner?.GetLangFlag(Artwork.FlagArt.DefaultName);
         textName.text = name;
         if (score != 0)
         {

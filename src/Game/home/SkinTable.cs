@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using BrickVolley.Engine;
-using BrickVolley.Visuals;
+using BrickVolley.Artwork;
 
-namespace BrickVolley;
+namespace BrickVolley.Home;
 
 /// <summary>
 /// The ball skins and profile icons on sale: names, currencies, prices and looks. They are data of the

@@ -2,7 +2,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 
-namespace BrickVolley;
+namespace BrickVolley.PlayUI;
 
 /// <summary>The badge that pops up at a broken brick: shows the combo, plays its break sound, shakes the
 /// camera and pays 10 × combo points into the turn score.</summary>

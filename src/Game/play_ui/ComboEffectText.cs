@@ -5,7 +5,7 @@ using BrickVolley.Engine.Skeletal;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.PlayUI;
 
 /// <summary>The HUD banners of a turn: the lucky bonus at the tenth break and the all-clear bonus, each with
 /// its celebration animation.</summary>

@@ -4,7 +4,7 @@ using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.PlayUI;
 
 /// <summary>
 /// The play HUD: score with its count-up, turn, ball count, the recall and pause buttons; fires the lucky

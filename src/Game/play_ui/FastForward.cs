@@ -1,10 +1,10 @@
 using BrickVolley.Engine;
-using BrickVolley.Visuals;
+using BrickVolley.Artwork;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.PlayUI;
 
 /// <summary>
 /// The fast-forward button of a long volley: it appears beside the recall button once the volley has been

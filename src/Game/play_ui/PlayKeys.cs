@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.PlayUI;
 
 /// <summary>
 /// Keyboard and gamepad play, beside the pointer: Left/Right or A/D (d-pad, left stick) turn the aim while

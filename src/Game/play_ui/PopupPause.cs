@@ -3,7 +3,7 @@ using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.PlayUI;
 
 /// <summary>
 /// The pause popup of a run: opening stops the game clock; it shows the stored best score, picks the play

@@ -1,7 +1,7 @@
 using BrickVolley.Engine;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.PlayUI;
 
 /// <summary>Keeps a label's drop shadow saying what the label says, fading and hiding with it.</summary>
 public sealed class TextShadow : Component

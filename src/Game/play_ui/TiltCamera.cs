@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.PlayUI;
 
 /// <summary>Shakes the play camera for a moment around its resting place.</summary>
 public sealed class TiltCamera : Component

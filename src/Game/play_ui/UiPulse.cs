@@ -3,7 +3,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 
-namespace BrickVolley;
+namespace BrickVolley.PlayUI;
 
 /// <summary>Breathes an interface element's scale while it is shown: a ready marker, a call to press.</summary>
 public sealed class UiPulse : Component

@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Pooling;
 
 /// <summary>Holds the play scene's pooled templates and creates their pools when the scene starts.</summary>
 public sealed class CtrPool : Component

@@ -4,7 +4,7 @@ using System.Numerics;
 using System.Reflection;
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Pooling;
 
 /// <summary>
 /// Copies of one template. Waiting copies sit deactivated under this holder; a spawn hands out the

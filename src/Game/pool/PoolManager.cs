@@ -1,7 +1,7 @@
 using System.Numerics;
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Pooling;
 
 /// <summary>
 /// The registry of pools, one per template, for the whole application. Also a component, so that a

@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Pooling;
 
 /// <summary>Carries a delayed give-back to the pool's timed routine.</summary>
 public sealed class PoolTimeObject

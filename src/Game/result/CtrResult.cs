@@ -6,7 +6,7 @@ using BrickVolley.Engine.Skeletal;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.Result;
 
 /// <summary>
 /// The result screen after every finished run. As it opens it settles the run in one write

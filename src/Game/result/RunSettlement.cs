@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Result;
 
 /// <summary>
 /// What a finished run leaves in the player's data, worked out in full as the result screen opens and

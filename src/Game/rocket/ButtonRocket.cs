@@ -3,7 +3,7 @@ using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.Rocket;
 
 /// <summary>
 /// The rocket button of the HUD: its gauge charges one step per turn, and at full charge the rocket is ready.

@@ -5,7 +5,7 @@ using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.Rocket;
 
 /// <summary>
 /// The overlay on which the rocket's column is chosen: its background pulses, an arrow flashes over each

@@ -3,7 +3,7 @@ using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Physics2D;
 
-namespace BrickVolley;
+namespace BrickVolley.Rocket;
 
 /// <summary>
 /// The flying rocket, pooled as one instance: launched with one impulse along its nose, it flies straight

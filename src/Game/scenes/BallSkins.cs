@@ -1,4 +1,4 @@
-using BrickVolley.Visuals;
+using BrickVolley.Artwork;
 using BrickVolley.Engine;
 using BrickVolley.Templates;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Templates;
-using BrickVolley.Visuals;
+using BrickVolley.Artwork;
 using static BrickVolley.Templates.UiBuild;
 
 namespace BrickVolley.Scenes;

@@ -5,7 +5,7 @@ using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 using BrickVolley.Scenes.HomePanels;
 using BrickVolley.Templates;
-using BrickVolley.Visuals;
+using BrickVolley.Artwork;
 using static BrickVolley.Templates.UiBuild;
 
 namespace BrickVolley.Scenes;

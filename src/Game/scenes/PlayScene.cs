@@ -1,5 +1,5 @@
 using System.Numerics;
-using BrickVolley.Visuals;
+using BrickVolley.Artwork;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Audio;
 using BrickVolley.Engine.Physics2D;

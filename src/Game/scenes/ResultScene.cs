@@ -5,7 +5,7 @@ using BrickVolley.Engine.Skeletal;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 using BrickVolley.Templates;
-using BrickVolley.Visuals;
+using BrickVolley.Artwork;
 using static BrickVolley.Templates.UiBuild;
 
 namespace BrickVolley.Scenes;

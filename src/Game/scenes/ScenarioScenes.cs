@@ -4,7 +4,7 @@ using BrickVolley.Engine.Physics;
 using BrickVolley.Engine.Physics.Scenarios;
 using BrickVolley.Engine.Physics2D;
 using BrickVolley.Engine.Rendering;
-using BrickVolley.Visuals;
+using BrickVolley.Artwork;
 
 namespace BrickVolley.Scenes;
 

@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Services;
 
 /// <summary>
 /// The game's only way to the advertising service: starts it once, shows rewarded videos and hands each

@@ -1,4 +1,4 @@
-namespace BrickVolley;
+namespace BrickVolley.Services;
 
 /// <summary>How an advertisement ended.</summary>
 public enum ShowResult

@@ -1,7 +1,7 @@
 using System.Collections;
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Services;
 
 /// <summary>
 /// Starts the first analytics service: on its first frame it asks the service to check what it needs, and

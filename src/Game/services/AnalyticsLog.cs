@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace BrickVolley;
+namespace BrickVolley.Services;
 
 /// <summary>The game's two analytics events, sent to the first analytics service without parameters.</summary>
 public static class AnalyticsLog

@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Services;
 
 /// <summary>The answer of the analytics service's check of what it needs on the machine.</summary>
 public enum DependencyStatus

@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Services;
 
 /// <summary>The game's way to open one of its outside links (store page, other games, social page).</summary>
 public static class Browser

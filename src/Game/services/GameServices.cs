@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Services;
 
 /// <summary>The platform's game service: the local user, sign-in and the leaderboard.</summary>
 public interface IGameService

@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Services;
 
 /// <summary>
 /// The daily reminder: its texts, and the delay until the next midnight UTC, worked out whenever the game

@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Services;
 
 /// <summary>Starts the second analytics service on its first frame and lets it hear the advertising revenue reports.</summary>
 public sealed class StatsInit : Component

@@ -3,10 +3,10 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.UI;
 using BrickVolley.Templates;
-using BrickVolley.Visuals;
+using BrickVolley.Artwork;
 using static BrickVolley.Templates.UiBuild;
 
-namespace BrickVolley;
+namespace BrickVolley.Services;
 
 /// <summary>
 /// The screen of the local test advertisement, above everything else and kept across scene changes. It

@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Services;
 
 /// <summary>
 /// The desktop's advertising service, always in test mode: an advertisement is a full-screen test overlay

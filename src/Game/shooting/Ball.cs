@@ -4,7 +4,7 @@ using BrickVolley.Engine.Physics2D;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 
-namespace BrickVolley;
+namespace BrickVolley.Shooting;
 
 /// <summary>One shot ball: launched by one impulse, carried by physics from bounce to bounce, landing in the
 /// floor area (the first lander fixes the launcher's next place) and flying home.</summary>

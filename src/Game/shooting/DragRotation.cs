@@ -1,7 +1,7 @@
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 
-namespace BrickVolley;
+namespace BrickVolley.Shooting;
 
 /// <summary>Turns the player's press, drag and release over the play field into an aim and a shot.</summary>
 public sealed class DragRotation : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler

@@ -3,7 +3,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Physics2D;
 using BrickVolley.Engine.Rendering;
 
-namespace BrickVolley;
+namespace BrickVolley.Shooting;
 
 /// <summary>
 /// On the launcher: every physics step, casts a ray along the aim and draws the predicted path, straight

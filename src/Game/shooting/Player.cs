@@ -5,7 +5,7 @@ using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.Shooting;
 
 /// <summary>
 /// The launcher and its ball stock: fires a volley one ball every 0.035 s, learns from the first ball to

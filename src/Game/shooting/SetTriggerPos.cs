@@ -2,7 +2,7 @@ using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Physics2D;
 
-namespace BrickVolley;
+namespace BrickVolley.Shooting;
 
 /// <summary>An edge of the play field that moves one ball radius inward on its first frame, so that
 /// aiming rays and the floor meet the ball's centre where the ball itself would touch.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BrickVolley.Engine.Physics;
 
-namespace BrickVolley;
+namespace BrickVolley.Shooting;
 
 /// <summary>
 /// Keeps a ball from leaving a bounce flatter than the flattest aim (7° above the horizontal): a ball that

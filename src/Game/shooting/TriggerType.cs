@@ -1,4 +1,4 @@
-namespace BrickVolley;
+namespace BrickVolley.Shooting;
 
 public enum TriggerType
 {

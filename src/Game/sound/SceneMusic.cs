@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Sound;
 
 /// <summary>Starts a scene's music on its first frame: the home theme at home, the chosen play track in
 /// play. The same track already playing carries on without a restart.</summary>

@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.Sound;
 
 /// <summary>The names of the game's clips. Each constant is the clip name; a few names are built at run time.</summary>
 public static class SoundList

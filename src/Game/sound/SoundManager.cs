@@ -2,7 +2,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Audio;
 using BrickVolley.Engine.Tweening;
 
-namespace BrickVolley;
+namespace BrickVolley.Sound;
 
 /// <summary>
 /// Plays every sound by name: one-shot effects (overlapping, at the effect volume), one looping effect

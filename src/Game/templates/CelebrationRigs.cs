@@ -1,7 +1,7 @@
 using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Tweening;
-using BrickVolley.Visuals;
+using BrickVolley.Artwork;
 using BrickVolley.Engine.Skeletal;
 using static BrickVolley.Engine.Skeletal.K;
 

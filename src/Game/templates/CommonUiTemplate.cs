@@ -1,5 +1,5 @@
 using System.Numerics;
-using BrickVolley.Visuals;
+using BrickVolley.Artwork;
 using BrickVolley.Engine;
 using BrickVolley.Engine.UI;
 using static BrickVolley.Templates.UiBuild;

@@ -2,7 +2,7 @@ using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Physics2D;
 using BrickVolley.Engine.Rendering;
-using BrickVolley.Visuals;
+using BrickVolley.Artwork;
 
 namespace BrickVolley.Templates;
 

@@ -2,7 +2,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.UI;
 
 /// <summary>
 /// A volume bar on a slider (0 to 1): dragging it stores the music or effect volume and applies it to the

@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.UI;
 
 /// <summary>
 /// The back key acts once per press: the first handler that takes a press in a frame owns it, so a panel

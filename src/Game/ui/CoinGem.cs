@@ -4,7 +4,7 @@ using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.UI;
 
 /// <summary>The coin and gem counters of the overlay, with their count-ups and two sizes.</summary>
 public sealed class CoinGem : Component

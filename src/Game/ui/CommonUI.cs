@@ -4,7 +4,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.UI;
 
 /// <summary>The overlay above every scene: the toast, the full-screen fade, the loading spinner and the
 /// coin and gem counters. Made once by the play state and kept across scene changes.</summary>

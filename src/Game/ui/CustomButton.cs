@@ -1,7 +1,7 @@
 using BrickVolley.Engine;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.UI;
 
 /// <summary>
 /// A button with a click hook: <see cref="PlaySound"/> runs on every click of the button beside it. The

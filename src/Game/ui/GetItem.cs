@@ -1,7 +1,7 @@
 using System.Numerics;
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.UI;
 
 /// <summary>
 /// Credits coins or gems at once and flies a burst of their images from where they were earned to the

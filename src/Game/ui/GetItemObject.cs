@@ -4,7 +4,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 
-namespace BrickVolley;
+namespace BrickVolley.UI;
 
 /// <summary>
 /// One currency's emitter of the reward flight: a burst of images that fly out from where the reward was

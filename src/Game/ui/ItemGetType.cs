@@ -1,4 +1,4 @@
-namespace BrickVolley;
+namespace BrickVolley.UI;
 
 /// <summary>The currency a reward flight shows.</summary>
 public enum ItemGetType

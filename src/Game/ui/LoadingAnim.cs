@@ -3,7 +3,7 @@ using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.UI;
 
 /// <summary>A loading spinner of its own, for scenes that carry one.</summary>
 public sealed class LoadingAnim : Component

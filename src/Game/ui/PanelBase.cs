@@ -1,7 +1,7 @@
 using System.Numerics;
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.UI;
 
 /// <summary>
 /// Base of the home screen's full-screen panels: open and close once each, with their sounds and the

@@ -1,7 +1,7 @@
 using BrickVolley.Engine;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.UI;
 
 /// <summary>A popup registered by name with its scene's <see cref="PopupHandler"/>: it shows itself when
 /// opened and tells its listeners when it asks to close, so the handler can animate it out.</summary>

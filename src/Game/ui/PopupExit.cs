@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.UI;
 
 /// <summary>The quit confirmation: OK ends the game (once), cancel or the back key closes the popup.</summary>
 public sealed class PopupExit : PopupBase

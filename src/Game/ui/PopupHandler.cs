@@ -2,7 +2,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.UI;
 
 /// <summary>
 /// Opens a scene's registered popups by name, one at a time, with an optional dimming fader: opening another

@@ -1,4 +1,4 @@
-namespace BrickVolley;
+namespace BrickVolley.UI;
 
 /// <summary>The identifiers of the popups a scene registers with its <see cref="PopupHandler"/> (there is no 5).</summary>
 public enum PopupName

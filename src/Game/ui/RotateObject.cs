@@ -2,7 +2,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 
-namespace BrickVolley;
+namespace BrickVolley.UI;
 
 /// <summary>A decoration that turns without end, one whole turn every <see cref="time"/> seconds, clockwise
 /// when <see cref="isRight"/> is set; it starts again from upright each time it is shown.</summary>

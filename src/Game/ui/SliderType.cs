@@ -1,4 +1,4 @@
-namespace BrickVolley;
+namespace BrickVolley.UI;
 
 /// <summary>Which stored volume a volume bar controls.</summary>
 public enum SliderType

@@ -3,7 +3,7 @@ using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.UI;
 
 /// <summary>
 /// The vibration on/off switch: a knob that slides across a track. Its state is the stored

@@ -1,7 +1,7 @@
 using BrickVolley.Engine;
 using BrickVolley.Engine.UI;
 
-namespace BrickVolley;
+namespace BrickVolley.UI;
 
 /// <summary>
 /// A two-state button: each click flips it (a <see cref="switchOnly"/> button only turns on, and ignores

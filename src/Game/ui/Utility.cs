@@ -1,7 +1,7 @@
 using System.Globalization;
 using BrickVolley.Engine;
 
-namespace BrickVolley;
+namespace BrickVolley.UI;
 
 /// <summary>Formatting, shuffling and colour helpers shared by every screen.</summary>
 public static class Utility

@@ -89,6 +89,6 @@ public sealed class SkinTableTests : IDisposable
         Assert.Empty(warnings);
         Assert.Equal(new[] { "Plain", "Dear" }, skins.Select(s => s.ballName));
         Assert.Equal((CostType.Gem, 999, 1, 12), (skins[1].costType, skins[1].cost, skins[1].id, skins[1].look.Count));
-        Assert.Equal(Visuals.BallStyle.Gem, skins[1].look.Style);
+        Assert.Equal(Artwork.BallStyle.Gem, skins[1].look.Style);
     }
 }

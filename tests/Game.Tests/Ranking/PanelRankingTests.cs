@@ -2,7 +2,7 @@ using System.Text;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Game.Tests.Play;
-using BrickVolley.Visuals;
+using BrickVolley.Artwork;
 
 namespace BrickVolley.Game.Tests.Ranking;
 

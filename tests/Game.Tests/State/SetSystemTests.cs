@@ -71,9 +71,9 @@ public sealed class SetSystemTests : IDisposable
         int first = 0, second = 0;
         var canvas = Templates.UiBuild.Canvas("Canvas", 0).SceneObject;
         Templates.UiBuild.Button(canvas, "First", Templates.UiBuild.Center, new Vector2(0, 300), new Vector2(400, 200),
-            Visuals.UiArt.Dim(), Color.white, () => first++);
+            Artwork.UiArt.Dim(), Color.white, () => first++);
         var b = Templates.UiBuild.Button(canvas, "Second", Templates.UiBuild.Center, new Vector2(0, -300), new Vector2(400, 200),
-            Visuals.UiArt.Dim(), Color.white, () => second++);
+            Artwork.UiArt.Dim(), Color.white, () => second++);
         f.Frames(1);
         manager.SetSystem();
         var atFirst = new Vector2(360, 340);   // 300 above the centre of the 720 x 1280 screen

@@ -1,4 +1,4 @@
-using BrickVolley.Visuals;
+using BrickVolley.Artwork;
 
 namespace BrickVolley.Game.Tests.Ui;
 

@@ -5,7 +5,7 @@ using BrickVolley.Engine.UI;
 using BrickVolley.Game.Tests.Play;
 using BrickVolley.Scenes;
 using BrickVolley.Templates;
-using BrickVolley.Visuals;
+using BrickVolley.Artwork;
 
 namespace BrickVolley.Game.Tests.Ui;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.UI;
 using BrickVolley.Templates;
-using BrickVolley.Visuals;
+using BrickVolley.Artwork;
 
 namespace BrickVolley.Game.Tests.Ui;
 

@@ -3,7 +3,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.UI;
 using BrickVolley.Templates;
-using BrickVolley.Visuals;
+using BrickVolley.Artwork;
 using static BrickVolley.Templates.UiBuild;
 
 namespace BrickVolley.Scenes.HomePanels;
