@@ -52,15 +52,15 @@ public sealed class BallSkinArt : SpriteArt
             px.Over(Lit(surface, q, z), Pixels.Inside(dDisc, soft));
             if (look.Rim.a > 0f) px.Over(look.Rim, Pixels.Inside(MathF.Abs(dDisc + 0.07f) - 0.07f, soft));
             var n = new Vector3(q, z);
-            float spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, Half)), Glossiness);
-            px.Over(Color.white, spec * SpecularStrength * Pixels.Inside(dDisc + 0.04f, soft));
+            float shine = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, Half)), Glossiness);
+            px.Over(Color.white, shine * ShineStrength * Pixels.Inside(dDisc + 0.04f, soft));
         }
 
         InFront(ref px, p, soft);
     }
 
     float Glossiness => look.Style switch { BallStyle.Pearl or BallStyle.Gem => 18f, BallStyle.Neon or BallStyle.Comet => 60f, _ => 28f };
-    float SpecularStrength => look.Style switch { BallStyle.Neon or BallStyle.Galaxy => 0.35f, BallStyle.Tennis or BallStyle.Moon => 0.35f, _ => 0.75f };
+    float ShineStrength => look.Style switch { BallStyle.Neon or BallStyle.Galaxy => 0.35f, BallStyle.Tennis or BallStyle.Moon => 0.35f, _ => 0.75f };
 
     Color Lit(Color c, Vector2 q, float z)
     {
