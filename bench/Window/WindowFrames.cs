@@ -8,15 +8,17 @@ namespace BrickVolley.Bench.Window;
 /// <summary>
 /// The play scene's volley drawn by the real desktop backend in a window, vsync off and no frame cap
 /// (<c>--window-frames BALLS</c>, run in a process of its own with a display). Each frame advances the game
-/// by 1/60 s, as at 60 FPS; its time is the CPU time of the whole frame: input, the game's frame, the
-/// draw list sent to raylib, and the present (with software GL, the rasterizing too).
+/// by 1/60 s, as at 60 FPS; its time is the time of the whole frame on the main thread's clock: input, the
+/// game's frame, the draw list sent to raylib, and the present (with software GL, waiting for the
+/// rasterizing too). Beside it, the process's CPU time per frame over all its threads, which with software
+/// GL is mostly the rasterizer's threads: what the frame costs the machine, not only what it takes.
 /// </summary>
 public static class WindowFrames
 {
     const int WarmupFrames = 240;
     const int MeasuredFrames = 480;
 
-    public readonly record struct Result(int Balls, double MeanMs, double P99Ms, double DrawCalls, int InFlight);
+    public readonly record struct Result(int Balls, double MeanMs, double P99Ms, double DrawCalls, int InFlight, double CpuMs);
 
     public static int Run(int balls)
     {
@@ -32,6 +34,7 @@ public static class WindowFrames
             for (int i = 0; i < WarmupFrames; i++) window.Step(VolleyRig.Dt);
             var times = new double[MeasuredFrames];
             long drawCalls = 0;
+            var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
             for (int i = 0; i < MeasuredFrames; i++)
             {
                 long start = Stopwatch.GetTimestamp();
@@ -39,10 +42,11 @@ public static class WindowFrames
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 drawCalls += window.Renderer.DrawCalls;
             }
+            double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / MeasuredFrames;
             if (rig.LowestBrickNumber() <= 0) throw new InvalidOperationException("A brick broke during the measurement.");
             Array.Sort(times);
             var result = new Result(balls, times.Average(), times[(int)Math.Ceiling(0.99 * times.Length) - 1],
-                (double)drawCalls / MeasuredFrames, rig.BallsInFlight);
+                (double)drawCalls / MeasuredFrames, rig.BallsInFlight, cpuMs);
             Console.WriteLine(Format(result));
             return 0;
         }
@@ -55,7 +59,7 @@ public static class WindowFrames
     const string Prefix = "window_frames";
 
     static string Format(Result r) => string.Format(CultureInfo.InvariantCulture,
-        "{0} balls={1} mean_ms={2:F3} p99_ms={3:F3} draw_calls={4:F1} in_flight={5}", Prefix, r.Balls, r.MeanMs, r.P99Ms, r.DrawCalls, r.InFlight);
+        "{0} balls={1} mean_ms={2:F3} p99_ms={3:F3} draw_calls={4:F1} in_flight={5} cpu_ms={6:F2}", Prefix, r.Balls, r.MeanMs, r.P99Ms, r.DrawCalls, r.InFlight, r.CpuMs);
 
     /// <summary>Reads the line <see cref="Run"/> printed; null if there is none.</summary>
     public static Result? Parse(string output)
@@ -66,7 +70,7 @@ public static class WindowFrames
             var fields = line.Trim().Split(' ').Skip(1).Select(f => f.Split('=')).ToDictionary(p => p[0], p => p[1]);
             var inv = CultureInfo.InvariantCulture;
             return new Result(int.Parse(fields["balls"], inv), double.Parse(fields["mean_ms"], inv), double.Parse(fields["p99_ms"], inv),
-                double.Parse(fields["draw_calls"], inv), int.Parse(fields["in_flight"], inv));
+                double.Parse(fields["draw_calls"], inv), int.Parse(fields["in_flight"], inv), double.Parse(fields["cpu_ms"], inv));
         }
         return null;
     }
