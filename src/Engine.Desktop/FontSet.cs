@@ -30,6 +30,9 @@ public sealed unsafe class FontSet : IDisposable
 
     public Font Font(FontStyle style) => Get(style).Font;
 
+    /// <summary>Where each codepoint's glyph is in <see cref="Font"/>'s arrays.</summary>
+    public GlyphTable Glyphs(FontStyle style) => Get(style).Table;
+
     /// <summary>The size to hand raylib for a font size in em pixels.</summary>
     public float RaylibSize(FontStyle style, float emSize) => emSize * Get(style).LineHeightPerEm;
 
@@ -48,7 +51,7 @@ public sealed unsafe class FontSet : IDisposable
         if (cache != null && cache.TryLoad(key, out var cached, out float cachedLineHeight))
         {
             SetFiltering(ref cached.Texture);
-            return new Face(cached, path, cachedLineHeight, IsDefault: false, Owned: true);
+            return new Face(cached, new GlyphTable(cached), path, cachedLineHeight, IsDefault: false, Owned: true);
         }
 
         // Only a file that looks like a font reaches raylib, which trusts every byte of it.
@@ -91,7 +94,7 @@ public sealed unsafe class FontSet : IDisposable
             return Face.Default();
         }
         SetFiltering(ref font.Texture);
-        return new Face(font, path, lineHeight, IsDefault: false, Owned: true);
+        return new Face(font, new GlyphTable(font), path, lineHeight, IsDefault: false, Owned: true);
     }
 
     /// <summary>
@@ -126,8 +129,12 @@ public sealed unsafe class FontSet : IDisposable
         if (bold.Owned) Raylib.UnloadFont(bold.Font);
     }
 
-    readonly record struct Face(Font Font, string? Path, float LineHeightPerEm, bool IsDefault, bool Owned)
+    readonly record struct Face(Font Font, GlyphTable Table, string? Path, float LineHeightPerEm, bool IsDefault, bool Owned)
     {
-        public static Face Default() => new(Raylib.GetFontDefault(), null, 1f, IsDefault: true, Owned: false);
+        public static Face Default()
+        {
+            var font = Raylib.GetFontDefault();
+            return new Face(font, new GlyphTable(font), null, 1f, IsDefault: true, Owned: false);
+        }
     }
 }

@@ -18,7 +18,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     readonly FontSet fonts;
     readonly SpriteTextureCache textures = new();
-    readonly Utf8Buffer utf8 = new();
     readonly Vector2[] fan = new Vector2[RadialFill.MaxPoints];
     RenderTexture2D target;
     bool hasTarget;
@@ -194,8 +193,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Batch(font.Texture.Id, DrawMode.Quads);
         // Whole pixels keep unrotated text sharp.
         var position = c.Rotation == 0 ? new Vector2(MathF.Round(c.Position.X), MathF.Round(c.Position.Y)) : c.Position;
-        fixed (byte* text = utf8.Encode(chars))
-            Raylib.DrawTextPro(font, (sbyte*)text, position, Vector2.Zero, c.Rotation, size, fonts.Spacing(c.Font, size), tint);
+        GlyphQuads.Draw(font, fonts.Glyphs(c.Font), chars, position, c.Rotation, size, fonts.Spacing(c.Font, size), tint);
     }
 
     // ---- lines ----

@@ -297,6 +297,66 @@ public class RenderBackendTests(WindowFixture window)
         Assert.Equal(0, outside);
     }
 
+    static void TextAt(DrawList list, string text, float rotation = 0f)
+    {
+        ref var t = ref list.Add();
+        t.Kind = DrawKind.Text;
+        t.Text = text;
+        t.Font = FontStyle.Bold;
+        t.FontSize = 24;
+        t.Position = new Vector2(100, 40);
+        t.Rotation = rotation;
+        t.Color = Color.white;
+    }
+
+    [Fact]
+    public void Turned_text_lies_in_the_measured_box_turned_about_its_corner()
+    {
+        var (width, lineHeight) = window.Run(d => (d.Renderer.Text.MeasureWidth("Volley", FontStyle.Bold, 24), d.Renderer.Text.LineHeight(FontStyle.Bold, 24)));
+        // A quarter turn clockwise on screen: the line runs down from the corner, its glyphs stand to the left.
+        var p = Draw(l => TextAt(l, "Volley", rotation: 90f));
+
+        int inside = 0, outside = 0;
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                if (p[x, y].R < 128) continue;
+                bool inBox = x >= 100 - lineHeight - 1 && x <= 101 && y >= 39 && y <= 40 + width + 1;
+                if (inBox) inside++; else outside++;
+            }
+        Assert.True(inside > 100, $"only {inside} lit pixels in the turned box");
+        Assert.Equal(0, outside);
+    }
+
+    [Fact]
+    public void A_character_the_font_lacks_is_drawn_as_a_question_mark()
+    {
+        var question = Draw(l => TextAt(l, "?"));
+        Assert.Contains(question.Data.Chunk(4), px => px[0] > 200);
+
+        // Not theory data: a lone surrogate does not survive the test runner's serialization.
+        foreach (var text in new[] { "\u4E2D", "\uD83D" }) // one the glyph atlas does not hold; half of a surrogate pair
+            Assert.Equal(question.Data, Draw(l => TextAt(l, text)).Data);
+    }
+
+    [Fact]
+    public void Spaces_draw_nothing_but_move_the_next_glyph_on()
+    {
+        var blank = Draw(l => TextAt(l, "   "));
+        Assert.DoesNotContain(blank.Data.Chunk(4), px => px[0] > 30);
+
+        var tight = Draw(l => TextAt(l, "1"));
+        var spaced = Draw(l => TextAt(l, " 1"));
+        static int Left(Pixels p)
+        {
+            for (int x = 0; x < W; x++)
+                for (int y = 0; y < H; y++)
+                    if (p[x, y].R > 128) return x;
+            return -1;
+        }
+        Assert.True(Left(spaced) > Left(tight) + 3, $"the space moved the glyph from {Left(tight)} to {Left(spaced)}");
+    }
+
     [Fact]
     public void Measuring_follows_the_glyphs_and_scales_with_the_size()
     {
