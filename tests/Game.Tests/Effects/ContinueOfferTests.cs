@@ -65,6 +65,7 @@ public sealed class ContinueOfferTests : IDisposable
         int turn = f.Game.turnCount;
         // The ad manager is made by this very request, before its first frame: it must still serve it.
         Assert.Null(Singleton<ADManager>.Existing);
+        int heard = f.Audio().Played.Count;
         Popup.Click_Continue();
         Assert.True(Singleton<ADManager>.Existing!.IsShowing);
         Popup.Click_Continue();
@@ -74,6 +75,9 @@ public sealed class ContinueOfferTests : IDisposable
         Assert.True(f.Until(() => !Popup.SceneObject.ActiveSelf, 1f));
         Assert.Equal(turn, f.Game.turnCount);
         f.UntilAimable();
+        // The run goes on silently with its stock shown: no gathering sound, as no ball came back.
+        Assert.DoesNotContain(SoundList.sound_play_sfx_ball_comback, f.HeardSince(heard));
+        Assert.Equal("x" + f.Player.ballMaxCount.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Ui.textBallCount.Text);
 
         // The second game over of the run goes straight to the result screen.
         f.Game.GameOver();

@@ -13,11 +13,18 @@ public sealed class EquippedSkinTests
             if (owned) PlayerPrefs.SetInt("ball " + stored, 1);
         });
 
+    public static TheoryData<int, bool, int> StoredSkins => new()
+    {
+        // the stored skin, whether it is marked bought, the skin worn
+        { 7, true, 7 },
+        { 7, false, 0 },                      // equipped but never bought: a damaged save
+        { -1, true, 0 },
+        { SkinTable.Skins.Count, true, 0 },   // one past the last skin
+        { 9999, true, 0 },
+    };
+
     [Theory]
-    [InlineData(7, true, 7)]
-    [InlineData(7, false, 0)] // equipped but never bought: a damaged save
-    [InlineData(-1, true, 0)]
-    [InlineData(9999, true, 0)]
+    [MemberData(nameof(StoredSkins))]
     public void The_launcher_and_every_fired_ball_wear_the_equipped_skin(int stored, bool owned, int shown)
     {
         using var f = PlayWithSkin(stored, owned);

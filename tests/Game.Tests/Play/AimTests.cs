@@ -92,6 +92,8 @@ public sealed class AimTests
         foreach (var row in f.Board.blockGroups.ToList()) row.Destory(true);
         f.Frames(2);
         Assert.Equal(1, guide._modecount);
+        // The ceiling is met one ball radius below its face, where the ball itself would touch it.
+        Assert.Equal(Scenes.PlayField.Ceiling - Templates.PlayTemplates.BallRadius, guide.dots[0].Position.Y, 3);
         Assert.Equal(guide._mask3, guide._hit2Mask);
         Assert.Equal(LayerMask.GetMask("RayTriggerL", "RayTriggerR"), guide._mask3);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrickVolley.Engine;
+using BrickVolley.Engine.Rendering;
 
 namespace BrickVolley.Game.Tests.Play;
 
@@ -48,6 +49,85 @@ public sealed class ShooterTests : IDisposable
     }
 
     [Fact]
+    public void The_turn_stays_locked_and_the_launchers_ball_hidden_until_the_volley_is_home()
+    {
+        f.UntilAimable();
+        f.Player.ballMaxCount = 3;
+        f.Player.ballCount = 3;
+        f.Shoot(35f);
+        var center = f.Player.center;
+        bool shownBeforeLanding = false, hiddenAfterLanding = false;
+        Assert.True(f.Until(() =>
+        {
+            if (!f.Player.isFirst && f.Game.turnCount == 1 && center.ActiveSelf) shownBeforeLanding = true;
+            if (f.Player.isFirst && !center.ActiveSelf) hiddenAfterLanding = true;
+            return !f.Game.IsLock;
+        }, 20f), "the turn never opened again");
+        Assert.False(shownBeforeLanding, "the launcher showed its ball while the volley flew");
+        Assert.False(hiddenAfterLanding, "the launcher stayed empty after the first ball landed");
+        // The aim opens only once the next turn has begun, not while the balls are gathered.
+        Assert.Equal(2, f.Game.turnCount);
+        Assert.True(center.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_press_made_while_the_balls_fly_neither_aims_nor_shoots_once_the_turn_opens()
+    {
+        f.UntilAimable();
+        f.Shoot(20f);
+        var cam = Camera.main!;
+        var launcher = f.Player.guideLine.Transform;
+        Vector2 At(float angle) => cam.WorldToScreenPoint(launcher.Position + Mathf.DirectionFromUp(angle) * 3f);
+
+        f.Host.Input.PushPointerDown(At(-40f));
+        f.Frames(1);
+        f.UntilAimable();
+        float aim = launcher.Rotation;
+        f.Host.Input.PushPointerMove(At(50f));
+        f.Frames(1);
+        Assert.Equal(aim, launcher.Rotation);
+        f.Host.Input.PushPointerUp(At(50f));
+        f.Frames(2);
+        Assert.Empty(f.Player.activeBall);
+        Assert.False(f.Game.IsLock);
+        Assert.Equal(f.Player.ballMaxCount, f.Player.ballCount);
+
+        // The next press aims and shoots as usual.
+        f.Shoot(10f);
+        Assert.NotEmpty(f.Player.activeBall);
+    }
+
+    [Fact]
+    public void A_press_held_through_a_shot_by_key_neither_turns_the_flying_volley_nor_fires_again()
+    {
+        f.UntilAimable();
+        var cam = Camera.main!;
+        var launcher = f.Player.guideLine.Transform;
+        Vector2 At(float angle) => cam.WorldToScreenPoint(launcher.Position + Mathf.DirectionFromUp(angle) * 3f);
+
+        f.Host.Input.PushPointerDown(At(30f));
+        f.Frames(1);
+        Assert.Equal(30f, launcher.Rotation, 1);
+        f.Host.Input.PushKeyDown(Key.Space);
+        f.Frames(1);
+        f.Host.Input.PushKeyUp(Key.Space);
+        f.Frames(1);
+        Assert.Single(f.Player.activeBall);
+
+        f.Host.Input.PushPointerMove(At(-50f));
+        f.Frames(1);
+        Assert.Equal(30f, launcher.Rotation, 1);
+        f.Host.Input.PushPointerUp(At(-50f));
+        int most = 0;
+        Assert.True(f.Until(() =>
+        {
+            most = Math.Max(most, f.Player.activeBall.Count);
+            return f.Game.turnCount == 2;
+        }, 20f));
+        Assert.Equal(1, most);
+    }
+
+    [Fact]
     public void The_first_ball_to_land_fixes_the_launcher_and_the_others_fly_there()
     {
         f.UntilAimable();
@@ -61,8 +141,20 @@ public sealed class ShooterTests : IDisposable
         Assert.NotEqual(x0, landed);
         Assert.Equal(0f, f.Player.guideLine.Transform.Rotation);
         Assert.True(f.Until(() => f.Player.activeBall.Count == 0, 20f));
-        Assert.True(f.Until(() => f.Game.turnCount == 2, 5f));
+        f.Frames(2);
+        // From the moment the volley is home the label, fading back in, shows the refilled stock.
+        var shown = new HashSet<string>();
+        Assert.True(f.Until(() =>
+        {
+            shown.Add(f.Ui.textBallCount.Text);
+            return !f.Game.IsLock;
+        }, 5f));
+        Assert.Equal(new[] { "x3" }, shown);
+        Assert.Equal(2, f.Game.turnCount);
         Assert.Equal(landed, f.Player.guideLine.Transform.Position.X, 4);
+        // The label stands under the launcher's new place and the recall button is gone.
+        Assert.Equal(landed, f.Ui.textBallCount.Transform.Position.X, 4);
+        Assert.Equal(0f, f.Ui.btnReturnBall.Transform.LocalScale.X);
     }
 
     [Fact]
@@ -71,6 +163,7 @@ public sealed class ShooterTests : IDisposable
         f.UntilAimable();
         f.Player.ballMaxCount = 20;
         f.Player.ballCount = 20;
+        float x0 = f.Player.guideLine.Transform.Position.X;
         f.Shoot(5f);
         f.Seconds(0.2f);
         int fired = 20 - f.Player.ballCount;
@@ -79,6 +172,10 @@ public sealed class ShooterTests : IDisposable
         f.Ui.Click_ReturnBall(); // a second press in the same volley does nothing
         f.Seconds(0.5f);
         Assert.Empty(f.Player.activeBall);
+        // No ball had landed: the launcher stays where it was, shows its ball again and aims straight up.
+        Assert.Equal(x0, f.Player.guideLine.Transform.Position.X);
+        Assert.True(f.Player.center.ActiveSelf);
+        Assert.Equal(0f, f.Player.guideLine.Transform.Rotation);
         Assert.True(f.Until(() => !f.Game.IsLock, 5f));
         Assert.Equal(2, f.Game.turnCount);
         Assert.Equal(20, f.Player.ballCount);
@@ -97,6 +194,7 @@ public sealed class ShooterTests : IDisposable
         Assert.True(f.Until(() => f.Player.addBallBlock.Count == 1 || f.Game.turnCount == 2, 20f));
         Assert.True(f.Until(() => f.Game.turnCount == 2 && !f.Game.IsLock, 20f));
         Assert.Equal(2, f.Player.ballMaxCount);
+        Assert.Equal("x2", f.Ui.textBallCount.Text);
         Assert.Equal("+1", f.Player.textGetBallCount.Text);
         Assert.True(pickup.isDestory);
     }

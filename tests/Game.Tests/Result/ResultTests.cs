@@ -334,6 +334,21 @@ public sealed class ResultTests : IDisposable
         Assert.Equal(Data.scene_result, f.Host.Scenes.ActiveScene.Name);
     }
 
+    [Theory]
+    [InlineData(0, false)] // opened without a run: nothing to replay
+    [InlineData(1, true)]  // a run over on its first turn
+    [InlineData(12, true)]
+    public void The_replay_is_offered_and_the_run_counted_only_after_a_run(int turn, bool run)
+    {
+        var r = Finish(turn: turn, score: 50, bricks: run ? 3 : 0);
+        Settle(r);
+        f.Seconds(0.3f); // the buttons grow in
+        Assert.Equal(1f, r.buttonPlay.Transform.LocalScale.X, 3);
+        Assert.Equal(run, r.buttonReplay!.ActiveSelf);
+        if (run) Assert.Equal(1f, r.buttonReplay.Transform.LocalScale.X, 3);
+        Assert.Equal(run ? 1 : 0, GameData.CountPlay);
+    }
+
     [Fact]
     public void A_result_screen_opened_without_a_run_settles_nothing()
     {

@@ -215,17 +215,42 @@ public sealed class RocketTests : IDisposable
         Assert.True(arrows[0].Color.a > RocketArea.ArrowRestAlpha + 0.05f);
         f.Seconds(0.9f);
         Assert.True(area.backImage.Color.a < 0.6f);
-        // The columns stand over the board's columns, left to right, from the ceiling to the floor line.
+        AssertColumnsStandOverTheBoard(area);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1440, 3120)]
+    [InlineData(1200, 1600)]
+    public void On_any_screen_the_columns_stand_over_the_boards_columns(int width, int height)
+    {
+        f.Host.SetScreenSize(width, height);
+        f.Ui.SetResolutionScreen();
+        f.UntilAimable();
+        MakeReady();
+        Rocket.Click_Rocket();
+        AssertColumnsStandOverTheBoard(Rocket.rocketArea.GetComponent<RocketArea>()!);
+    }
+
+    /// <summary>Left to right, each over its column's launch point, from the ceiling to the floor line,
+    /// a little narrower than a column so that neighbours never overlap.</summary>
+    void AssertColumnsStandOverTheBoard(RocketArea area)
+    {
         var xs = area.columns.Select(c => c.AnchoredPosition.X).ToList();
         Assert.Equal(xs.OrderBy(v => v), xs);
         Assert.True(xs[0] < 0 && xs[^1] > 0);
         var cam = BrickVolley.Engine.Rendering.Camera.main!;
         var canvas = BrickVolley.Engine.UI.Canvas.Of(area.columns[0])!;
-        var rect = canvas.GetScreenRect(area.columns[0]);
         float top = cam.WorldToScreenPoint(new System.Numerics.Vector2(0f, Scenes.PlayField.Ceiling)).Y;
         float bottom = cam.WorldToScreenPoint(new System.Numerics.Vector2(0f, Scenes.PlayField.FloorLine)).Y;
-        Assert.Equal(MathF.Abs(bottom - top), rect.Height, 1f);
-        var centre = cam.WorldToScreenPoint(Rocket.rokectShotPos[0].Position);
-        Assert.Equal(centre.X, rect.X + rect.Width / 2f, 1f);
+        float pitch = cam.WorldToScreenPoint(new System.Numerics.Vector2(Scenes.PlayField.Pitch, 0f)).X - cam.WorldToScreenPoint(System.Numerics.Vector2.Zero).X;
+        for (int i = 0; i < area.columns.Length; i++)
+        {
+            var rect = canvas.GetScreenRect(area.columns[i]);
+            Assert.Equal(MathF.Abs(bottom - top), rect.Height, 1f);
+            Assert.Equal(MathF.Min(top, bottom), rect.Y, 1f);
+            Assert.Equal(cam.WorldToScreenPoint(Rocket.rokectShotPos[i].Position).X, rect.X + rect.Width / 2f, 1f);
+            Assert.Equal(pitch * 0.96f, rect.Width, 1f);
+        }
     }
 }

@@ -101,6 +101,20 @@ public sealed class GameDataTests : IDisposable
         Assert.Equal(expected, GameData.PlayerMaxExp);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(-3f)]
+    public void Experience_that_is_not_a_finite_amount_of_at_least_0_is_stored_as_0(float written)
+    {
+        GameData.PlayerExp = 7f;
+        GameData.PlayerExp = written;
+        Assert.Equal(0f, StoredFile().GetProperty("PlayerExp").GetProperty("float").GetSingle());
+        Restart();
+        Assert.Equal(0f, GameData.PlayerExp);
+    }
+
     [Fact]
     public void SaveData_adds_the_run_statistics_to_the_totals_once_per_call()
     {

@@ -1,5 +1,6 @@
 using System.Text;
 using BrickVolley.Engine;
+using BrickVolley.Engine.Storage;
 using BrickVolley.Game.Tests.Play;
 
 namespace BrickVolley.Game.Tests.State;
@@ -60,11 +61,22 @@ public sealed class RunSaveTests : IDisposable
         first.Ui._ComboEffectText.allClearCount = 2; // a streak and a used continue are kept too
         first.Game.isAllClear = true;
         first.Game.isContinue = true;
+        first.PlayManager.score = 4321;
         RunSave.Store(first.Host, first.Game);
         var stored = File.ReadAllText(RunFile(first));
         var atStore = Json(RunSave.Capture(first.Game));
         Assert.Equal(atStore, stored);
         Assert.Contains("\"kind\": \"brick\"", stored);
+        // Rows from the top, items from the left, each with the turn its row entered; a pick-up has no number.
+        var file = SavedRun.Parse(File.ReadAllBytes(RunFile(first)), 9);
+        Assert.Equal(4321, file.Score);
+        Assert.True(file.Rows.Count >= 2);
+        Assert.Equal(file.Rows.Select(r => r.Position).Order(), file.Rows.Select(r => r.Position));
+        Assert.All(file.Rows, r => Assert.Equal(r.Items.Select(i => i.X).Order(), r.Items.Select(i => i.X)));
+        Assert.All(file.Rows, r => Assert.All(r.Items, i => Assert.Equal(file.Turn - r.Position, i.Turn)));
+        Assert.Contains(file.Rows, r => r.Items.Count >= 2);
+        Assert.Contains(file.Rows, r => r.Items.Any(i => i.IsBall));
+        Assert.All(file.Rows.SelectMany(r => r.Items), i => Assert.Equal(i.IsBall, i.Number == 0));
         int turn = first.Game.turnCount, balls = first.Player.ballMaxCount; // the accessors follow the live scene
 
         var second = RestartAndPlay(first);
@@ -74,6 +86,8 @@ public sealed class RunSaveTests : IDisposable
         Assert.Equal(turn, second.Game.turnCount);
         Assert.Equal(turn.ToString(System.Globalization.CultureInfo.InvariantCulture), second.Ui.textTurn.text);
         Assert.Equal(balls, second.Player.ballCount);
+        Assert.Equal(4321, second.PlayManager.score);
+        Assert.Equal("4,321", second.Ui.textScore.text);
         Assert.True(second.Game.isContinue);
         Assert.Equal(2, second.Ui._ComboEffectText.allClearCount);
 
@@ -109,6 +123,25 @@ public sealed class RunSaveTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]   // another game owns the data folder: it is read, never written
+    [InlineData(false)]  // no data folder at all
+    public void A_game_whose_data_is_kept_in_memory_never_touches_a_run_file(bool sharedFolder)
+    {
+        var owner = Start(loadPlay: false);
+        var theirs = Encoding.UTF8.GetBytes(Json(new SavedRun { Turn = 9, Balls = 9 }));
+        File.WriteAllBytes(RunFile(owner), theirs);
+        var f = new PlayFixture(seed: 5, beforeLoad: host =>
+            host.Prefs = KeyValueStore.OpenInMemory(sharedFolder ? owner.DataFolder : null, host.Log.Warning));
+        fixtures.Add(f);
+        Play(f, 30f);
+        Assert.Equal(2, f.Game.turnCount);
+        f.Game.GameOver();
+        Assert.True(f.Game.isGameOver);
+        Assert.Equal(theirs, File.ReadAllBytes(RunFile(owner)));
+        Assert.Single(Directory.GetFiles(owner.DataFolder, "run*"));
+    }
+
+    [Theory]
     [InlineData("{ \"version\": 1, \"turn\": 3")]                 // cut short
     [InlineData("not json at all")]
     [InlineData("{\"version\": 7}")]                              // a format this game never wrote
@@ -127,19 +160,62 @@ public sealed class RunSaveTests : IDisposable
         Assert.Single(first.Host.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("saved run"));
     }
 
+    static SavedRun.Row RowOf(int position, int items, float x = 0f, bool ball = false, int number = 3) => new()
+    {
+        Position = position,
+        Items = Enumerable.Range(0, items).Select(_ => new SavedRun.Item(ball, x, number, 1)).ToList(),
+    };
+
+    static SavedRun Run(Action<SavedRun> change)
+    {
+        var run = new SavedRun { Turn = 4, Score = 120, Balls = 4, RocketCharge = 4f, Rows = { RowOf(2, 1, 0.55f) } };
+        change(run);
+        return run;
+    }
+
+    [Fact]
+    public void A_stored_run_at_every_bound_is_read_back_as_it_was_written()
+    {
+        foreach (var (what, run) in new (string, SavedRun)[]
+        {
+            ("as played", Run(_ => { })),
+            ("turn 1, one ball, no score", Run(r => { r.Turn = 1; r.Balls = 1; r.Score = 0; })),
+            ("launcher at the right edge", Run(r => r.LauncherX = 3.3f)),
+            ("launcher at the left edge", Run(r => r.LauncherX = -3.3f)),
+            ("no charge, no streak", Run(r => { r.RocketCharge = 0f; r.AllClearCount = 0; })),
+            ("64 rows", Run(r => r.Rows = Enumerable.Range(0, 64).Select(i => RowOf(i % 9, 1)).ToList())),
+            ("a full row at the top and one at the bottom", Run(r => r.Rows = new() { RowOf(0, 6), RowOf(8, 6) })),
+            ("items at both edges", Run(r => r.Rows = new() { RowOf(1, 1, 3.3f), RowOf(2, 1, -3.3f) })),
+            ("a pick-up, numbered 0", Run(r => r.Rows = new() { RowOf(1, 1, ball: true, number: 0) })),
+        })
+            Assert.True(Json(run) == Json(SavedRun.Parse(run.ToJson(), 9)), what);
+    }
+
     [Fact]
     public void A_stored_run_with_a_value_out_of_range_is_not_resumed()
     {
-        var good = new SavedRun { Turn = 4, Balls = 4, Rows = { new SavedRun.Row { Position = 2, Items = { new(false, 0.55f, 3, 2) } } } };
-        Assert.Equal(Json(good), Json(SavedRun.Parse(good.ToJson(), 9)));
-        foreach (var bad in new[]
+        foreach (var (what, json) in new (string, string)[]
         {
-            new SavedRun { Turn = 0 },
-            new SavedRun { Balls = 0 },
-            new SavedRun { LauncherX = 40f },
-            new SavedRun { Rows = { new SavedRun.Row { Position = 9 } } },
-            new SavedRun { Rows = { new SavedRun.Row { Items = { new(false, 0f, 0, 1) } } } },
+            ("turn 0", Json(Run(r => r.Turn = 0))),
+            ("negative score", Json(Run(r => r.Score = -1))),
+            ("no ball", Json(Run(r => r.Balls = 0))),
+            ("launcher past the right edge", Json(Run(r => r.LauncherX = 3.31f))),
+            ("launcher far off", Json(Run(r => r.LauncherX = -40f))),
+            ("negative charge", Json(Run(r => r.RocketCharge = -0.5f))),
+            ("negative streak", Json(Run(r => r.AllClearCount = -1))),
+            ("65 rows", Json(Run(r => r.Rows = Enumerable.Range(0, 65).Select(i => RowOf(i % 9, 1)).ToList()))),
+            ("a row past the bottom", Json(Run(r => r.Rows = new() { RowOf(9, 1) }))),
+            ("a row above the top", Json(Run(r => r.Rows = new() { RowOf(-1, 1) }))),
+            ("seven items in a row", Json(Run(r => r.Rows = new() { RowOf(1, 7) }))),
+            ("an item past the edge", Json(Run(r => r.Rows = new() { RowOf(1, 1, 3.31f) }))),
+            ("a brick numbered 0", Json(Run(r => r.Rows = new() { RowOf(1, 1, number: 0) }))),
+            ("an unknown kind of item", Json(Run(_ => { })).Replace("\"kind\": \"brick\"", "\"kind\": \"wall\"", StringComparison.Ordinal)),
+            ("an endless charge", Json(Run(_ => { })).Replace("\"rocketCharge\": 4", "\"rocketCharge\": 1e39", StringComparison.Ordinal)),
+            ("another format", Json(Run(_ => { })).Replace("\"version\": 1", "\"version\": 2", StringComparison.Ordinal)),
         })
-            Assert.Throws<FormatException>(() => SavedRun.Parse(bad.ToJson(), 9));
+        {
+            Assert.True(json != Json(Run(_ => { })), what);
+            Assert.True(Record.Exception(() => SavedRun.Parse(Encoding.UTF8.GetBytes(json), 9)) is FormatException, what);
+        }
     }
 }
