@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace BrickVolley.Engine.Physics;
 
@@ -19,6 +20,7 @@ internal sealed class ShapeGrid
     private const int MaxWords = 1 << 18;
 
     private FixedShape[] _shapes = new FixedShape[16];
+    private Vector128<float>[] _bounds = new Vector128<float>[16]; // per shape (max.X, max.Y, −min.X, −min.Y)
     private int _count;
     private int _words;          // 64-bit words per cell
     private ulong[] _bits = new ulong[1];
@@ -43,8 +45,10 @@ internal sealed class ShapeGrid
         {
             if (!body.Enabled) continue;
             Buffers.Grow(ref _shapes, _count + 1);
-            ref var shape = ref _shapes[_count++];
+            Buffers.Grow(ref _bounds, _count + 1);
+            ref var shape = ref _shapes[_count];
             shape = FixedShape.Of(body);
+            _bounds[_count++] = Vector128.Create(shape.Max.X, shape.Max.Y, -shape.Min.X, -shape.Min.Y);
             min = Vector2.Min(min, shape.Min);
             max = Vector2.Max(max, shape.Max);
             var size = shape.Max - shape.Min;
@@ -60,10 +64,12 @@ internal sealed class ShapeGrid
         _words = (_count + 63) >> 6;
         Buffers.Ensure(ref _scratch, _words);
 
-        // Cells about as big as the typical shape's smaller side (a brick), so a ball's reach for one step
-        // touches a handful of cells; long walls simply span many cells.
+        // Cells half as big as the typical shape's smaller side (half a brick, about a ball's reach for one
+        // step): a query then ORs a few more cells, but shapes that only share a cell with the ball's swept
+        // bounds come up far less often, and most balls in open space find no bit at all. Long walls simply
+        // span many cells.
         var extent = max - min;
-        float cell = MathF.Max(sizeSum / _count * 1f, 1e-3f);
+        float cell = MathF.Max(sizeSum / _count * 0.5f, 1e-3f);
         cell = MathF.Max(cell, MathF.Max(extent.X, extent.Y) / MaxCellsPerAxis);
         while (CellCount(extent, cell) * (long)_words > MaxWords) cell *= 1.5f;
         _origin = min;
@@ -106,6 +112,7 @@ internal sealed class ShapeGrid
             int row = y * _columns;
             for (int x = x0; x <= x1; x++) found |= bits[row + x];
         }
+        if (found == 0) return 0; // open space, the common case
         return Collect(found, 0, min, max, 0, ref output);
     }
 
@@ -127,19 +134,20 @@ internal sealed class ShapeGrid
     }
 
     /// <summary>Appends the shapes of one word of bits whose bounds really overlap [min, max]. Without
-    /// branches on the outcome: each index is written, and kept by counting it only when it overlaps.</summary>
+    /// branches on the outcome: each index is written, and kept by counting it only when it overlaps.
+    /// The four bound comparisons are one vector compare: with the minima negated, all of them read "≥".</summary>
     private int Collect(ulong set, int first, Vector2 min, Vector2 max, int count, ref int[] output)
     {
         int needed = count + BitOperations.PopCount(set);
         if (needed > output.Length) Array.Resize(ref output, Math.Max(needed, output.Length * 2));
-        var shapes = _shapes;
+        var bounds = _bounds;
         var found = output;
+        var probe = Vector128.Create(min.X, min.Y, -max.X, -max.Y);
         while (set != 0)
         {
             int index = first + BitOperations.TrailingZeroCount(set);
             set &= set - 1;
-            ref readonly var shape = ref shapes[index];
-            bool overlaps = (shape.Max.X >= min.X) & (shape.Min.X <= max.X) & (shape.Max.Y >= min.Y) & (shape.Min.Y <= max.Y);
+            bool overlaps = Vector128.GreaterThanOrEqualAll(bounds[index], probe);
             found[count] = index;
             count += overlaps ? 1 : 0;
         }
