@@ -25,7 +25,8 @@ internal sealed class ShapeGrid
     private int _words;          // 64-bit words per cell
     private ulong[] _bits = new ulong[1];
     private ulong[] _scratch = new ulong[1];
-    private Vector2 _origin;
+    private Vector128<float> _origin;   // (x, y, x, y) of the grid's lower left corner
+    private Vector128<float> _lastCell; // (column, row, column, row) of the last cell
     private float _inverseCell;
     private int _columns;
     private int _rows;
@@ -72,10 +73,11 @@ internal sealed class ShapeGrid
         float cell = MathF.Max(sizeSum / _count * 0.5f, 1e-3f);
         cell = MathF.Max(cell, MathF.Max(extent.X, extent.Y) / MaxCellsPerAxis);
         while (CellCount(extent, cell) * (long)_words > MaxWords) cell *= 1.5f;
-        _origin = min;
+        _origin = Vector128.Create(min.X, min.Y, min.X, min.Y);
         _inverseCell = 1f / cell;
         _columns = Math.Min((int)(extent.X * _inverseCell) + 1, MaxCellsPerAxis + 1);
         _rows = Math.Min((int)(extent.Y * _inverseCell) + 1, MaxCellsPerAxis + 1);
+        _lastCell = Vector128.Create((float)(_columns - 1), _rows - 1, _columns - 1, _rows - 1);
 
         Buffers.Ensure(ref _bits, _columns * _rows * _words, clear: true);
         for (int i = 0; i < _count; i++)
@@ -154,14 +156,19 @@ internal sealed class ShapeGrid
         return count;
     }
 
-    /// <summary>Cells covering [min, max], clamped to the grid (shapes never lie outside it).</summary>
+    /// <summary>
+    /// Cells covering [min, max], clamped to the grid (shapes never lie outside it). The four coordinates go
+    /// through one vector; the platform's own min, max and truncation are enough here, as the clamp's bounds
+    /// are whole numbers in range and a NaN coordinate ends up in cell 0 either way.
+    /// </summary>
     private void CellRange(Vector2 min, Vector2 max, out int x0, out int y0, out int x1, out int y1)
     {
-        x0 = ToCell((min.X - _origin.X) * _inverseCell, _columns);
-        x1 = ToCell((max.X - _origin.X) * _inverseCell, _columns);
-        y0 = ToCell((min.Y - _origin.Y) * _inverseCell, _rows);
-        y1 = ToCell((max.Y - _origin.Y) * _inverseCell, _rows);
+        var scaled = (Vector128.Create(min.X, min.Y, max.X, max.Y) - _origin) * _inverseCell;
+        var clamped = Vector128.MinNative(Vector128.MaxNative(scaled, Vector128<float>.Zero), _lastCell);
+        var cells = Vector128.ConvertToInt32Native(clamped);
+        x0 = cells.GetElement(0);
+        y0 = cells.GetElement(1);
+        x1 = cells.GetElement(2);
+        y1 = cells.GetElement(3);
     }
-
-    private static int ToCell(float scaled, int cells) => (int)Math.Clamp(scaled, 0f, cells - 1);
 }

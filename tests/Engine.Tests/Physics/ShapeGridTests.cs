@@ -33,10 +33,22 @@ public class ShapeGridTests
 
         var output = new int[1];
         var expected = new List<int>();
-        for (int q = 0; q < 400; q++)
+        // Boxes past the grid's edges, around all of it, and a NaN one (a ball gone wrong finds nothing).
+        var fixedBoxes = new (Vector2 Min, Vector2 Max)[]
+        {
+            (new(-1e6f, -1e6f), new(-1e6f + 1f, -1e6f + 1f)),
+            (new(1e6f, 0f), new(1e6f + 1f, 1f)),
+            (new(float.NegativeInfinity), new(float.PositiveInfinity)),
+            (new(float.NaN), new(float.NaN)),
+        };
+        for (int q = 0; q < 400 + fixedBoxes.Length; q++)
         {
             Vector2 min, max;
-            if (q % 4 == 0)
+            if (q >= 400)
+            {
+                (min, max) = fixedBoxes[q - 400];
+            }
+            else if (q % 4 == 0)
             {
                 // A box that meets a shape's corner exactly: touching is overlapping.
                 ref readonly var shape = ref grid[random.Next(shapes)];
