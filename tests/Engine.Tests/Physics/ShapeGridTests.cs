@@ -7,8 +7,8 @@ public class ShapeGridTests
 {
     /// <summary>
     /// The broadphase must return exactly the shapes whose bounds overlap the query box (touching counts), each
-    /// once and in shape order, whatever the cells are: checked against a plain loop over every shape, for a
-    /// board that fits one word of bits per cell and for ones that need several.
+    /// once and in shape order, whatever its subdivision: checked against a plain loop over every shape, for
+    /// boards that fit one word of bits and for ones that need several.
     /// </summary>
     [Theory]
     [InlineData(5, 1)]
@@ -28,7 +28,10 @@ public class ShapeGridTests
                 ? new PhysicsBody(BodyType.Static, ShapeType.Circle) { Position = center, Radius = Next(random, 0.05f, 1f) }
                 : new PhysicsBody(BodyType.Static, ShapeType.Box) { Position = center, HalfSize = new Vector2(Next(random, 0.02f, 4f), Next(random, 0.02f, 1f)) };
         }
+        // Built first over more shapes in a wider world, as when bricks break: nothing of that may remain.
         var grid = new ShapeGrid();
+        var wider = bodies.Select(b => new PhysicsBody(BodyType.Static, b.Shape) { Position = b.Position * 1.5f, Radius = b.Radius, HalfSize = b.HalfSize });
+        grid.Build(bodies.Concat(wider).ToArray());
         grid.Build(bodies);
 
         var output = new int[1];
