@@ -228,12 +228,16 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Candidates for a circle moving by <paramref name="displacement"/>: the shapes near its swept bounds.</summary>
+    /// <summary>
+    /// Candidates for a circle moving by <paramref name="displacement"/>: the shapes near its swept bounds. The
+    /// platform's own min and max suffice for bounds that are only compared (they differ from the strict ones
+    /// in the sign of a zero and in which NaN comes out) and take a fraction of the instructions.
+    /// </summary>
     private int QuerySweep(Vector2 center, Vector2 displacement, float radius)
     {
         var extent = new Vector2(radius + 2f * BounceSeparation);
         var end = center + displacement;
-        return _grid.Query(Vector2.Min(center, end) - extent, Vector2.Max(center, end) + extent, ref _candidates);
+        return _grid.Query(Vector2.MinNative(center, end) - extent, Vector2.MaxNative(center, end) + extent, ref _candidates);
     }
 
     private int NextMark()

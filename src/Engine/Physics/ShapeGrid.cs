@@ -1,32 +1,40 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace BrickVolley.Engine.Physics;
 
 /// <summary>
-/// Uniform grid over the static and kinematic shapes. Rebuilt as a whole when one of them changes, which in
+/// Broadphase over the static and kinematic shapes. Rebuilt as a whole when one of them changes, which in
 /// this game happens a few times per turn (bricks break, rows move, the rocket flies); every step only
-/// queries it, once or twice per ball. Each cell holds a bit set of the shapes that reach into it, so a
-/// query ORs the rows of bits of the cells it covers (a shape in several cells counts once, with no check)
-/// and a ball in open space is done after a few loads that find nothing. Candidates come out in shape order.
-/// All arrays are reused.
+/// queries it, once or twice per ball.
+/// <para>
+/// Each axis is cut into thin slabs, and each slab holds a bit set of the shapes whose extent on that axis
+/// reaches into it. Two boxes overlap exactly when their extents overlap on both axes, so the shapes near a
+/// query are the bits of its slabs on x ANDed with those on y: a precise filter, up to the slab width, that
+/// leaves almost only real candidates. A cell grid would instead hand out every shape sharing a cell with
+/// the query, and on a board where balls fly in a strip between the floor and the lowest bricks that is
+/// nearly every query. The OR over a run of slabs takes two loads per axis, whatever its length: every
+/// power-of-two run of slabs has its OR stored (a sparse table), and any run is covered by two of them.
+/// </para>
+/// Candidates come out in shape order, each once. All arrays are reused.
 /// </summary>
 internal sealed class ShapeGrid
 {
-    private const int MaxCellsPerAxis = 128;
+    private const int MaxSlabsPerAxis = 1024;
 
-    /// <summary>Bound on the words of all the cells' bit sets: past it the cells grow instead (a world of
-    /// thousands of shapes gets coarse cells rather than megabytes of bits).</summary>
+    /// <summary>Bound on the words of both axes' tables: past it the slabs grow instead (a world of
+    /// thousands of shapes gets coarse slabs rather than megabytes of bits).</summary>
     private const int MaxWords = 1 << 18;
 
     private FixedShape[] _shapes = new FixedShape[16];
+    private Vector128<float>[] _bounds = new Vector128<float>[16]; // per shape (max.X, max.Y, −min.X, −min.Y)
     private int _count;
-    private int _words;          // 64-bit words per cell
-    private ulong[] _bits = new ulong[1];
-    private ulong[] _scratch = new ulong[1];
-    private Vector2 _origin;
-    private float _inverseCell;
-    private int _columns;
-    private int _rows;
+    private int _words;                 // 64-bit words per bit set
+    private readonly SlabTable _x = new();
+    private readonly SlabTable _y = new();
+    private Vector128<float> _origin;   // (x, y, x, y) of the lower left corner of all the shapes
+    private Vector128<float> _lastSlab; // (x, y, x, y) index of the last slab on each axis
+    private float _inverseSlab;
 
     /// <summary>Per-shape scratch the world uses to de-duplicate trigger pairs of one mover.</summary>
     public int[] Marks = new int[16];
@@ -43,8 +51,10 @@ internal sealed class ShapeGrid
         {
             if (!body.Enabled) continue;
             Buffers.Grow(ref _shapes, _count + 1);
-            ref var shape = ref _shapes[_count++];
+            Buffers.Grow(ref _bounds, _count + 1);
+            ref var shape = ref _shapes[_count];
             shape = FixedShape.Of(body);
+            _bounds[_count++] = Vector128.Create(shape.Max.X, shape.Max.Y, -shape.Min.X, -shape.Min.Y);
             min = Vector2.Min(min, shape.Min);
             max = Vector2.Max(max, shape.Max);
             var size = shape.Max - shape.Min;
@@ -52,108 +62,147 @@ internal sealed class ShapeGrid
         }
 
         Buffers.Ensure(ref Marks, _count, clear: true);
-        if (_count == 0)
-        {
-            _columns = _rows = 0;
-            return;
-        }
+        if (_count == 0) return;
         _words = (_count + 63) >> 6;
-        Buffers.Ensure(ref _scratch, _words);
 
-        // Cells about as big as the typical shape's smaller side (a brick), so a ball's reach for one step
-        // touches a handful of cells; long walls simply span many cells.
+        // Slabs a thirty-second of the typical shape's smaller side (a brick): a query's slabs then reach
+        // hardly past its own bounds, so nearly every candidate is a real one (coarser slabs let balls near
+        // a brick's edge collect it only to reject it). The board's tables take some 70 KB.
         var extent = max - min;
-        float cell = MathF.Max(sizeSum / _count * 1f, 1e-3f);
-        cell = MathF.Max(cell, MathF.Max(extent.X, extent.Y) / MaxCellsPerAxis);
-        while (CellCount(extent, cell) * (long)_words > MaxWords) cell *= 1.5f;
-        _origin = min;
-        _inverseCell = 1f / cell;
-        _columns = Math.Min((int)(extent.X * _inverseCell) + 1, MaxCellsPerAxis + 1);
-        _rows = Math.Min((int)(extent.Y * _inverseCell) + 1, MaxCellsPerAxis + 1);
+        float slab = MathF.Max(sizeSum / _count * 0.03125f, 1e-3f);
+        slab = MathF.Max(slab, MathF.Max(extent.X, extent.Y) / MaxSlabsPerAxis);
+        while (TableWords(SlabCount(extent.X, slab)) + TableWords(SlabCount(extent.Y, slab)) > MaxWords) slab *= 1.5f;
+        _origin = Vector128.Create(min.X, min.Y, min.X, min.Y);
+        _inverseSlab = 1f / slab;
+        int columns = SlabCount(extent.X, slab), rows = SlabCount(extent.Y, slab);
+        _lastSlab = Vector128.Create((float)(columns - 1), rows - 1, columns - 1, rows - 1);
 
-        Buffers.Ensure(ref _bits, _columns * _rows * _words, clear: true);
+        _x.Reset(columns, _words);
+        _y.Reset(rows, _words);
         for (int i = 0; i < _count; i++)
         {
             ref var shape = ref _shapes[i];
-            CellRange(shape.Min, shape.Max, out int x0, out int y0, out int x1, out int y1);
-            int word = i >> 6;
-            ulong bit = 1ul << (i & 63);
-            for (int y = y0; y <= y1; y++)
-                for (int x = x0; x <= x1; x++)
-                    _bits[(y * _columns + x) * _words + word] |= bit;
+            SlabRange(shape.Min, shape.Max, out int x0, out int y0, out int x1, out int y1);
+            _x.Mark(i, x0, x1);
+            _y.Mark(i, y0, y1);
         }
+        _x.FillRuns();
+        _y.FillRuns();
     }
 
-    private static long CellCount(Vector2 extent, float cell) =>
-        (Math.Min((long)(extent.X / cell) + 1, MaxCellsPerAxis + 1)) * Math.Min((long)(extent.Y / cell) + 1, MaxCellsPerAxis + 1);
+    private static int SlabCount(float extent, float slab) => Math.Min((int)(extent / slab) + 1, MaxSlabsPerAxis + 1);
+
+    private long TableWords(int slabs) => (long)slabs * SlabTable.LevelsFor(slabs) * _words;
 
     /// <summary>Writes the indices of the shapes whose bounds overlap [min, max] into <paramref name="output"/>,
     /// each once and in increasing order.</summary>
     public int Query(Vector2 min, Vector2 max, ref int[] output)
     {
         if (_count == 0) return 0;
-        CellRange(min, max, out int x0, out int y0, out int x1, out int y1);
-        return _words == 1 ? QueryOneWord(min, max, x0, y0, x1, y1, ref output) : QueryWords(min, max, x0, y0, x1, y1, ref output);
-    }
-
-    /// <summary>Up to 64 shapes: one word per cell (the game's board always fits).</summary>
-    private int QueryOneWord(Vector2 min, Vector2 max, int x0, int y0, int x1, int y1, ref int[] output)
-    {
-        var bits = _bits;
-        ulong found = 0;
-        for (int y = y0; y <= y1; y++)
+        SlabRange(min, max, out int x0, out int y0, out int x1, out int y1);
+        if (_words == 1)
         {
-            int row = y * _columns;
-            for (int x = x0; x <= x1; x++) found |= bits[row + x];
+            // Up to 64 shapes, the game's board always: one word.
+            ulong near = _x.Or(x0, x1, 0) & _y.Or(y0, y1, 0);
+            return near == 0 ? 0 : Collect(near, 0, min, max, 0, ref output);
         }
-        return Collect(found, 0, min, max, 0, ref output);
-    }
-
-    private int QueryWords(Vector2 min, Vector2 max, int x0, int y0, int x1, int y1, ref int[] output)
-    {
-        var bits = _bits;
-        var scratch = _scratch.AsSpan(0, _words);
-        scratch.Clear();
-        for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
-            {
-                int at = (y * _columns + x) * _words;
-                for (int w = 0; w < scratch.Length; w++) scratch[w] |= bits[at + w];
-            }
         int count = 0;
-        for (int w = 0; w < scratch.Length; w++)
-            if (scratch[w] != 0) count = Collect(scratch[w], w << 6, min, max, count, ref output);
+        for (int w = 0; w < _words; w++)
+        {
+            ulong near = _x.Or(x0, x1, w) & _y.Or(y0, y1, w);
+            if (near != 0) count = Collect(near, w << 6, min, max, count, ref output);
+        }
         return count;
     }
 
     /// <summary>Appends the shapes of one word of bits whose bounds really overlap [min, max]. Without
-    /// branches on the outcome: each index is written, and kept by counting it only when it overlaps.</summary>
+    /// branches on the outcome: each index is written, and kept by counting it only when it overlaps.
+    /// The four bound comparisons are one vector compare: with the minima negated, all of them read "≥".</summary>
     private int Collect(ulong set, int first, Vector2 min, Vector2 max, int count, ref int[] output)
     {
         int needed = count + BitOperations.PopCount(set);
         if (needed > output.Length) Array.Resize(ref output, Math.Max(needed, output.Length * 2));
-        var shapes = _shapes;
+        var bounds = _bounds;
         var found = output;
+        var probe = Vector128.Create(min.X, min.Y, -max.X, -max.Y);
         while (set != 0)
         {
             int index = first + BitOperations.TrailingZeroCount(set);
             set &= set - 1;
-            ref readonly var shape = ref shapes[index];
-            bool overlaps = (shape.Max.X >= min.X) & (shape.Min.X <= max.X) & (shape.Max.Y >= min.Y) & (shape.Min.Y <= max.Y);
+            bool overlaps = Vector128.GreaterThanOrEqualAll(bounds[index], probe);
             found[count] = index;
             count += overlaps ? 1 : 0;
         }
         return count;
     }
 
-    /// <summary>Cells covering [min, max], clamped to the grid (shapes never lie outside it).</summary>
-    private void CellRange(Vector2 min, Vector2 max, out int x0, out int y0, out int x1, out int y1)
+    /// <summary>
+    /// Slabs covering [min, max] on each axis, clamped to the table (shapes never lie outside it). The four
+    /// coordinates go through one vector; the platform's own min, max and truncation are enough here, as the
+    /// clamp's bounds are whole numbers in range and a NaN coordinate ends up in slab 0 either way. Shapes
+    /// and queries go through the same arithmetic, which only ever rounds one way as a coordinate grows, so
+    /// a query that touches a shape's bounds always shares a slab with it on both axes.
+    /// </summary>
+    private void SlabRange(Vector2 min, Vector2 max, out int x0, out int y0, out int x1, out int y1)
     {
-        x0 = ToCell((min.X - _origin.X) * _inverseCell, _columns);
-        x1 = ToCell((max.X - _origin.X) * _inverseCell, _columns);
-        y0 = ToCell((min.Y - _origin.Y) * _inverseCell, _rows);
-        y1 = ToCell((max.Y - _origin.Y) * _inverseCell, _rows);
+        var scaled = (Vector128.Create(min.X, min.Y, max.X, max.Y) - _origin) * _inverseSlab;
+        var clamped = Vector128.MinNative(Vector128.MaxNative(scaled, Vector128<float>.Zero), _lastSlab);
+        var slabs = Vector128.ConvertToInt32Native(clamped);
+        x0 = slabs.GetElement(0);
+        y0 = slabs.GetElement(1);
+        x1 = slabs.GetElement(2);
+        y1 = slabs.GetElement(3);
     }
 
-    private static int ToCell(float scaled, int cells) => (int)Math.Clamp(scaled, 0f, cells - 1);
+    /// <summary>
+    /// The slabs of one axis as a sparse table: level k holds, for each slab i, the OR of the bit sets of
+    /// slabs i .. i + 2^k − 1 (as many as there are), so the OR of any run is that of two overlapping entries.
+    /// </summary>
+    private sealed class SlabTable
+    {
+        private ulong[] _bits = new ulong[1]; // [level][slab][word]
+        private int _slabs;
+        private int _words;
+
+        public static int LevelsFor(int slabs) => BitOperations.Log2((uint)slabs) + 1;
+
+        /// <summary>Empties the single slabs; the levels above are all rewritten by <see cref="FillRuns"/>
+        /// (past the last full run of a level, entries are stale, and never read).</summary>
+        public void Reset(int slabs, int words)
+        {
+            _slabs = slabs;
+            _words = words;
+            Buffers.Ensure(ref _bits, slabs * LevelsFor(slabs) * words);
+            Array.Clear(_bits, 0, slabs * words);
+        }
+
+        public void Mark(int shape, int first, int last)
+        {
+            int word = shape >> 6;
+            ulong bit = 1ul << (shape & 63);
+            for (int slab = first; slab <= last; slab++) _bits[slab * _words + word] |= bit;
+        }
+
+        /// <summary>Builds the levels above the single slabs from the ones below.</summary>
+        public void FillRuns()
+        {
+            int levelSize = _slabs * _words;
+            for (int level = 1; level < LevelsFor(_slabs); level++)
+            {
+                // Run i of this level joins runs i and i + half of the level below.
+                int half = (1 << (level - 1)) * _words;
+                var below = _bits.AsSpan((level - 1) * levelSize, levelSize);
+                var runs = _bits.AsSpan(level * levelSize, levelSize - 2 * half + _words);
+                for (int i = 0; i < runs.Length; i++) runs[i] = below[i] | below[i + half];
+            }
+        }
+
+        /// <summary>Word <paramref name="word"/> of the OR of slabs <paramref name="first"/> .. <paramref name="last"/>.</summary>
+        public ulong Or(int first, int last, int word)
+        {
+            int level = BitOperations.Log2((uint)(last - first + 1));
+            int row = level * _slabs;
+            return _bits[(row + first) * _words + word] | _bits[(row + last - (1 << level) + 1) * _words + word];
+        }
+    }
 }
