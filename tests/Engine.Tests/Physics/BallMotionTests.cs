@@ -183,14 +183,18 @@ public class BallMotionTests
         var ball = Ball(world, Vector2.Zero, Dir(10f) * 100f, radius: 0.15f);
         int contacts = 0;
         world.Events = new EventLog { OnEvent = _ => contacts++ };
+        int mostInAStep = 0;
 
         for (int step = 0; step < 120; step++)
         {
+            int before = contacts;
             world.Step(Dt);
+            mostInAStep = Math.Max(mostInAStep, contacts - before);
             Assert.True(DepthInto(ball, left) < 1e-4f && DepthInto(ball, right) < 1e-4f, $"inside a wall at step {step}: {ball.Center}");
             Assert.Equal(100f, ball.Velocity.Length(), 1e-3f);
         }
         Assert.True(contacts > 120, $"only {contacts} bounces");
+        Assert.Equal(PhysicsWorld.MaxBouncesPerStep, mostInAStep);
     }
 
     public static TheoryData<string, Vector2, Vector2, Vector2> Overlaps => new()
@@ -199,7 +203,10 @@ public class BallMotionTests
         { "slightly into the top face", new(0.3f, 0.7f), Vector2.Zero, new(0.3f, 0.75f) },
         { "centre inside, nearest face on top", new(0f, 0.3f), Vector2.Zero, new(0f, 0.75f) },
         { "centre inside, nearest face on the left", new(-0.4f, 0.1f), Vector2.Zero, new(-0.75f, 0.1f) },
+        { "centre inside, nearest face on the right", new(0.4f, -0.1f), Vector2.Zero, new(0.75f, -0.1f) },
+        { "centre inside, nearest face below", new(0.1f, -0.3f), Vector2.Zero, new(0.1f, -0.75f) },
         { "over the corner", new(0.6f, 0.6f), Vector2.Zero, new(0.6767767f, 0.6767767f) },
+        { "over the lower left corner", new(-0.6f, -0.6f), Vector2.Zero, new(-0.6767767f, -0.6767767f) },
         { "into a bumper", new(2.6f, 0f), Vector2.Zero, new(2.75f, 0f) },
         { "into the top face, moving down", new(0.3f, 0.7f), new(0f, -6f), new(0.3f, 0.85f) },
     };

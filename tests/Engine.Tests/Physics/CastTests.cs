@@ -117,6 +117,48 @@ public class CastTests
         AssertClose(predicted.Normal, first.Contact.Normal, 1e-5f);
     }
 
+    [Theory]
+    [InlineData(12, 0.9f)]   // one word of bits per cell
+    [InlineData(150, 0.9f)]  // more than 64 shapes: several words per cell
+    [InlineData(150, 2.5f)]  // cells bigger than a unit
+    public void Casts_in_a_crowded_field_find_what_they_find_against_each_brick_alone(int count, float size)
+    {
+        // Bricks with gaps between them (no ties), and a far one that puts the grid's origin well away.
+        var random = new System.Random(count);
+        var world = new PhysicsWorld();
+        var alone = new List<PhysicsWorld>();
+        void Add(string name, Vector2 center, Vector2 half)
+        {
+            Box(world, center, half, name);
+            var single = new PhysicsWorld();
+            Box(single, center, half, name);
+            alone.Add(single);
+        }
+        Add("far", new Vector2(-40f, -60f), new Vector2(size / 2));
+        int columns = (int)MathF.Ceiling(MathF.Sqrt(count));
+        for (int i = 0; i < count; i++)
+            Add($"brick {i}", new Vector2(i % columns, i / columns) * size * 1.5f, new Vector2(size / 2, size * (0.3f + 0.2f * random.NextSingle())));
+        float across = columns * size * 1.5f;
+
+        for (int ray = 0; ray < 300; ray++)
+        {
+            var origin = new Vector2(random.NextSingle() * 1.4f - 0.2f, random.NextSingle() * 1.4f - 0.2f) * across;
+            var direction = Dir(random.NextSingle() * 360f);
+            float radius = ray % 2 == 0 ? 0f : 0.1f * size;
+            bool found = world.CircleCast(origin, radius, direction, 2f * across, -1, true, out var hit);
+
+            RayHit? nearest = null;
+            foreach (var single in alone)
+                if (single.CircleCast(origin, radius, direction, 2f * across, -1, true, out var h) && (nearest == null || h.Distance < nearest.Value.Distance))
+                    nearest = h;
+
+            Assert.True(found == nearest.HasValue, $"ray {ray} from {origin}: {(found ? hit.Body.Name : "nothing")} vs {nearest?.Body.Name ?? "nothing"}");
+            if (!found) continue;
+            Assert.Equal(nearest!.Value.Body.Name, hit.Body.Name);
+            Assert.Equal(nearest.Value.Distance, hit.Distance, 1e-4f);
+        }
+    }
+
     [Fact]
     public void Casts_that_find_nothing_report_false()
     {

@@ -23,8 +23,10 @@ public class ScenarioTests
     {
         foreach (var scenario in PhysicsScenarios.All)
         {
-            var (_, solids, balls, _) = Build(scenario);
+            var (world, solids, balls, _) = Build(scenario);
             Assert.NotEmpty(balls);
+            Assert.Equal(scenario.Solids.Count, solids.Count); // every solid is checked below
+            Assert.Equal(solids.Count + balls.Length, world.BodyCount);
             Assert.All(balls, b => Assert.All(solids, s => Assert.True(DepthInto(b, s) < 0f, $"{scenario.Name}: {b} starts in {s}")));
             Assert.All(balls, b => Assert.InRange(b.Center.X, -PhysicsScenarios.HalfWidth, PhysicsScenarios.HalfWidth));
         }

@@ -196,6 +196,43 @@ public class WorldTests
         AssertClose(new Vector2(4.3f, 0f), ball.Center, 1e-4f);
     }
 
+    public static TheoryData<string, ShapeType, Vector2, Action<PhysicsWorld, PhysicsBody>, bool> ChangesAfterAStep => new()
+    {
+        // case, target's shape, where it starts, the change, whether the ball then bounces off it
+        { "moved into the path", ShapeType.Box, new(0f, 5f), (_, b) => b.Position = Vector2.Zero, true },
+        { "moved out of the path", ShapeType.Box, Vector2.Zero, (_, b) => b.Position = new Vector2(0f, 5f), false },
+        { "grown into the path", ShapeType.Box, new(0f, 2f), (_, b) => b.HalfSize = new Vector2(0.5f, 2.5f), true },
+        { "circle grown into the path", ShapeType.Circle, new(0f, 2f), (_, b) => b.Radius = 2.5f, true },
+        { "offset into the path", ShapeType.Box, new(0f, 5f), (_, b) => b.Offset = new Vector2(0f, -5f), true },
+        { "made a trigger", ShapeType.Box, Vector2.Zero, (_, b) => b.IsTrigger = true, false },
+        { "put on a layer the ball ignores", ShapeType.Box, Vector2.Zero, (w, b) => { w.SetLayerCollision(0, 7, false); b.Layer = 7; }, false },
+        { "disabled", ShapeType.Box, Vector2.Zero, (_, b) => b.Enabled = false, false },
+        { "removed", ShapeType.Box, Vector2.Zero, (w, b) => w.Remove(b), false },
+        { "removed and added back", ShapeType.Box, Vector2.Zero, (w, b) => { w.Remove(b); w.Step(Dt); w.Add(b); }, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesAfterAStep))]
+    public void A_static_body_changed_between_steps_is_met_as_it_is_now(string change, ShapeType shape, Vector2 start,
+        Action<PhysicsWorld, PhysicsBody> act, bool bounces)
+    {
+        var world = new PhysicsWorld();
+        // Added first and spanning the field, so the grid keeps its cells and the target's slot when it goes.
+        var others = new[] { Box(world, new Vector2(-6f, -6f), new Vector2(0.5f), "other"), Box(world, new Vector2(6f, 6f), new Vector2(0.5f), "other") };
+        var target = shape == ShapeType.Box ? Box(world, start, new Vector2(0.5f), "target") : Circle(world, start, 0.5f, "target");
+        var ball = Ball(world, new Vector2(-3f, 0f), new Vector2(30f, 0f));
+        var log = new EventLog();
+        world.Events = log;
+        log.Run(world, 1);
+
+        act(world, target);
+        log.Run(world, 12);
+
+        Assert.True(bounces == log.Of(EventKind.Contact).Any(e => e.Second == target), change);
+        Assert.DoesNotContain(log.Events, e => others.Contains(e.Second));
+        Assert.True(bounces == (ball.Velocity != new Vector2(30f, 0f)), $"{change}: {ball.Velocity}");
+    }
+
     public static TheoryData<string, Action, Type> Misuses => new()
     {
         { "layer 32", () => _ = new PhysicsBody { Layer = 32 }, typeof(ArgumentOutOfRangeException) },
@@ -207,6 +244,18 @@ public class WorldTests
         { "in two worlds", () => { var b = new PhysicsBody(); new PhysicsWorld().Add(b); new PhysicsWorld().Add(b); }, typeof(InvalidOperationException) },
         { "negative step", () => new PhysicsWorld().Step(-0.01f), typeof(ArgumentOutOfRangeException) },
         { "matrix layer out of range", () => new PhysicsWorld().SetLayerCollision(0, 40, false), typeof(ArgumentOutOfRangeException) },
+        { "layer -1", () => _ = new PhysicsBody { Layer = -1 }, typeof(ArgumentOutOfRangeException) },
+        { "infinite radius", () => _ = new PhysicsBody { Radius = float.PositiveInfinity }, typeof(ArgumentOutOfRangeException) },
+        { "negative half width", () => _ = new PhysicsBody(BodyType.Static, ShapeType.Box) { HalfSize = new Vector2(-1f, 1f) }, typeof(ArgumentOutOfRangeException) },
+        { "negative half height", () => _ = new PhysicsBody(BodyType.Static, ShapeType.Box) { HalfSize = new Vector2(1f, -1f) }, typeof(ArgumentOutOfRangeException) },
+        { "infinite half height", () => _ = new PhysicsBody(BodyType.Static, ShapeType.Box) { HalfSize = new Vector2(1f, float.PositiveInfinity) }, typeof(ArgumentOutOfRangeException) },
+        { "NaN half width", () => _ = new PhysicsBody(BodyType.Static, ShapeType.Box) { HalfSize = new Vector2(float.NaN, 1f) }, typeof(ArgumentOutOfRangeException) },
+        { "ball made a box", () => _ = new PhysicsBody(BodyType.Dynamic) { Shape = ShapeType.Box }, typeof(NotSupportedException) },
+        { "null body added", () => new PhysicsWorld().Add(null!), typeof(ArgumentNullException) },
+        { "null body removed", () => new PhysicsWorld().Remove(null!), typeof(ArgumentNullException) },
+        { "matrix read out of range", () => new PhysicsWorld().GetLayerCollision(32, 0), typeof(ArgumentOutOfRangeException) },
+        { "matrix read out of range, second layer", () => new PhysicsWorld().GetLayerCollision(0, 32), typeof(ArgumentOutOfRangeException) },
+        { "negative cast radius", () => new PhysicsWorld().CircleCast(Vector2.Zero, -1f, Vector2.UnitX, 5f, -1, true, out _), typeof(ArgumentOutOfRangeException) },
     };
 
     [Theory]
@@ -215,6 +264,24 @@ public class WorldTests
     {
         var error = Record.Exception(act);
         Assert.True(error?.GetType() == expected, $"{misuse}: {error?.GetType().Name ?? "no exception"}");
+    }
+
+    [Fact]
+    public void The_edge_values_of_a_body_are_accepted()
+    {
+        var body = new PhysicsBody(BodyType.Static, ShapeType.Box) { Layer = 31, Radius = 0f, HalfSize = Vector2.Zero };
+        var world = new PhysicsWorld();
+        world.SetLayerCollision(31, 31, false);
+        world.SetLayerCollision(2, 5, false);
+        world.SetLayerCollision(2, 5, true);
+        world.SetLayerCollision(2, 5, true); // setting it again keeps it
+        world.Step(0f);
+
+        Assert.Equal((31, 0f, Vector2.Zero), (body.Layer, body.Radius, body.HalfSize));
+        Assert.False(world.GetLayerCollision(31, 31));
+        Assert.True(world.GetLayerCollision(31, 30) && world.GetLayerCollision(30, 31));
+        Assert.True(world.GetLayerCollision(2, 5) && world.GetLayerCollision(5, 2));
+        Assert.False(world.CircleCast(new Vector2(-2f, 0f), 0f, Vector2.UnitX, 5f, -1, true, out _)); // radius 0 is a ray
     }
 
     [Fact]

@@ -50,6 +50,30 @@ public sealed class AtomicWriteTests : IDisposable
         Assert.True(killsAfterProgress >= Kills / 2, $"only {killsAfterProgress} of {Kills} runs wrote anything (seed {seed})");
     }
 
+    [Fact]
+    public void An_atomic_write_makes_the_folder_replaces_the_file_and_leaves_nothing_beside_it()
+    {
+        var path = Path.Combine(folder.Path, "runs", "run.json");
+
+        AtomicFile.Write(path, "first"u8);
+        AtomicFile.Write(path, "second, longer"u8);
+
+        Assert.Equal("second, longer"u8.ToArray(), File.ReadAllBytes(path));
+        Assert.Equal([path], Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!));
+    }
+
+    [Fact]
+    public void An_atomic_write_that_cannot_replace_the_target_fails_and_removes_its_temporary_file()
+    {
+        var path = folder.File("run.json");
+        Directory.CreateDirectory(path); // a folder in the way of the rename
+
+        Assert.ThrowsAny<IOException>(() => AtomicFile.Write(path, "data"u8));
+
+        Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path));
+        Assert.True(Directory.Exists(path));
+    }
+
     void RunWriterAndKill(TimeSpan afterReady)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")

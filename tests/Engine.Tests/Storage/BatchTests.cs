@@ -93,6 +93,31 @@ public sealed class BatchTests : IDisposable
     }
 
     [Fact]
+    public void A_batch_that_changes_nothing_or_is_rolled_back_writes_nothing_and_a_commit_is_one_save()
+    {
+        var store = Open();
+        store.SetInt("Coin", 100);
+        var saves = 0;
+        store.Saved += () => saves++;
+        // With the file gone, any write would show up as a new file.
+        File.Delete(store.FilePath);
+
+        store.Batch(() => { });
+        store.Batch(() => store.SetInt("Coin", 100));
+        using (store.BeginBatch()) store.SetInt("Coin", 40);
+        Assert.False(File.Exists(store.FilePath));
+        Assert.Equal(0, saves);
+
+        store.Batch(() =>
+        {
+            store.SetInt("Coin", 40);
+            store.SetInt("ball 7", 1);
+        });
+        Assert.Equal(1, saves);
+        Assert.Equal((40, 1), (Open().GetInt("Coin"), Open().GetInt("ball 7")));
+    }
+
+    [Fact]
     public void Stores_of_several_writers_on_one_folder_never_share_a_temporary_file()
     {
         const int Writers = 8, Rounds = 60;

@@ -35,6 +35,7 @@ public sealed class CorruptFileTests : IDisposable
         { "not an object", Utf8("[1, 2, 3]") },
         { "no version", Utf8("{\"values\": {}}") },
         { "newer version", Utf8("{\"version\": 2, \"values\": {}}") },
+        { "version as text", Utf8("{\"version\": \"1\", \"values\": {}}") },
         { "values not an object", Utf8("{\"version\": 1, \"values\": []}") },
         { "trailing garbage", Utf8("{\"version\": 1, \"values\": {}} x") },
     };
@@ -52,6 +53,9 @@ public sealed class CorruptFileTests : IDisposable
         { "float too large", "{\"float\": 1e39}" },
         { "float beyond double", "{\"float\": 1e309}" },
         { "string holding a number", "{\"string\": 5}" },
+        { "empty tag object", "{}" },
+        { "float as other text", "{\"float\": \"1.5\"}" },
+        { "given twice, the second unreadable", "{\"int\": 7}, \"Coin\": {\"int\": \"7\"}" },
     };
 
     [Theory]

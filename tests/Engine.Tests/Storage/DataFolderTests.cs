@@ -53,6 +53,7 @@ public sealed class DataFolderTests
     [InlineData("", "")]
     [InlineData("relative/home", "")]
     [InlineData(null, "relative/profile")]
+    [InlineData(null, ".")]
     [InlineData(null, "/")]
     [InlineData(null, "/no/such/home")]
     public void Without_any_absolute_home_there_is_no_data_folder_rather_than_one_under_the_current_folder(string? home, string profile)

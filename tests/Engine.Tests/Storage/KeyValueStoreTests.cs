@@ -205,6 +205,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Directory.CreateDirectory(blocker);
 
         store.SetInt("a", 2);
+        Assert.Single(warnings); // at the first failure, not a later one
         store.SetString("b", "three");
 
         Assert.Single(warnings);
@@ -224,6 +225,99 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(2, reopened.GetInt("a"));
         Assert.Equal("three", reopened.GetString("b"));
         Assert.Single(warnings);
+    }
+
+    [Fact]
+    public void Saved_is_raised_after_each_change_that_reached_the_file_and_only_then()
+    {
+        var store = Open();
+        var saves = new List<int>();
+        store.Saved += () => saves.Add(Open().GetInt("a"));
+
+        store.SetInt("a", 1);
+        store.SetInt("a", 1);
+        store.SetInt("a", 2);
+        Directory.CreateDirectory(store.TempPath); // the next write fails
+        store.SetInt("a", 3);
+        Assert.Equal([1, 2], saves);
+
+        Directory.Delete(store.TempPath);
+        store.Save();
+        Assert.Equal([1, 2, 3], saves);
+    }
+
+    [Fact]
+    public void A_data_folder_removed_while_the_game_runs_is_made_again_by_the_next_write()
+    {
+        var data = folder.File("data");
+        var store = new KeyValueStore(data, warnings.Add);
+        store.SetInt("a", 1);
+        Directory.Delete(data, recursive: true);
+
+        store.SetInt("b", 2);
+
+        var reopened = new KeyValueStore(data, warnings.Add);
+        Assert.Equal((1, 2), (reopened.GetInt("a"), reopened.GetInt("b")));
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void A_write_that_cannot_replace_the_file_leaves_no_temporary_file_behind()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        File.Delete(store.FilePath);
+        Directory.CreateDirectory(store.FilePath); // the rename over it fails
+
+        store.SetInt("a", 2);
+
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Single(warnings);
+        Assert.Equal([store.FilePath], Directory.GetFileSystemEntries(folder.Path));
+    }
+
+    [Fact]
+    public void A_store_in_memory_over_a_folder_reads_its_values_and_never_touches_the_folder()
+    {
+        Open().SetInt("best", 42);
+        var before = File.ReadAllBytes(folder.PrefsPath);
+
+        var shared = KeyValueStore.OpenInMemory(folder.Path, warnings.Add);
+        Assert.True(shared.IsMemoryOnly);
+        Assert.Equal(42, shared.GetInt("best"));
+        shared.SetInt("best", 7);
+        shared.Save();
+        Assert.Equal(7, shared.GetInt("best"));
+        Assert.Equal(before, File.ReadAllBytes(folder.PrefsPath));
+
+        // A file it cannot parse gives defaults and stays where it is, for its owner to deal with.
+        File.WriteAllText(folder.PrefsPath, "{\"version\": 1, \"values\": {\"best\": {\"int\": 42}}} x");
+        var broken = KeyValueStore.OpenInMemory(folder.Path, warnings.Add);
+        Assert.False(broken.HasKey("best"));
+        Assert.Empty(folder.CorruptFiles());
+        Assert.Empty(KeyValueStore.OpenInMemory(null, warnings.Add).FilePath);
+        Assert.Empty(warnings);
+    }
+
+    public static TheoryData<string, Action<KeyValueStore>> Misuses => new()
+    {
+        { "null string value", s => s.SetString("name", null!) },
+        { "null batch", s => s.Batch(null!) },
+        { "null key", s => s.SetInt(null!, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Misuses))]
+    public void Null_arguments_are_refused_and_change_nothing(string misuse, Action<KeyValueStore> act)
+    {
+        var store = Open();
+
+        Assert.Throws<ArgumentNullException>(() => act(store));
+
+        Assert.False(store.InBatch, misuse);
+        Assert.False(File.Exists(store.FilePath), misuse);
+        Assert.Throws<ArgumentNullException>(() => new KeyValueStore(null!));
     }
 
     [Fact]
