@@ -118,9 +118,9 @@ public class CastTests
     }
 
     [Theory]
-    [InlineData(12, 0.9f)]   // one word of bits per cell
-    [InlineData(150, 0.9f)]  // more than 64 shapes: several words per cell
-    [InlineData(150, 2.5f)]  // cells bigger than a unit
+    [InlineData(12, 0.9f)]   // one word of bits per slab
+    [InlineData(150, 0.9f)]  // more than 64 shapes: several words per slab
+    [InlineData(150, 2.5f)]  // bricks bigger than a unit
     public void Casts_in_a_crowded_field_find_what_they_find_against_each_brick_alone(int count, float size)
     {
         // Bricks with gaps between them (no ties), and a far one that puts the grid's origin well away.

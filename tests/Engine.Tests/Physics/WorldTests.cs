@@ -217,7 +217,7 @@ public class WorldTests
         Action<PhysicsWorld, PhysicsBody> act, bool bounces)
     {
         var world = new PhysicsWorld();
-        // Added first and spanning the field, so the grid keeps its cells and the target's slot when it goes.
+        // Added first and spanning the field, so the broadphase keeps its slabs and the target's slot when it goes.
         var others = new[] { Box(world, new Vector2(-6f, -6f), new Vector2(0.5f), "other"), Box(world, new Vector2(6f, 6f), new Vector2(0.5f), "other") };
         var target = shape == ShapeType.Box ? Box(world, start, new Vector2(0.5f), "target") : Circle(world, start, 0.5f, "target");
         var ball = Ball(world, new Vector2(-3f, 0f), new Vector2(30f, 0f));
