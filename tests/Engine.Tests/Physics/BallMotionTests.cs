@@ -314,6 +314,30 @@ public class BallMotionTests
         }
     }
 
+    [Fact]
+    public void A_ball_whose_circle_sits_off_its_origin_keeps_the_offset_in_flight_and_bounces_where_the_circle_touches()
+    {
+        var world = new PhysicsWorld();
+        Box(world, new Vector2(5f, 0f), new Vector2(0.5f, 3f), "wall"); // its face at x = 4.5
+        var ball = Ball(world, Vector2.Zero, new Vector2(6f, 0f), radius: 0.25f);
+        ball.Offset = new Vector2(1f, 0.5f);
+
+        // Open space first: the origin moves by the velocity alone, the circle keeps its place beside it.
+        for (int i = 0; i < 10; i++) world.Step(Dt);
+        AssertClose(new Vector2(10 * Dt * 6f, 0f), ball.Position, 1e-4f);
+        AssertClose(ball.Position + ball.Offset, ball.Center, 1e-6f);
+
+        // The circle (not the origin) meets the wall: it turns back with its edge on the face.
+        float xAtTurn = float.NegativeInfinity;
+        for (int i = 0; i < 120 && ball.Velocity.X > 0f; i++)
+        {
+            world.Step(Dt);
+            xAtTurn = MathF.Max(xAtTurn, ball.Center.X);
+        }
+        Assert.True(ball.Velocity.X < 0f, "the ball never bounced");
+        Assert.InRange(xAtTurn, 4.5f - 0.25f - 6f * Dt, 4.5f - 0.25f + 1e-3f);
+    }
+
     sealed class TurnLeft : IBounceRule
     {
         public readonly List<Vector2> Seen = [];
