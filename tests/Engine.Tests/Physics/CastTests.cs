@@ -159,6 +159,34 @@ public class CastTests
         }
     }
 
+    public static TheoryData<string, Action<PhysicsWorld, PhysicsBody>, bool, float, string, float> BallCases => new()
+    {
+        // case, what is done to the ball, include triggers, cast radius, body met, distance
+        { "a ball on the mask", (_, _) => { }, false, 0f, "ball", 2.8f },
+        { "a ball on the mask, cast as a circle", (_, _) => { }, false, 0.3f, "ball", 2.5f },
+        { "a ball off the mask", (_, b) => b.Layer = 5, false, 0f, "ceiling", 11.5f },
+        { "a nearer ball off the mask, beside one on it", (w, _) => Ball(w, new Vector2(0f, -3.5f), Vector2.Zero, radius: 0.2f, name: "nearer", layer: 5), false, 0f, "ball", 2.8f },
+        { "a disabled ball", (_, b) => b.Enabled = false, false, 0f, "ceiling", 11.5f },
+        { "a ball taken out of the world", (w, b) => w.Remove(b), false, 0f, "ceiling", 11.5f },
+        { "a trigger ball, triggers not asked for", (_, b) => b.IsTrigger = true, false, 0f, "ceiling", 11.5f },
+        { "a trigger ball, triggers asked for", (_, b) => b.IsTrigger = true, true, 0f, "ball", 2.8f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BallCases))]
+    public void Casts_meet_flying_balls_on_their_mask_that_are_live(string ball, Action<PhysicsWorld, PhysicsBody> change,
+        bool includeTriggers, float radius, string expected, float distance)
+    {
+        var world = new PhysicsWorld();
+        Box(world, new Vector2(0f, 7f), new Vector2(4f, 0.5f), "ceiling", layer: 1);
+        var target = Ball(world, new Vector2(0f, -2f), new Vector2(3f, 0f), radius: 0.2f, name: "ball", layer: 4);
+        change(world, target);
+
+        Assert.True(world.CircleCast(new Vector2(0f, -5f), radius, Vector2.UnitY, 50f, (1 << 1) | (1 << 4), includeTriggers, out var hit), ball);
+        Assert.Equal(expected, hit.Body!.Name);
+        Assert.Equal(distance, hit.Distance, 3);
+    }
+
     [Fact]
     public void Casts_that_find_nothing_report_false()
     {
