@@ -250,6 +250,7 @@ public sealed class ResultTests : IDisposable
     [InlineData(928, 0f, 10f, 928, 10f)]      // the first level whose need leaves 32 bits
     [InlineData(100_000, 0f, 1e7f, 100_000, 1e7f)] // once six level-ups from a 32-bit overflow
     [InlineData(int.MaxValue, 0f, 1e7f, int.MaxValue, 1e7f)]
+    [InlineData(1, 0f, 1e12f, 101, 0f)]       // more than a hundred levels' worth (a damaged save): a hundred level-ups
     public void Experience_and_levels_follow_the_need_of_each_level_without_overflow(int level, float exp, float add, int levelAfter, float expAfter)
     {
         Assert.Equal((levelAfter, expAfter), RunSettlement.AddExp(level, exp, add));
