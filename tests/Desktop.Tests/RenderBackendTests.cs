@@ -29,13 +29,23 @@ public class RenderBackendTests(WindowFixture window)
         public bool IsWhite(int x, int y) => this[x, y] is { R: > 220, G: > 220, B: > 220 };
     }
 
-    Pixels Draw(Action<DrawList> build) => window.Run(d =>
+    /// <param name="screenshot">Also saves the drawn content there as a PNG.</param>
+    Pixels Draw(Action<DrawList> build, string? screenshot = null) => window.Run(d =>
     {
         var list = new DrawList { ClearColor = Color.black };
         build(list);
         d.Renderer.Resize(W, H);
-        d.Renderer.Render(list);
-        return new Pixels(d.Renderer.ReadPixels(), W, H);
+        try
+        {
+            d.Renderer.Render(list);
+            if (screenshot != null) d.Renderer.SaveScreenshot(screenshot);
+            return new Pixels(d.Renderer.ReadPixels(), W, H);
+        }
+        finally
+        {
+            // The window is shared: later tests draw whole scenes into it at its own size.
+            d.Renderer.Resize(d.Content.Width, d.Content.Height);
+        }
     });
 
     static ref DrawCommand Quad(DrawList list, float x, float y, float w, float h, Color color, Sprite? sprite = null,
@@ -382,8 +392,7 @@ public class RenderBackendTests(WindowFixture window)
         var path = Path.Combine(Path.GetTempPath(), $"bv-backend-{Guid.NewGuid():N}.png");
         try
         {
-            var pixels = Draw(l => Quad(l, 0, 0, 50, 30, Color.red));
-            window.Run(d => d.Renderer.SaveScreenshot(path));
+            var pixels = Draw(l => Quad(l, 0, 0, 50, 30, Color.red), screenshot: path);
             var png = PngImage.Load(path);
 
             Assert.Equal((W, H), (png.Width, png.Height));
