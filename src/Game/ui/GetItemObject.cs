@@ -36,15 +36,19 @@ public sealed class GetItemObject : Component
         _ => 20,
     };
 
-    [NonSerialized] Scene? seenScene;
-
     /// <summary>On home the images come from a pool of 20 made as the scene starts. The overlay outlives
-    /// scenes (it is made on the splash), so each new scene is looked at once, on its first frame.</summary>
-    protected override void Update()
+    /// scenes (it is made on the splash), so it hears of every scene loaded after it, and looks at the one
+    /// it starts in.</summary>
+    protected override void Start()
     {
-        var scene = Host.Scenes.ActiveScene;
-        if (ReferenceEquals(scene, seenScene)) return;
-        seenScene = scene;
+        Host.Scenes.SceneLoaded += OnSceneLoaded;
+        OnSceneLoaded(Host.Scenes.ActiveScene);
+    }
+
+    protected override void OnDestroy() => Host.Scenes.SceneLoaded -= OnSceneLoaded;
+
+    void OnSceneLoaded(Scene scene)
+    {
         if (scene.Name == Data.scene_home && !PoolManager.Pools.ContainsKey(pItem))
             PoolManager.CreatePool(pItem, HomePoolSize, false, 0);
     }
