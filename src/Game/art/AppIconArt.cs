@@ -28,13 +28,13 @@ public sealed class AppIconArt : SpriteArt
             var p = px.At(x, y, 1f / unit);
             float t = Mathf.Clamp01((p.Y + 1f) * 0.5f);
             var tile = Color.Lerp(bottom, top, t);
-            px.Over(tile, Pixels.Inside(RoundBox(p, new Vector2(0.96f), 0.28f), soft));
+            px.Over(tile, Pixels.Inside(SignedDistance.RoundedBox(p, new Vector2(0.96f), 0.28f), soft));
 
             // Bricks: a row of three and a row of two, offset like a board a few turns in.
             for (int i = 0; i < 3; i++)
-                px.Over(bricks[i], Pixels.Inside(RoundBox(p - new Vector2(-0.52f + i * 0.52f, 0.50f), new Vector2(0.22f, 0.18f), 0.07f), soft));
+                px.Over(bricks[i], Pixels.Inside(SignedDistance.RoundedBox(p - new Vector2(-0.52f + i * 0.52f, 0.50f), new Vector2(0.22f, 0.18f), 0.07f), soft));
             for (int i = 0; i < 2; i++)
-                px.Over(bricks[3 - i], Pixels.Inside(RoundBox(p - new Vector2(-0.26f + i * 0.52f, 0.06f), new Vector2(0.22f, 0.18f), 0.07f), soft));
+                px.Over(bricks[3 - i], Pixels.Inside(SignedDistance.RoundedBox(p - new Vector2(-0.26f + i * 0.52f, 0.06f), new Vector2(0.22f, 0.18f), 0.07f), soft));
 
             // The aim: dots from the ball towards the gap between the bricks.
             var ball = new Vector2(-0.05f, -0.55f);
@@ -48,12 +48,5 @@ public sealed class AppIconArt : SpriteArt
             px.Over(Color.white, Pixels.Inside(toBall - 0.15f, soft));
             px.End();
         }
-    }
-
-    /// <summary>Signed distance to a box of half size <paramref name="half"/> with corners rounded by <paramref name="radius"/>.</summary>
-    static float RoundBox(Vector2 p, Vector2 half, float radius)
-    {
-        var q = Vector2.Abs(p) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
 }
