@@ -19,6 +19,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     readonly FontSet fonts;
     readonly SpriteTextureCache textures = new();
     readonly Vector2[] fan = new Vector2[RadialFill.MaxPoints];
+    readonly RectF[] parts = new RectF[4];
+    // The frame's opaque covers (command index, screen rectangle) in draw order, reused.
+    (int Index, RectF Rect)[] covers = new (int, RectF)[64];
+    int coverCount, nextCover;
+    float hiddenArea;
     RenderTexture2D target;
     bool hasTarget;
 
@@ -36,6 +41,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public int FramesRendered { get; private set; }
     public int CachedTextures => textures.Count;
     public long CachedTextureBytes => textures.Bytes;
+
+    /// <summary>Leave out the pixels of a sprite that a later opaque sprite paints over (on by default:
+    /// the frame is the same, and software GL pays for every textured pixel).</summary>
+    public bool SkipHiddenPixels { get; set; } = true;
+
+    /// <summary>Screen pixels the last frame left out because a later opaque sprite covered them.</summary>
+    public float HiddenArea { get; private set; }
 
     /// <summary>
     /// GPU draw calls the last frame's content took: raylib batches quads until the texture or the primitive
@@ -86,10 +98,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
 
+        FindCovers(list.Commands);
         bool clipping = false;
         RectF clip = default;
-        foreach (ref readonly var c in list.Commands)
+        var commands = list.Commands;
+        for (int index = 0; index < commands.Length; index++)
         {
+            ref readonly var c = ref commands[index];
             if (c.Clipped != clipping || (clipping && c.Clip != clip))
             {
                 if (clipping) Raylib.EndScissorMode();
@@ -101,7 +116,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             if (clipping && (clip.Width <= 0 || clip.Height <= 0)) continue;
             switch (c.Kind)
             {
-                case DrawKind.Sprite: DrawSprite(in c); break;
+                case DrawKind.Sprite: DrawSprite(in c, index); break;
                 case DrawKind.Text: DrawText(in c); break;
                 case DrawKind.Line: DrawLine(in c); break;
             }
@@ -111,6 +126,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         DrawCalls = drawCalls;
+        HiddenArea = hiddenArea;
     }
 
     /// <summary>Content pixels are render-texture pixels (the texture is the content's size), so the
@@ -124,7 +140,43 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     // ---- sprites ----
 
-    void DrawSprite(in DrawCommand c)
+    /// <summary>Hidden pixels smaller than this are drawn anyway: the cut's extra quads would cost more.</summary>
+    const float MinHiddenArea = 256f;
+
+    void FindCovers(ReadOnlySpan<DrawCommand> commands)
+    {
+        coverCount = 0;
+        nextCover = 0;
+        hiddenArea = 0f;
+        if (!SkipHiddenPixels) return;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (!OpaqueCover.TryGet(in commands[i], out var rect)) continue;
+            if (coverCount == covers.Length) Array.Resize(ref covers, covers.Length * 2);
+            covers[coverCount++] = (i, rect);
+        }
+    }
+
+    /// <summary>The later cover that hides the most of the quad, if it hides enough to be worth a cut.</summary>
+    bool LargestLaterCover(int index, RectF quad, out RectF cover)
+    {
+        while (nextCover < coverCount && covers[nextCover].Index <= index) nextCover++;
+        cover = default;
+        float best = MinHiddenArea;
+        bool found = false;
+        for (int i = nextCover; i < coverCount; i++)
+        {
+            var hidden = RectF.Intersect(quad, covers[i].Rect);
+            float area = hidden.Width * hidden.Height;
+            if (area < best) continue;
+            best = area;
+            cover = covers[i].Rect;
+            found = true;
+        }
+        return found;
+    }
+
+    void DrawSprite(in DrawCommand c, int index)
     {
         var tint = ToRaylib(c.Color);
         if (tint.A == 0 || c.Size.X == 0 || c.Size.Y == 0) return;
@@ -166,6 +218,25 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             SpriteQuads.Sliced(texture, border, w, h, pivot, c.Position, c.Rotation, tint);
             return;
+        }
+        if (c.Rotation == 0f)
+        {
+            var quad = OpaqueCover.QuadRect(in c);
+            if (quad.Width * quad.Height >= MinHiddenArea && LargestLaterCover(index, quad, out var cover))
+            {
+                // Only what the later opaque sprite leaves showing.
+                var hidden = RectF.Intersect(quad, cover);
+                hiddenArea += hidden.Width * hidden.Height;
+                int n = OpaqueCover.Outside(quad, cover, parts);
+                for (int i = 0; i < n; i++)
+                {
+                    var p = parts[i];
+                    float u0 = flipX ? 1f - p.Right : p.X, u1 = flipX ? 1f - p.X : p.Right;
+                    float v0 = flipY ? 1f - p.Bottom : p.Y, v1 = flipY ? 1f - p.Y : p.Bottom;
+                    SpriteQuads.Part(texture, u0, v0, u1, v1, flipX, flipY, p.X, p.Y, p.Right, p.Bottom, w, h, pivot, c.Position, 0f, tint);
+                }
+                return;
+            }
         }
         SpriteQuads.Part(texture, 0f, 0f, 1f, 1f, flipX, flipY, 0f, 0f, 1f, 1f, w, h, pivot, c.Position, c.Rotation, tint);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BrickVolley.Engine.Rendering;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -8,21 +9,14 @@ namespace BrickVolley.Engine.Desktop;
 /// image (horizontal and vertical fills, mirrored images) and radial fills.</summary>
 internal static class SpriteQuads
 {
-    /// <summary>
-    /// Nine-slice: corners keep their shape, edges stretch one way, the middle both. The borders shrink
-    /// with the image when it is drawn smaller than its texture (as a uniformly scaled sprite would
-    /// look), and never grow past their texture size.
-    /// </summary>
+    /// <summary>Nine-slice, laid out by <see cref="SliceLayout"/>; every piece turns about the image's pivot.</summary>
     public static void Sliced(Texture2D texture, Vector4 border, float w, float h, Vector2 pivot, Vector2 position,
         float rotation, RColor tint)
     {
         float tw = texture.Width, th = texture.Height;
-        float left = Math.Clamp(border.X, 0f, tw), right = Math.Clamp(border.Z, 0f, tw - left);
-        float top = Math.Clamp(border.Y, 0f, th), bottom = Math.Clamp(border.W, 0f, th - top);
-        float k = MathF.Min(1f, MathF.Min(w / tw, h / th));
-        float l = left * k, r = right * k, t = top * k, b = bottom * k;
-        if (l + r > w) { float f = w / (l + r); l *= f; r *= f; }
-        if (t + b > h) { float f = h / (t + b); t *= f; b *= f; }
+        var slice = new SliceLayout(border, tw, th, w, h);
+        float left = slice.Left, right = slice.Right, top = slice.Top, bottom = slice.Bottom;
+        float l = slice.ScreenLeft, r = slice.ScreenRight, t = slice.ScreenTop, b = slice.ScreenBottom;
 
         Span<float> sx = [0f, left, tw - right, tw];
         Span<float> sy = [0f, top, th - bottom, th];
@@ -37,7 +31,6 @@ internal static class SpriteQuads
             {
                 float dw = dx[i + 1] - dx[i], sw = sx[i + 1] - sx[i];
                 if (dw <= 0f || sw <= 0f) continue;
-                // Every piece turns about the image's pivot.
                 Raylib.DrawTexturePro(texture, new Rectangle(sx[i], sy[j], sw, sh), new Rectangle(position.X, position.Y, dw, dh),
                     new Vector2(origin.X - dx[i], origin.Y - dy[j]), rotation, tint);
             }

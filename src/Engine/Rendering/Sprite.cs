@@ -40,6 +40,12 @@ public sealed class Sprite
         PixelsPerUnit = pixelsPerUnit;
     }
 
+    /// <summary>How far in from its edges the painted image is wholly opaque (<see cref="OpaqueInset"/>):
+    /// <see cref="OpaqueInset.None"/> until the pixels are painted, and when nothing is.</summary>
+    public int Opaque => Volatile.Read(ref opaque);
+
+    int opaque = OpaqueInset.None;
+
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 
@@ -73,6 +79,7 @@ public sealed class Sprite
     {
         var pixels = new byte[Width * Height * 4];
         Art.Rasterize(pixels, Width, Height);
+        Volatile.Write(ref opaque, OpaqueInset.Of(pixels, Width, Height));
         return pixels;
     }
 
