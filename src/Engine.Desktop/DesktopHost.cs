@@ -232,17 +232,7 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
-        var texture = renderer!.Texture;
-        // Render textures are stored bottom-up: a negative source height turns them upright.
-        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
-        var dest = new Rectangle(box.X, box.Y, box.Width, box.Height);
-        // The content is opaque: copied without blending, so software GL writes the window's pixels
-        // without reading them back first (and may drop the clear under it).
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, RColor.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        renderer!.DrawToWindow(box);
         Raylib.EndDrawing();
     }
 

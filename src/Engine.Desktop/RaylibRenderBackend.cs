@@ -6,7 +6,8 @@ using RColor = Raylib_cs.Color;
 namespace BrickVolley.Engine.Desktop;
 
 /// <summary>
-/// Draws a frame's draw list, in order, into a render texture the size of the portrait content:
+/// Draws a frame's draw list, in order, into the window's content box (or, to be read back, into a render
+/// texture the size of the portrait content):
 /// sprites (tinted, turned about their pivot, cut by their fill, nine-sliced), plain rectangles, text
 /// runs in the real fonts and lines. Allocates nothing per frame once every sprite has its texture.
 /// </summary>
@@ -19,13 +20,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     readonly FontSet fonts;
     readonly SpriteTextureCache textures = new();
     readonly Vector2[] fan = new Vector2[RadialFill.MaxPoints];
-    readonly RectF[] parts = new RectF[4];
-    // The frame's opaque covers (command index, screen rectangle) in draw order, reused.
-    (int Index, RectF Rect)[] covers = new (int, RectF)[64];
-    int coverCount, nextCover;
-    float hiddenArea;
+    readonly CoveredQuads quads = new();
     RenderTexture2D target;
     bool hasTarget;
+    // The last frame's list, and whether the render texture holds it yet (it is drawn there only to be read).
+    DrawList? pending;
+    bool textureCurrent;
 
     public RaylibRenderBackend(FontSet fonts)
     {
@@ -37,14 +37,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public FontSet Fonts => fonts;
     public int Width { get; private set; }
     public int Height { get; private set; }
-    public Texture2D Texture => target.Texture;
     public int FramesRendered { get; private set; }
     public int CachedTextures => textures.Count;
     public long CachedTextureBytes => textures.Bytes;
 
     /// <summary>Leave out the pixels of a sprite that a later opaque sprite paints over (on by default:
     /// the frame is the same, and software GL pays for every textured pixel).</summary>
-    public bool SkipHiddenPixels { get; set; } = true;
+    public bool SkipHiddenPixels { get => quads.Enabled; set => quads.Enabled = value; }
 
     /// <summary>Screen pixels the last frame left out because a later opaque sprite covered them.</summary>
     public float HiddenArea { get; private set; }
@@ -80,6 +79,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         hasTarget = true;
+        textureCurrent = false;
         Width = width;
         Height = height;
         Raylib.BeginTextureMode(target);
@@ -87,18 +87,78 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.EndTextureMode();
     }
 
+    /// <summary>Takes the frame's draw list; it is drawn when the window presents (<see cref="DrawToWindow"/>),
+    /// or into the render texture when its pixels are read.</summary>
     public void Render(DrawList list)
     {
         if (!hasTarget) throw new InvalidOperationException("The render texture has no size yet (call Resize).");
         FramesRendered++;
+        pending = list;
+        textureCurrent = false;
+    }
+
+    /// <summary>
+    /// Draws the last draw list straight into the window's frame, in the content's box: with no render
+    /// texture between, software GL finishes the frame in one pass instead of drawing the texture and
+    /// then waiting to copy it. Call between BeginDrawing and EndDrawing.
+    /// </summary>
+    public void DrawToWindow(Letterbox box)
+    {
+        if (pending == null) return;
+        Rlgl.DrawRenderBatchActive();
+        // The window's height as the layout measured it (raylib's own framebuffer height can lag a resize of
+        // a hidden window); GL counts rows from the bottom.
+        windowHeight = Raylib.GetScreenHeight();
+        // The content's own pixels: a viewport over the box, y down from its top left.
+        Rlgl.Viewport(box.X, windowHeight - box.Y - box.Height, box.Width, box.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, box.Width, box.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        BeginScissor(box.X, box.Y, box.Width, box.Height);
+        Raylib.ClearBackground(ToRaylib(pending.ClearColor));
+        Raylib.EndScissorMode();
+        DrawContent(pending, box.X, box.Y);
+        windowHeight = 0;
+    }
+
+    // The window's height while drawing into it; 0 while drawing into the render texture.
+    int windowHeight;
+
+    /// <summary>A scissor in target pixels from the top left. Render textures are stored bottom-up and drawn
+    /// upside down, so their rows need no turning; the window's do.</summary>
+    void BeginScissor(int x, int y, int width, int height)
+    {
+        if (windowHeight == 0)
+        {
+            Raylib.BeginScissorMode(x, y, width, height);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, windowHeight - (y + height), width, height);
+    }
+
+    /// <summary>The last draw list in the render texture, drawn there if it is not yet.</summary>
+    void DrawToTexture()
+    {
+        if (textureCurrent || pending == null) return;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(ToRaylib(pending.ClearColor));
+        DrawContent(pending, 0, 0);
+        Raylib.EndTextureMode();
+        textureCurrent = true;
+    }
+
+    void DrawContent(DrawList list, int originX, int originY)
+    {
         drawCalls = 0;
         Flushed();
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(ToRaylib(list.ClearColor));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
 
-        FindCovers(list.Commands);
+        quads.Begin(list.Commands);
         bool clipping = false;
         RectF clip = default;
         var commands = list.Commands;
@@ -110,7 +170,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 if (clipping) Raylib.EndScissorMode();
                 clipping = c.Clipped;
                 clip = c.Clip;
-                if (clipping) BeginClip(clip);
+                if (clipping) BeginClip(clip, originX, originY);
                 Flushed();
             }
             if (clipping && (clip.Width <= 0 || clip.Height <= 0)) continue;
@@ -124,57 +184,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (clipping) Raylib.EndScissorMode();
 
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
         DrawCalls = drawCalls;
-        HiddenArea = hiddenArea;
+        HiddenArea = quads.HiddenArea;
     }
 
-    /// <summary>Content pixels are render-texture pixels (the texture is the content's size), so the
-    /// clip only needs rounding outwards to whole pixels.</summary>
-    static void BeginClip(RectF clip)
+    /// <summary>Content pixels are target pixels (the texture, or the window's box, is the content's size), so
+    /// the clip only needs rounding outwards to whole pixels and moving to where the content starts.</summary>
+    void BeginClip(RectF clip, int originX, int originY)
     {
         int x = (int)MathF.Floor(clip.X), y = (int)MathF.Floor(clip.Y);
         int right = (int)MathF.Ceiling(clip.Right), bottom = (int)MathF.Ceiling(clip.Bottom);
-        Raylib.BeginScissorMode(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
+        BeginScissor(originX + x, originY + y, Math.Max(0, right - x), Math.Max(0, bottom - y));
     }
 
     // ---- sprites ----
-
-    /// <summary>Hidden pixels smaller than this are drawn anyway: the cut's extra quads would cost more.</summary>
-    const float MinHiddenArea = 256f;
-
-    void FindCovers(ReadOnlySpan<DrawCommand> commands)
-    {
-        coverCount = 0;
-        nextCover = 0;
-        hiddenArea = 0f;
-        if (!SkipHiddenPixels) return;
-        for (int i = 0; i < commands.Length; i++)
-        {
-            if (!OpaqueCover.TryGet(in commands[i], out var rect)) continue;
-            if (coverCount == covers.Length) Array.Resize(ref covers, covers.Length * 2);
-            covers[coverCount++] = (i, rect);
-        }
-    }
-
-    /// <summary>The later cover that hides the most of the quad, if it hides enough to be worth a cut.</summary>
-    bool LargestLaterCover(int index, RectF quad, out RectF cover)
-    {
-        while (nextCover < coverCount && covers[nextCover].Index <= index) nextCover++;
-        cover = default;
-        float best = MinHiddenArea;
-        bool found = false;
-        for (int i = nextCover; i < coverCount; i++)
-        {
-            var hidden = RectF.Intersect(quad, covers[i].Rect);
-            float area = hidden.Width * hidden.Height;
-            if (area < best) continue;
-            best = area;
-            cover = covers[i].Rect;
-            found = true;
-        }
-        return found;
-    }
 
     void DrawSprite(in DrawCommand c, int index)
     {
@@ -196,7 +219,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 if (a <= 0f) return;
                 // Filled from the image's left edge.
                 float lx0 = flipX ? 1f - a : 0f;
-                SpriteQuads.Part(texture, 0f, 0f, a, 1f, flipX, flipY, lx0, 0f, lx0 + a, 1f, w, h, pivot, c.Position, c.Rotation, tint);
+                SpriteQuads.Part(quads, index, texture, 0f, 0f, a, 1f, flipX, flipY, lx0, 0f, lx0 + a, 1f, w, h, pivot, c.Position, c.Rotation, tint);
                 return;
             }
             case FillMethod.Vertical when c.FillAmount < 1f:
@@ -205,7 +228,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 if (a <= 0f) return;
                 // Filled from the image's bottom edge.
                 float ly0 = flipY ? 0f : 1f - a;
-                SpriteQuads.Part(texture, 0f, 1f - a, 1f, 1f, flipX, flipY, 0f, ly0, 1f, ly0 + a, w, h, pivot, c.Position, c.Rotation, tint);
+                SpriteQuads.Part(quads, index, texture, 0f, 1f - a, 1f, 1f, flipX, flipY, 0f, ly0, 1f, ly0 + a, w, h, pivot, c.Position, c.Rotation, tint);
                 return;
             }
             case FillMethod.Radial360 when c.FillAmount < 1f:
@@ -216,29 +239,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var border = c.Sprite?.Border ?? Vector4.Zero;
         if (border != Vector4.Zero && !flipX && !flipY)
         {
-            SpriteQuads.Sliced(texture, border, w, h, pivot, c.Position, c.Rotation, tint);
+            SpriteQuads.Sliced(quads, index, texture, border, w, h, pivot, c.Position, c.Rotation, tint);
             return;
         }
-        if (c.Rotation == 0f)
-        {
-            var quad = OpaqueCover.QuadRect(in c);
-            if (quad.Width * quad.Height >= MinHiddenArea && LargestLaterCover(index, quad, out var cover))
-            {
-                // Only what the later opaque sprite leaves showing.
-                var hidden = RectF.Intersect(quad, cover);
-                hiddenArea += hidden.Width * hidden.Height;
-                int n = OpaqueCover.Outside(quad, cover, parts);
-                for (int i = 0; i < n; i++)
-                {
-                    var p = parts[i];
-                    float u0 = flipX ? 1f - p.Right : p.X, u1 = flipX ? 1f - p.X : p.Right;
-                    float v0 = flipY ? 1f - p.Bottom : p.Y, v1 = flipY ? 1f - p.Y : p.Bottom;
-                    SpriteQuads.Part(texture, u0, v0, u1, v1, flipX, flipY, p.X, p.Y, p.Right, p.Bottom, w, h, pivot, c.Position, 0f, tint);
-                }
-                return;
-            }
-        }
-        SpriteQuads.Part(texture, 0f, 0f, 1f, 1f, flipX, flipY, 0f, 0f, 1f, 1f, w, h, pivot, c.Position, c.Rotation, tint);
+        SpriteQuads.Part(quads, index, texture, 0f, 0f, 1f, 1f, flipX, flipY, 0f, 0f, 1f, 1f, w, h, pivot, c.Position, c.Rotation, tint);
     }
 
     /// <summary>Raylib's built-in 1 x 1 white texture: plain rectangles go through the sprite path.</summary>
@@ -317,6 +321,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>The content as RGBA8 rows from the top (what the player sees, without the bars).</summary>
     public byte[] ReadPixels()
     {
+        DrawToTexture();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
@@ -337,6 +342,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// UnauthorizedAccessException when the file cannot be written.</summary>
     public void SaveScreenshot(string path)
     {
+        DrawToTexture();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         byte* png = null;
         int size = 0;

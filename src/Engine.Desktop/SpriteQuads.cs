@@ -6,11 +6,12 @@ using RColor = Raylib_cs.Color;
 namespace BrickVolley.Engine.Desktop;
 
 /// <summary>The sprite shapes beyond a plain quad that the renderer draws: nine-sliced borders, a part of an
-/// image (horizontal and vertical fills, mirrored images) and radial fills.</summary>
+/// image (horizontal and vertical fills, mirrored images) and radial fills. Quads go out through
+/// <see cref="CoveredQuads"/>, which leaves out what later opaque sprites hide.</summary>
 internal static class SpriteQuads
 {
     /// <summary>Nine-slice, laid out by <see cref="SliceLayout"/>; every piece turns about the image's pivot.</summary>
-    public static void Sliced(Texture2D texture, Vector4 border, float w, float h, Vector2 pivot, Vector2 position,
+    public static void Sliced(CoveredQuads quads, int index, Texture2D texture, Vector4 border, float w, float h, Vector2 pivot, Vector2 position,
         float rotation, RColor tint)
     {
         float tw = texture.Width, th = texture.Height;
@@ -31,7 +32,7 @@ internal static class SpriteQuads
             {
                 float dw = dx[i + 1] - dx[i], sw = sx[i + 1] - sx[i];
                 if (dw <= 0f || sw <= 0f) continue;
-                Raylib.DrawTexturePro(texture, new Rectangle(sx[i], sy[j], sw, sh), new Rectangle(position.X, position.Y, dw, dh),
+                quads.Draw(index, texture, new Rectangle(sx[i], sy[j], sw, sh), new Rectangle(position.X, position.Y, dw, dh),
                     new Vector2(origin.X - dx[i], origin.Y - dy[j]), rotation, tint);
             }
         }
@@ -39,7 +40,7 @@ internal static class SpriteQuads
 
     /// <summary>Draws the texture's part u0..u1 x v0..v1 (fractions) onto the quad's part lx0..lx1 x
     /// ly0..ly1 (fractions of a w x h quad whose pivot sits at the position).</summary>
-    public static void Part(Texture2D texture, float u0, float v0, float u1, float v1, bool flipX, bool flipY,
+    public static void Part(CoveredQuads quads, int index, Texture2D texture, float u0, float v0, float u1, float v1, bool flipX, bool flipY,
         float lx0, float ly0, float lx1, float ly1, float w, float h, Vector2 pivot, Vector2 position,
         float rotation, RColor tint)
     {
@@ -48,7 +49,7 @@ internal static class SpriteQuads
             (flipX ? -1f : 1f) * (u1 - u0) * texture.Width, (flipY ? -1f : 1f) * (v1 - v0) * texture.Height);
         var dest = new Rectangle(position.X, position.Y, (lx1 - lx0) * w, (ly1 - ly0) * h);
         var origin = new Vector2((pivot.X - lx0) * w, (pivot.Y - ly0) * h);
-        Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
+        quads.Draw(index, texture, source, dest, origin, rotation, tint);
     }
 
     /// <summary>A radial fill: the part of the image a clockwise sweep from the bottom has uncovered, as a fan of

@@ -407,6 +407,59 @@ public class RenderBackendTests(WindowFixture window)
     }
 
     [Fact]
+    public void The_window_shows_the_content_in_its_box_as_it_is_read_back()
+    {
+        // Drawn into a box away from the window's corner: the viewport, the clear and a clip all move with it.
+        var box = new Letterbox(37, 21, W, H);
+        var (inWindow, readBack, bars) = window.Run(d =>
+        {
+            var list = new DrawList { ClearColor = Color.blue };
+            ref var c = ref Quad(list, 0, 0, W, H, Color.red);
+            c.Clipped = true;
+            c.Clip = new RectF(50, 60, 30, 40);
+            Quad(list, 150, 150, 20, 20, Color.green);
+            d.Renderer.Resize(W, H);
+            try
+            {
+                d.Renderer.Render(list);
+                Raylib_cs.Raylib.BeginDrawing();
+                Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.White);
+                d.Renderer.DrawToWindow(box);
+                Raylib_cs.Rlgl.DrawRenderBatchActive();
+                var screen = Raylib_cs.Raylib.LoadImageFromScreen();
+                Raylib_cs.Raylib.EndDrawing();
+                Pixels shown, around;
+                unsafe
+                {
+                    Raylib_cs.Raylib.ImageFormat(ref screen, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+                    var all = new ReadOnlySpan<byte>(screen.Data, screen.Width * screen.Height * 4);
+                    var cut = new byte[W * H * 4];
+                    for (int y = 0; y < H; y++)
+                        all.Slice(((box.Y + y) * screen.Width + box.X) * 4, W * 4).CopyTo(cut.AsSpan(y * W * 4));
+                    shown = new Pixels(cut, W, H);
+                    around = new Pixels(all.ToArray(), screen.Width, screen.Height);
+                    Raylib_cs.Raylib.UnloadImage(screen);
+                }
+                return (shown, new Pixels(d.Renderer.ReadPixels(), W, H), around);
+            }
+            finally
+            {
+                d.Renderer.Resize(d.Content.Width, d.Content.Height);
+            }
+        });
+
+        Assert.True(inWindow.IsRed(55, 65) && inWindow.IsBlue(45, 80) && inWindow.IsGreen(160, 160), $"{inWindow[55, 65]} {inWindow[45, 80]} {inWindow[160, 160]} window {bars.Width}x{bars.Height} {bars[0,0]} {bars[box.X + 55, box.Y + 65]}");
+        Assert.True(bars.IsWhite(box.X - 1, box.Y + 10) && bars.IsWhite(box.X + 10, box.Y - 1), "the window round the box keeps its own colour");
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                var (r, g, b, _) = inWindow[x, y];
+                var (r2, g2, b2, _) = readBack[x, y];
+                Assert.True((r, g, b) == (r2, g2, b2), $"({x}, {y}) shows {(r, g, b)}, the read-back holds {(r2, g2, b2)}");
+            }
+    }
+
+    [Fact]
     public void Each_sprite_is_uploaded_once()
     {
         var before = window.Run(d => d.Renderer.CachedTextures);
