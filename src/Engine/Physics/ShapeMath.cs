@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace BrickVolley.Engine.Physics;
 
@@ -87,11 +88,21 @@ internal static class ShapeMath
         float tExit = tMax;
         int axis = -1;
 
+        // The times at which the ray crosses the four lines of the outer box, (−e − p) / d and (e − p) / d
+        // on each axis, as one division of four lanes: the same quotients, without waiting on four divides.
+        // Each axis's pair is then put in order by lane selects rather than by a branch on the direction,
+        // which a ball's travel makes a coin toss. An axis the ray does not move along gives lanes not read.
+        var crossings = (Vector128.Create(-ex, -ey, ex, ey) - Vector128.Create(p.X, p.Y, p.X, p.Y))
+            / Vector128.Create(d.X, d.Y, d.X, d.Y);
+        var others = Vector128.Shuffle(crossings, Vector128.Create(2, 3, 0, 1));
+        var swap = Vector128.GreaterThan(crossings, others);
+        var entries = Vector128.ConditionalSelect(swap, others, crossings); // (x, y) lanes: the earlier of each pair
+        var exits = Vector128.ConditionalSelect(swap, crossings, others);   // the later
+
         if (d.X != 0f)
         {
-            float t1 = (-ex - p.X) / d.X;
-            float t2 = (ex - p.X) / d.X;
-            if (t1 > t2) (t1, t2) = (t2, t1);
+            float t1 = entries.GetElement(0);
+            float t2 = exits.GetElement(0);
             if (t1 > tEnter) { tEnter = t1; axis = 0; }
             if (t2 < tExit) tExit = t2;
         }
@@ -102,9 +113,8 @@ internal static class ShapeMath
 
         if (d.Y != 0f)
         {
-            float t1 = (-ey - p.Y) / d.Y;
-            float t2 = (ey - p.Y) / d.Y;
-            if (t1 > t2) (t1, t2) = (t2, t1);
+            float t1 = entries.GetElement(1);
+            float t2 = exits.GetElement(1);
             if (t1 > tEnter) { tEnter = t1; axis = 1; }
             if (t2 < tExit) tExit = t2;
         }
