@@ -30,8 +30,8 @@ internal sealed class ShapeGrid
     private Vector128<float>[] _bounds = new Vector128<float>[16]; // per shape (max.X, max.Y, −min.X, −min.Y)
     private int _count;
     private int _words;                 // 64-bit words per bit set
-    private readonly SlabTable _x = new();
-    private readonly SlabTable _y = new();
+    private SlabTable _x = new(); // structs, so a query reaches the bits with one load less
+    private SlabTable _y = new();
     private Vector128<float> _origin;   // (x, y, x, y) of the lower left corner of all the shapes
     private Vector128<float> _lastSlab; // (x, y, x, y) index of the last slab on each axis
     private float _inverseSlab;
@@ -103,7 +103,7 @@ internal sealed class ShapeGrid
         if (_words == 1)
         {
             // Up to 64 shapes, the game's board always: one word.
-            ulong near = _x.Or(x0, x1, 0) & _y.Or(y0, y1, 0);
+            ulong near = _x.Or(x0, x1) & _y.Or(y0, y1);
             return near == 0 ? 0 : Collect(near, 0, min, max, 0, ref output);
         }
         int count = 0;
@@ -158,7 +158,7 @@ internal sealed class ShapeGrid
     /// The slabs of one axis as a sparse table: level k holds, for each slab i, the OR of the bit sets of
     /// slabs i .. i + 2^k − 1 (as many as there are), so the OR of any run is that of two overlapping entries.
     /// </summary>
-    private sealed class SlabTable
+    private struct SlabTable()
     {
         private ulong[] _bits = new ulong[1]; // [level][slab][word]
         private int _slabs;
@@ -198,11 +198,20 @@ internal sealed class ShapeGrid
         }
 
         /// <summary>Word <paramref name="word"/> of the OR of slabs <paramref name="first"/> .. <paramref name="last"/>.</summary>
-        public ulong Or(int first, int last, int word)
+        public readonly ulong Or(int first, int last, int word)
         {
             int level = BitOperations.Log2((uint)(last - first + 1));
             int row = level * _slabs;
             return _bits[(row + first) * _words + word] | _bits[(row + last - (1 << level) + 1) * _words + word];
+        }
+
+        /// <summary><see cref="Or(int, int, int)"/> of a table of one word per bit set.</summary>
+        public readonly ulong Or(int first, int last)
+        {
+            var bits = _bits;
+            int level = BitOperations.Log2((uint)(last - first + 1));
+            int row = level * _slabs;
+            return bits[row + first] | bits[row + last - (1 << level) + 1];
         }
     }
 }
