@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace BrickVolley.Engine.Physics;
 
@@ -18,15 +19,21 @@ public sealed partial class PhysicsWorld
         float radius = body.Radius;
         var center = body.Center;
         var velocity = body.Velocity;
-        float remaining = dt;
-        int count = QuerySweep(center, velocity * remaining, radius);
+        int count = QuerySweep(center, velocity * dt, radius);
         if (count == 0)
         {
             // Open space, the common case: nothing near the path to push out of, hit or trigger.
-            body.SetMotion(center + velocity * remaining - body.Offset, velocity);
+            body.SetMotion(center + velocity * dt - body.Offset, velocity);
             return;
         }
+        MoveBallAmongShapes(body, center, velocity, radius, dt, count);
+    }
 
+    /// <summary>The rest of <see cref="MoveBall"/>, for a ball with <paramref name="count"/> candidates near its
+    /// path. Kept out of line so that the open-space path, which nearly every ball takes, stays small.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void MoveBallAmongShapes(PhysicsBody body, Vector2 center, Vector2 velocity, float radius, float remaining, int count)
+    {
         uint mask = MaskOf(body);
         float speed = body.CruiseSpeed;
         int mark = NextMark();
@@ -78,13 +85,13 @@ public sealed partial class PhysicsWorld
     {
         int hits = 0;
         float first = timeLeft;
-        float pace = velocity.Length();
+        float pace = -1f; // the speed, worked out at the first touch: most candidates are passed by
         for (int k = 0; k < count; k++)
         {
             int index = _candidates[k];
             ref readonly var shape = ref _grid[index];
             if (shape.IsTrigger || (shape.LayerBit & mask) == 0) continue;
-            if (!TimeOfImpact(center - shape.Center, velocity, pace, timeLeft, in shape, radius, out float t, out var n)) continue;
+            if (!TimeOfImpact(center - shape.Center, velocity, ref pace, timeLeft, in shape, radius, out float t, out var n)) continue;
             Buffers.Grow(ref _hits, hits + 1);
             _hits[hits++] = new Impact(index, t, n);
             if (t < first) first = t;
@@ -93,6 +100,13 @@ public sealed partial class PhysicsWorld
         time = timeLeft;
         normal = Vector2.Zero;
         if (hits == 0) return -1;
+        if (hits == 1)
+        {
+            // The only hit is the first one (no hit comes after the time left), so it wins without the tie rules.
+            time = first;
+            normal = _hits[0].Normal;
+            return _hits[0].Shape;
+        }
 
         float window = first + SameTouchDistance / pace;
         int best = -1;
@@ -124,7 +138,7 @@ public sealed partial class PhysicsWorld
     /// <paramref name="velocity"/> touches the shape, with the shape's outward normal there. A circle that
     /// already overlaps it hits at once if it moves further in, and ignores it if it moves out.
     /// </summary>
-    private static bool TimeOfImpact(Vector2 relative, Vector2 velocity, float pace, float timeLeft, in FixedShape shape, float radius,
+    private static bool TimeOfImpact(Vector2 relative, Vector2 velocity, ref float pace, float timeLeft, in FixedShape shape, float radius,
         out float time, out Vector2 normal)
     {
         var result = ShapeMath.Ray(relative, velocity, timeLeft, shape.Half, shape.Radius + radius, out time, out normal);
@@ -134,6 +148,7 @@ public sealed partial class PhysicsWorld
             if (!ShapeMath.Penetration(relative, shape.Half, shape.Radius + radius, out normal, out _)) return false;
             time = 0f;
         }
+        if (pace < 0f) pace = velocity.Length();
         // A touch that is tangent to within rounding would not change the velocity: it is a graze, not a bounce.
         return Vector2.Dot(velocity, normal) < -GrazeTolerance * pace;
     }
