@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace BrickVolley.Engine.Physics;
 
@@ -248,12 +249,21 @@ public sealed partial class PhysicsWorld
     /// platform's own min and max suffice for bounds that are only compared (they differ from the strict ones
     /// in the sign of a zero and in which NaN comes out) and take a fraction of the instructions.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int QuerySweep(Vector2 center, Vector2 displacement, float radius)
     {
-        var extent = new Vector2(radius + 2f * BounceSeparation);
+        // The box as one vector (min.X, min.Y, max.X, max.Y), built from both ends at once (each end is a
+        // pair of floats repeated); subtracting the extent from the minima is adding it with the sign
+        // flipped, the same sum to the bit.
+        var extent = Vector128.Create(radius + 2f * BounceSeparation) ^ Vector128.Create(-0f, -0f, 0f, 0f);
         var end = center + displacement;
-        return _grid.Query(Vector2.MinNative(center, end) - extent, Vector2.MaxNative(center, end) + extent, ref _candidates);
+        var from = Vector128.Create(Unsafe.BitCast<Vector2, double>(center)).AsSingle();
+        var to = Vector128.Create(Unsafe.BitCast<Vector2, double>(end)).AsSingle();
+        var box = Vector128.ConditionalSelect(UpperHalf, Vector128.MaxNative(from, to), Vector128.MinNative(from, to));
+        return _grid.Query(box + extent, ref _candidates);
     }
+
+    private static readonly Vector128<float> UpperHalf = Vector128.Create(0, 0, -1, -1).AsSingle();
 
     private int NextMark()
     {

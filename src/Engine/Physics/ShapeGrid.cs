@@ -96,21 +96,24 @@ internal sealed class ShapeGrid
 
     /// <summary>Writes the indices of the shapes whose bounds overlap [min, max] into <paramref name="output"/>,
     /// each once and in increasing order.</summary>
-    public int Query(Vector2 min, Vector2 max, ref int[] output)
+    public int Query(Vector2 min, Vector2 max, ref int[] output) => Query(Vector128.Create(min.X, min.Y, max.X, max.Y), ref output);
+
+    /// <summary><see cref="Query(Vector2, Vector2, ref int[])"/> of the box (min.X, min.Y, max.X, max.Y) in one vector.</summary>
+    public int Query(Vector128<float> box, ref int[] output)
     {
         if (_count == 0) return 0;
-        SlabRange(min, max, out int x0, out int y0, out int x1, out int y1);
+        SlabRange(box, out int x0, out int y0, out int x1, out int y1);
         if (_words == 1)
         {
             // Up to 64 shapes, the game's board always: one word.
             ulong near = _x.Or(x0, x1) & _y.Or(y0, y1);
-            return near == 0 ? 0 : Collect(near, 0, min, max, 0, ref output);
+            return near == 0 ? 0 : Collect(near, 0, box, 0, ref output);
         }
         int count = 0;
         for (int w = 0; w < _words; w++)
         {
             ulong near = _x.Or(x0, x1, w) & _y.Or(y0, y1, w);
-            if (near != 0) count = Collect(near, w << 6, min, max, count, ref output);
+            if (near != 0) count = Collect(near, w << 6, box, count, ref output);
         }
         return count;
     }
@@ -118,13 +121,13 @@ internal sealed class ShapeGrid
     /// <summary>Appends the shapes of one word of bits whose bounds really overlap [min, max]. Without
     /// branches on the outcome: each index is written, and kept by counting it only when it overlaps.
     /// The four bound comparisons are one vector compare: with the minima negated, all of them read "≥".</summary>
-    private int Collect(ulong set, int first, Vector2 min, Vector2 max, int count, ref int[] output)
+    private int Collect(ulong set, int first, Vector128<float> box, int count, ref int[] output)
     {
         int needed = count + BitOperations.PopCount(set);
         if (needed > output.Length) Array.Resize(ref output, Math.Max(needed, output.Length * 2));
         var bounds = _bounds;
         var found = output;
-        var probe = Vector128.Create(min.X, min.Y, -max.X, -max.Y);
+        var probe = box ^ Vector128.Create(0f, 0f, -0f, -0f); // (min.X, min.Y, −max.X, −max.Y): a sign flip is a negation
         while (set != 0)
         {
             int index = first + BitOperations.TrailingZeroCount(set);
@@ -143,9 +146,12 @@ internal sealed class ShapeGrid
     /// and queries go through the same arithmetic, which only ever rounds one way as a coordinate grows, so
     /// a query that touches a shape's bounds always shares a slab with it on both axes.
     /// </summary>
-    private void SlabRange(Vector2 min, Vector2 max, out int x0, out int y0, out int x1, out int y1)
+    private void SlabRange(Vector2 min, Vector2 max, out int x0, out int y0, out int x1, out int y1) =>
+        SlabRange(Vector128.Create(min.X, min.Y, max.X, max.Y), out x0, out y0, out x1, out y1);
+
+    private void SlabRange(Vector128<float> box, out int x0, out int y0, out int x1, out int y1)
     {
-        var scaled = (Vector128.Create(min.X, min.Y, max.X, max.Y) - _origin) * _inverseSlab;
+        var scaled = (box - _origin) * _inverseSlab;
         var clamped = Vector128.MinNative(Vector128.MaxNative(scaled, Vector128<float>.Zero), _lastSlab);
         var slabs = Vector128.ConvertToInt32Native(clamped);
         x0 = slabs.GetElement(0);
