@@ -43,9 +43,9 @@ public sealed partial class PhysicsWorld
 
         for (int bounce = 0; ; bounce++)
         {
-            int best = FirstImpact(center, velocity, remaining, radius, mask, count, out float bestTime, out var bestNormal);
+            int best = FirstImpact(center, velocity, remaining, radius, mask, count, out float bestTime, out var bestNormal, out bool nearTrigger);
             var end = center + velocity * bestTime;
-            CollectBallTriggers(body, center, end, radius, mask, count, mark);
+            if (nearTrigger) CollectBallTriggers(body, center, end, radius, mask, count, mark);
             if (best < 0)
             {
                 center = end;
@@ -80,18 +80,26 @@ public sealed partial class PhysicsWorld
     /// Hits that come within a hair's breadth of the first one are one and the same touch, typically a face and
     /// the corner of the brick lying flush beside it: a flat face wins over a rounded corner (so a ball never
     /// bounces off the joint between two bricks), then the normal that faces the ball most squarely.
+    /// <paramref name="nearTrigger"/> tells whether any candidate is a trigger the ball can set off, as most
+    /// often none is and the triggers' pass can then be skipped.
     /// </summary>
     private int FirstImpact(Vector2 center, Vector2 velocity, float timeLeft, float radius, uint mask, int count,
-        out float time, out Vector2 normal)
+        out float time, out Vector2 normal, out bool nearTrigger)
     {
         int hits = 0;
         float first = timeLeft;
         float pace = -1f; // the speed, worked out at the first touch: most candidates are passed by
+        nearTrigger = false;
         for (int k = 0; k < count; k++)
         {
             int index = _candidates[k];
             ref readonly var shape = ref _grid[index];
-            if (shape.IsTrigger || (shape.LayerBit & mask) == 0) continue;
+            if ((shape.LayerBit & mask) == 0) continue;
+            if (shape.IsTrigger)
+            {
+                nearTrigger = true;
+                continue;
+            }
             if (!TimeOfImpact(center - shape.Center, velocity, ref pace, timeLeft, in shape, radius, out float t, out var n)) continue;
             Buffers.Grow(ref _hits, hits + 1);
             _hits[hits++] = new Impact(index, t, n);

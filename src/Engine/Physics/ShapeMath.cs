@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace BrickVolley.Engine.Physics;
@@ -92,8 +93,8 @@ internal static class ShapeMath
         // on each axis, as one division of four lanes: the same quotients, without waiting on four divides.
         // Each axis's pair is then put in order by lane selects rather than by a branch on the direction,
         // which a ball's travel makes a coin toss. An axis the ray does not move along gives lanes not read.
-        var crossings = (Vector128.Create(-ex, -ey, ex, ey) - Vector128.Create(p.X, p.Y, p.X, p.Y))
-            / Vector128.Create(d.X, d.Y, d.X, d.Y);
+        var lines = Twice(new Vector2(ex, ey)) ^ Vector128.Create(-0f, -0f, 0f, 0f); // (−ex, −ey, ex, ey)
+        var crossings = (lines - Twice(p)) / Twice(d);
         var others = Vector128.Shuffle(crossings, Vector128.Create(2, 3, 0, 1));
         var swap = Vector128.GreaterThan(crossings, others);
         var entries = Vector128.ConditionalSelect(swap, others, crossings); // (x, y) lanes: the earlier of each pair
@@ -141,6 +142,9 @@ internal static class ShapeMath
             : new Vector2(0f, d.Y < 0f ? 1f : -1f);
         return SweepResult.Hit;
     }
+
+    /// <summary>(v.X, v.Y, v.X, v.Y): the pair of floats read as one double and repeated, which takes a single instruction.</summary>
+    private static Vector128<float> Twice(Vector2 v) => Vector128.Create(Unsafe.BitCast<Vector2, double>(v)).AsSingle();
 
     /// <summary>First time t in [0, tMax] at which m + d·t reaches distance <paramref name="radius"/> from the origin.</summary>
     public static SweepResult RayCircle(Vector2 m, Vector2 d, float tMax, float radius, out float t, out Vector2 normal)
