@@ -85,9 +85,6 @@ internal static class ShapeMath
 
         float ex = half.X + radius;
         float ey = half.Y + radius;
-        float tEnter = float.NegativeInfinity;
-        float tExit = tMax;
-        int axis = -1;
 
         // The times at which the ray crosses the four lines of the outer box, (−e − p) / d and (e − p) / d
         // on each axis, as one division of four lanes: the same quotients, without waiting on four divides.
@@ -100,28 +97,40 @@ internal static class ShapeMath
         var entries = Vector128.ConditionalSelect(swap, others, crossings); // (x, y) lanes: the earlier of each pair
         var exits = Vector128.ConditionalSelect(swap, crossings, others);   // the later
 
-        if (d.X != 0f)
+        float tEnter, tExit;
+        int axis;
+        if (d.X != 0f && d.Y != 0f)
         {
-            float t1 = entries.GetElement(0);
-            float t2 = exits.GetElement(0);
-            if (t1 > tEnter) { tEnter = t1; axis = 0; }
-            if (t2 < tExit) tExit = t2;
+            Overlap(entries, exits, tMax, out tEnter, out tExit, out axis);
         }
-        else if (MathF.Abs(p.X) > ex)
+        else
         {
-            return SweepResult.Miss;
-        }
+            tEnter = float.NegativeInfinity;
+            tExit = tMax;
+            axis = -1;
+            if (d.X != 0f)
+            {
+                float t1 = entries.GetElement(0);
+                float t2 = exits.GetElement(0);
+                if (t1 > tEnter) { tEnter = t1; axis = 0; }
+                if (t2 < tExit) tExit = t2;
+            }
+            else if (MathF.Abs(p.X) > ex)
+            {
+                return SweepResult.Miss;
+            }
 
-        if (d.Y != 0f)
-        {
-            float t1 = entries.GetElement(1);
-            float t2 = exits.GetElement(1);
-            if (t1 > tEnter) { tEnter = t1; axis = 1; }
-            if (t2 < tExit) tExit = t2;
-        }
-        else if (MathF.Abs(p.Y) > ey)
-        {
-            return SweepResult.Miss;
+            if (d.Y != 0f)
+            {
+                float t1 = entries.GetElement(1);
+                float t2 = exits.GetElement(1);
+                if (t1 > tEnter) { tEnter = t1; axis = 1; }
+                if (t2 < tExit) tExit = t2;
+            }
+            else if (MathF.Abs(p.Y) > ey)
+            {
+                return SweepResult.Miss;
+            }
         }
 
         if (tEnter > tExit || tExit < 0f) return SweepResult.Miss;
@@ -141,6 +150,29 @@ internal static class ShapeMath
             ? new Vector2(d.X < 0f ? 1f : -1f, 0f)
             : new Vector2(0f, d.Y < 0f ? 1f : -1f);
         return SweepResult.Hit;
+    }
+
+    /// <summary>
+    /// For a ray moving along both axes, the span of time it spends inside both slabs, from each axis's
+    /// entry and exit in lanes 0 (x) and 1 (y), and the axis entered last (−1 if neither entry counts):
+    /// the same as taking x then y in turn, each entry kept only if later than the one before it and each
+    /// exit only if earlier, but by lane selects, since which axis a ball enters last is anybody's guess.
+    /// </summary>
+    private static void Overlap(Vector128<float> entries, Vector128<float> exits, float tMax, out float tEnter, out float tExit, out int axis)
+    {
+        var never = Vector128.Create(float.NegativeInfinity);
+        var limit = Vector128.Create(tMax);
+        var xCounts = Vector128.GreaterThan(entries, never);
+        var afterX = Vector128.ConditionalSelect(xCounts, entries, never);
+        var untilX = Vector128.ConditionalSelect(Vector128.LessThan(exits, limit), exits, limit);
+        var entryY = Vector128.Shuffle(entries, Vector128.Create(1, 1, 1, 1));
+        var exitY = Vector128.Shuffle(exits, Vector128.Create(1, 1, 1, 1));
+        var yLater = Vector128.GreaterThan(entryY, afterX);
+        tEnter = Vector128.ConditionalSelect(yLater, entryY, afterX).ToScalar();
+        tExit = Vector128.ConditionalSelect(Vector128.LessThan(exitY, untilX), exitY, untilX).ToScalar();
+        int x = (int)(xCounts.ExtractMostSignificantBits() & 1);
+        int y = (int)(yLater.ExtractMostSignificantBits() & 1);
+        axis = y + (x | y) - 1; // 1 if y came last, else 0 if x counted, else −1
     }
 
     /// <summary>(v.X, v.Y, v.X, v.Y): the pair of floats read as one double and repeated, which takes a single instruction.</summary>
