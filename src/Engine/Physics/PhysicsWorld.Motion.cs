@@ -165,8 +165,12 @@ public sealed partial class PhysicsWorld
     /// <summary>v' = v − 2(v·n)n, rescaled to exactly the speed the body keeps.</summary>
     internal static Vector2 Reflect(Vector2 velocity, Vector2 normal, float speed)
     {
-        var reflected = velocity - 2f * Vector2.Dot(velocity, normal) * normal;
-        float length = reflected.Length();
+        // Both sums by hand rather than by the vector dot instruction, whose latency sits in every bounce's
+        // chain of work. They add the same rounded products in the same order; the instruction then adds
+        // the zeros of the unused lanes, which turns a −0 into +0, hence the + 0f (a square sum is never −0).
+        float along = velocity.X * normal.X + velocity.Y * normal.Y + 0f;
+        var reflected = velocity - 2f * along * normal;
+        float length = MathF.Sqrt(reflected.X * reflected.X + reflected.Y * reflected.Y);
         return length > 0f ? reflected * (speed / length) : reflected;
     }
 
