@@ -133,12 +133,14 @@ internal static class ShapeMath
             }
         }
 
-        if (tEnter > tExit || tExit < 0f) return SweepResult.Miss;
+        // Both tests, and the three of the corner below, are taken together with one branch on the outcome
+        // rather than one each: which of them decides is as hard to guess as the outcome itself.
+        if (tEnter > tExit | tExit < 0f) return SweepResult.Miss;
 
         // Entering the outer box in one of its corner squares means meeting the rounded corner, if anything:
         // from there every path into the rest of the shape crosses that corner's circle first.
         var q = p + d * MathF.Max(tEnter, 0f);
-        if (radius > 0f && MathF.Abs(q.X) > half.X && MathF.Abs(q.Y) > half.Y)
+        if (radius > 0f & MathF.Abs(q.X) > half.X & MathF.Abs(q.Y) > half.Y)
         {
             var corner = new Vector2(q.X > 0f ? half.X : -half.X, q.Y > 0f ? half.Y : -half.Y);
             return RayCircle(p - corner, d, tMax, radius, out t, out normal);
