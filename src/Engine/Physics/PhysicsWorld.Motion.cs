@@ -269,13 +269,14 @@ public sealed partial class PhysicsWorld
         // flipped, the same sum to the bit.
         var extent = Vector128.Create(radius + 2f * BounceSeparation) ^ Vector128.Create(-0f, -0f, 0f, 0f);
         var end = center + displacement;
-        var from = Vector128.Create(Unsafe.BitCast<Vector2, double>(center)).AsSingle();
-        var to = Vector128.Create(Unsafe.BitCast<Vector2, double>(end)).AsSingle();
-        var box = Vector128.ConditionalSelect(UpperHalf, Vector128.MaxNative(from, to), Vector128.MinNative(from, to));
+        var from = ShapeMath.Twice(center);
+        var to = ShapeMath.Twice(end);
+        var box = Vector128.ConditionalSelect(MaximaLanes, Vector128.MaxNative(from, to), Vector128.MinNative(from, to));
         return _grid.Query(box + extent, ref _candidates);
     }
 
-    private static readonly Vector128<float> UpperHalf = Vector128.Create(0, 0, -1, -1).AsSingle();
+    /// <summary>Lanes 2 and 3 of a box vector, where it keeps its maxima.</summary>
+    private static readonly Vector128<float> MaximaLanes = Vector128.Create(0, 0, -1, -1).AsSingle();
 
     private int NextMark()
     {

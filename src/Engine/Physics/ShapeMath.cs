@@ -178,7 +178,7 @@ internal static class ShapeMath
     }
 
     /// <summary>(v.X, v.Y, v.X, v.Y): the pair of floats read as one double and repeated, which takes a single instruction.</summary>
-    private static Vector128<float> Twice(Vector2 v) => Vector128.Create(Unsafe.BitCast<Vector2, double>(v)).AsSingle();
+    public static Vector128<float> Twice(Vector2 v) => Vector128.Create(Unsafe.BitCast<Vector2, double>(v)).AsSingle();
 
     /// <summary>First time t in [0, tMax] at which m + d·t reaches distance <paramref name="radius"/> from the origin.</summary>
     public static SweepResult RayCircle(Vector2 m, Vector2 d, float tMax, float radius, out float t, out Vector2 normal)
