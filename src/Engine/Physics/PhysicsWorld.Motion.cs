@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace BrickVolley.Engine.Physics;
 
@@ -18,15 +20,21 @@ public sealed partial class PhysicsWorld
         float radius = body.Radius;
         var center = body.Center;
         var velocity = body.Velocity;
-        float remaining = dt;
-        int count = QuerySweep(center, velocity * remaining, radius);
+        int count = QuerySweep(center, velocity * dt, radius);
         if (count == 0)
         {
             // Open space, the common case: nothing near the path to push out of, hit or trigger.
-            body.SetMotion(center + velocity * remaining - body.Offset, velocity);
+            body.SetMotion(center + velocity * dt - body.Offset, velocity);
             return;
         }
+        MoveBallAmongShapes(body, center, velocity, radius, dt, count);
+    }
 
+    /// <summary>The rest of <see cref="MoveBall"/>, for a ball with <paramref name="count"/> candidates near its
+    /// path. Kept out of line so that the open-space path, which nearly every ball takes, stays small.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void MoveBallAmongShapes(PhysicsBody body, Vector2 center, Vector2 velocity, float radius, float remaining, int count)
+    {
         uint mask = MaskOf(body);
         float speed = body.CruiseSpeed;
         int mark = NextMark();
@@ -35,9 +43,9 @@ public sealed partial class PhysicsWorld
 
         for (int bounce = 0; ; bounce++)
         {
-            int best = FirstImpact(center, velocity, remaining, radius, mask, count, out float bestTime, out var bestNormal);
+            int best = FirstImpact(center, velocity, remaining, radius, mask, count, out float bestTime, out var bestNormal, out bool nearTrigger);
             var end = center + velocity * bestTime;
-            CollectBallTriggers(body, center, end, radius, mask, count, mark);
+            if (nearTrigger) CollectBallTriggers(body, center, end, radius, mask, count, mark);
             if (best < 0)
             {
                 center = end;
@@ -72,19 +80,27 @@ public sealed partial class PhysicsWorld
     /// Hits that come within a hair's breadth of the first one are one and the same touch, typically a face and
     /// the corner of the brick lying flush beside it: a flat face wins over a rounded corner (so a ball never
     /// bounces off the joint between two bricks), then the normal that faces the ball most squarely.
+    /// <paramref name="nearTrigger"/> tells whether any candidate is a trigger the ball can set off, as most
+    /// often none is and the triggers' pass can then be skipped.
     /// </summary>
     private int FirstImpact(Vector2 center, Vector2 velocity, float timeLeft, float radius, uint mask, int count,
-        out float time, out Vector2 normal)
+        out float time, out Vector2 normal, out bool nearTrigger)
     {
         int hits = 0;
         float first = timeLeft;
-        float pace = velocity.Length();
+        float pace = -1f; // the speed, worked out at the first touch: most candidates are passed by
+        nearTrigger = false;
         for (int k = 0; k < count; k++)
         {
             int index = _candidates[k];
             ref readonly var shape = ref _grid[index];
-            if (shape.IsTrigger || (shape.LayerBit & mask) == 0) continue;
-            if (!TimeOfImpact(center - shape.Center, velocity, pace, timeLeft, in shape, radius, out float t, out var n)) continue;
+            if ((shape.LayerBit & mask) == 0) continue;
+            if (shape.IsTrigger)
+            {
+                nearTrigger = true;
+                continue;
+            }
+            if (!TimeOfImpact(center - shape.Center, velocity, ref pace, timeLeft, in shape, radius, out float t, out var n)) continue;
             Buffers.Grow(ref _hits, hits + 1);
             _hits[hits++] = new Impact(index, t, n);
             if (t < first) first = t;
@@ -93,6 +109,13 @@ public sealed partial class PhysicsWorld
         time = timeLeft;
         normal = Vector2.Zero;
         if (hits == 0) return -1;
+        if (hits == 1)
+        {
+            // The only hit is the first one (no hit comes after the time left), so it wins without the tie rules.
+            time = first;
+            normal = _hits[0].Normal;
+            return _hits[0].Shape;
+        }
 
         float window = first + SameTouchDistance / pace;
         int best = -1;
@@ -124,7 +147,7 @@ public sealed partial class PhysicsWorld
     /// <paramref name="velocity"/> touches the shape, with the shape's outward normal there. A circle that
     /// already overlaps it hits at once if it moves further in, and ignores it if it moves out.
     /// </summary>
-    private static bool TimeOfImpact(Vector2 relative, Vector2 velocity, float pace, float timeLeft, in FixedShape shape, float radius,
+    private static bool TimeOfImpact(Vector2 relative, Vector2 velocity, ref float pace, float timeLeft, in FixedShape shape, float radius,
         out float time, out Vector2 normal)
     {
         var result = ShapeMath.Ray(relative, velocity, timeLeft, shape.Half, shape.Radius + radius, out time, out normal);
@@ -134,6 +157,7 @@ public sealed partial class PhysicsWorld
             if (!ShapeMath.Penetration(relative, shape.Half, shape.Radius + radius, out normal, out _)) return false;
             time = 0f;
         }
+        if (pace < 0f) pace = velocity.Length();
         // A touch that is tangent to within rounding would not change the velocity: it is a graze, not a bounce.
         return Vector2.Dot(velocity, normal) < -GrazeTolerance * pace;
     }
@@ -141,8 +165,12 @@ public sealed partial class PhysicsWorld
     /// <summary>v' = v − 2(v·n)n, rescaled to exactly the speed the body keeps.</summary>
     internal static Vector2 Reflect(Vector2 velocity, Vector2 normal, float speed)
     {
-        var reflected = velocity - 2f * Vector2.Dot(velocity, normal) * normal;
-        float length = reflected.Length();
+        // Both sums by hand rather than by the vector dot instruction, whose latency sits in every bounce's
+        // chain of work. They add the same rounded products in the same order; the instruction then adds
+        // the zeros of the unused lanes, which turns a −0 into +0, hence the + 0f (a square sum is never −0).
+        float along = velocity.X * normal.X + velocity.Y * normal.Y + 0f;
+        var reflected = velocity - 2f * along * normal;
+        float length = MathF.Sqrt(reflected.X * reflected.X + reflected.Y * reflected.Y);
         return length > 0f ? reflected * (speed / length) : reflected;
     }
 
@@ -233,12 +261,22 @@ public sealed partial class PhysicsWorld
     /// platform's own min and max suffice for bounds that are only compared (they differ from the strict ones
     /// in the sign of a zero and in which NaN comes out) and take a fraction of the instructions.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int QuerySweep(Vector2 center, Vector2 displacement, float radius)
     {
-        var extent = new Vector2(radius + 2f * BounceSeparation);
+        // The box as one vector (min.X, min.Y, max.X, max.Y), built from both ends at once (each end is a
+        // pair of floats repeated); subtracting the extent from the minima is adding it with the sign
+        // flipped, the same sum to the bit.
+        var extent = Vector128.Create(radius + 2f * BounceSeparation) ^ Vector128.Create(-0f, -0f, 0f, 0f);
         var end = center + displacement;
-        return _grid.Query(Vector2.MinNative(center, end) - extent, Vector2.MaxNative(center, end) + extent, ref _candidates);
+        var from = ShapeMath.Twice(center);
+        var to = ShapeMath.Twice(end);
+        var box = Vector128.ConditionalSelect(MaximaLanes, Vector128.MaxNative(from, to), Vector128.MinNative(from, to));
+        return _grid.Query(box + extent, ref _candidates);
     }
+
+    /// <summary>Lanes 2 and 3 of a box vector, where it keeps its maxima.</summary>
+    private static readonly Vector128<float> MaximaLanes = Vector128.Create(0, 0, -1, -1).AsSingle();
 
     private int NextMark()
     {

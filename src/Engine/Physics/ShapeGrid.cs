@@ -30,8 +30,8 @@ internal sealed class ShapeGrid
     private Vector128<float>[] _bounds = new Vector128<float>[16]; // per shape (max.X, max.Y, −min.X, −min.Y)
     private int _count;
     private int _words;                 // 64-bit words per bit set
-    private readonly SlabTable _x = new();
-    private readonly SlabTable _y = new();
+    private SlabTable _x = new(); // structs, so a query reaches the bits with one load less
+    private SlabTable _y = new();
     private Vector128<float> _origin;   // (x, y, x, y) of the lower left corner of all the shapes
     private Vector128<float> _lastSlab; // (x, y, x, y) index of the last slab on each axis
     private float _inverseSlab;
@@ -96,21 +96,24 @@ internal sealed class ShapeGrid
 
     /// <summary>Writes the indices of the shapes whose bounds overlap [min, max] into <paramref name="output"/>,
     /// each once and in increasing order.</summary>
-    public int Query(Vector2 min, Vector2 max, ref int[] output)
+    public int Query(Vector2 min, Vector2 max, ref int[] output) => Query(Vector128.Create(min.X, min.Y, max.X, max.Y), ref output);
+
+    /// <summary><see cref="Query(Vector2, Vector2, ref int[])"/> of the box (min.X, min.Y, max.X, max.Y) in one vector.</summary>
+    public int Query(Vector128<float> box, ref int[] output)
     {
         if (_count == 0) return 0;
-        SlabRange(min, max, out int x0, out int y0, out int x1, out int y1);
+        SlabRange(box, out int x0, out int y0, out int x1, out int y1);
         if (_words == 1)
         {
             // Up to 64 shapes, the game's board always: one word.
-            ulong near = _x.Or(x0, x1, 0) & _y.Or(y0, y1, 0);
-            return near == 0 ? 0 : Collect(near, 0, min, max, 0, ref output);
+            ulong near = _x.Or(x0, x1) & _y.Or(y0, y1);
+            return near == 0 ? 0 : Collect(near, 0, box, 0, ref output);
         }
         int count = 0;
         for (int w = 0; w < _words; w++)
         {
             ulong near = _x.Or(x0, x1, w) & _y.Or(y0, y1, w);
-            if (near != 0) count = Collect(near, w << 6, min, max, count, ref output);
+            if (near != 0) count = Collect(near, w << 6, box, count, ref output);
         }
         return count;
     }
@@ -118,13 +121,13 @@ internal sealed class ShapeGrid
     /// <summary>Appends the shapes of one word of bits whose bounds really overlap [min, max]. Without
     /// branches on the outcome: each index is written, and kept by counting it only when it overlaps.
     /// The four bound comparisons are one vector compare: with the minima negated, all of them read "≥".</summary>
-    private int Collect(ulong set, int first, Vector2 min, Vector2 max, int count, ref int[] output)
+    private int Collect(ulong set, int first, Vector128<float> box, int count, ref int[] output)
     {
         int needed = count + BitOperations.PopCount(set);
         if (needed > output.Length) Array.Resize(ref output, Math.Max(needed, output.Length * 2));
         var bounds = _bounds;
         var found = output;
-        var probe = Vector128.Create(min.X, min.Y, -max.X, -max.Y);
+        var probe = box ^ Vector128.Create(0f, 0f, -0f, -0f); // (min.X, min.Y, −max.X, −max.Y): a sign flip is a negation
         while (set != 0)
         {
             int index = first + BitOperations.TrailingZeroCount(set);
@@ -143,9 +146,12 @@ internal sealed class ShapeGrid
     /// and queries go through the same arithmetic, which only ever rounds one way as a coordinate grows, so
     /// a query that touches a shape's bounds always shares a slab with it on both axes.
     /// </summary>
-    private void SlabRange(Vector2 min, Vector2 max, out int x0, out int y0, out int x1, out int y1)
+    private void SlabRange(Vector2 min, Vector2 max, out int x0, out int y0, out int x1, out int y1) =>
+        SlabRange(Vector128.Create(min.X, min.Y, max.X, max.Y), out x0, out y0, out x1, out y1);
+
+    private void SlabRange(Vector128<float> box, out int x0, out int y0, out int x1, out int y1)
     {
-        var scaled = (Vector128.Create(min.X, min.Y, max.X, max.Y) - _origin) * _inverseSlab;
+        var scaled = (box - _origin) * _inverseSlab;
         var clamped = Vector128.MinNative(Vector128.MaxNative(scaled, Vector128<float>.Zero), _lastSlab);
         var slabs = Vector128.ConvertToInt32Native(clamped);
         x0 = slabs.GetElement(0);
@@ -158,7 +164,7 @@ internal sealed class ShapeGrid
     /// The slabs of one axis as a sparse table: level k holds, for each slab i, the OR of the bit sets of
     /// slabs i .. i + 2^k − 1 (as many as there are), so the OR of any run is that of two overlapping entries.
     /// </summary>
-    private sealed class SlabTable
+    private struct SlabTable()
     {
         private ulong[] _bits = new ulong[1]; // [level][slab][word]
         private int _slabs;
@@ -198,11 +204,20 @@ internal sealed class ShapeGrid
         }
 
         /// <summary>Word <paramref name="word"/> of the OR of slabs <paramref name="first"/> .. <paramref name="last"/>.</summary>
-        public ulong Or(int first, int last, int word)
+        public readonly ulong Or(int first, int last, int word)
         {
             int level = BitOperations.Log2((uint)(last - first + 1));
             int row = level * _slabs;
             return _bits[(row + first) * _words + word] | _bits[(row + last - (1 << level) + 1) * _words + word];
+        }
+
+        /// <summary><see cref="Or(int, int, int)"/> of a table of one word per bit set.</summary>
+        public readonly ulong Or(int first, int last)
+        {
+            var bits = _bits;
+            int level = BitOperations.Log2((uint)(last - first + 1));
+            int row = level * _slabs;
+            return bits[row + first] | bits[row + last - (1 << level) + 1];
         }
     }
 }

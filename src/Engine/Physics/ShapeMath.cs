@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace BrickVolley.Engine.Physics;
 
@@ -83,42 +85,62 @@ internal static class ShapeMath
 
         float ex = half.X + radius;
         float ey = half.Y + radius;
-        float tEnter = float.NegativeInfinity;
-        float tExit = tMax;
-        int axis = -1;
 
-        if (d.X != 0f)
+        // The times at which the ray crosses the four lines of the outer box, (−e − p) / d and (e − p) / d
+        // on each axis, as one division of four lanes: the same quotients, without waiting on four divides.
+        // Each axis's pair is then put in order by lane selects rather than by a branch on the direction,
+        // which a ball's travel makes a coin toss. An axis the ray does not move along gives lanes not read.
+        var lines = Twice(new Vector2(ex, ey)) ^ Vector128.Create(-0f, -0f, 0f, 0f); // (−ex, −ey, ex, ey)
+        var crossings = (lines - Twice(p)) / Twice(d);
+        var others = Vector128.Shuffle(crossings, Vector128.Create(2, 3, 0, 1));
+        var swap = Vector128.GreaterThan(crossings, others);
+        var entries = Vector128.ConditionalSelect(swap, others, crossings); // (x, y) lanes: the earlier of each pair
+        var exits = Vector128.ConditionalSelect(swap, crossings, others);   // the later
+
+        float tEnter, tExit;
+        int axis;
+        if (d.X != 0f && d.Y != 0f)
         {
-            float t1 = (-ex - p.X) / d.X;
-            float t2 = (ex - p.X) / d.X;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > tEnter) { tEnter = t1; axis = 0; }
-            if (t2 < tExit) tExit = t2;
+            Overlap(entries, exits, tMax, out tEnter, out tExit, out axis);
         }
-        else if (MathF.Abs(p.X) > ex)
+        else
         {
-            return SweepResult.Miss;
+            tEnter = float.NegativeInfinity;
+            tExit = tMax;
+            axis = -1;
+            if (d.X != 0f)
+            {
+                float t1 = entries.GetElement(0);
+                float t2 = exits.GetElement(0);
+                if (t1 > tEnter) { tEnter = t1; axis = 0; }
+                if (t2 < tExit) tExit = t2;
+            }
+            else if (MathF.Abs(p.X) > ex)
+            {
+                return SweepResult.Miss;
+            }
+
+            if (d.Y != 0f)
+            {
+                float t1 = entries.GetElement(1);
+                float t2 = exits.GetElement(1);
+                if (t1 > tEnter) { tEnter = t1; axis = 1; }
+                if (t2 < tExit) tExit = t2;
+            }
+            else if (MathF.Abs(p.Y) > ey)
+            {
+                return SweepResult.Miss;
+            }
         }
 
-        if (d.Y != 0f)
-        {
-            float t1 = (-ey - p.Y) / d.Y;
-            float t2 = (ey - p.Y) / d.Y;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > tEnter) { tEnter = t1; axis = 1; }
-            if (t2 < tExit) tExit = t2;
-        }
-        else if (MathF.Abs(p.Y) > ey)
-        {
-            return SweepResult.Miss;
-        }
-
-        if (tEnter > tExit || tExit < 0f) return SweepResult.Miss;
+        // Both tests, and the three of the corner below, are taken together with one branch on the outcome
+        // rather than one each: which of them decides is as hard to guess as the outcome itself.
+        if (tEnter > tExit | tExit < 0f) return SweepResult.Miss;
 
         // Entering the outer box in one of its corner squares means meeting the rounded corner, if anything:
         // from there every path into the rest of the shape crosses that corner's circle first.
         var q = p + d * MathF.Max(tEnter, 0f);
-        if (radius > 0f && MathF.Abs(q.X) > half.X && MathF.Abs(q.Y) > half.Y)
+        if (radius > 0f & MathF.Abs(q.X) > half.X & MathF.Abs(q.Y) > half.Y)
         {
             var corner = new Vector2(q.X > 0f ? half.X : -half.X, q.Y > 0f ? half.Y : -half.Y);
             return RayCircle(p - corner, d, tMax, radius, out t, out normal);
@@ -131,6 +153,32 @@ internal static class ShapeMath
             : new Vector2(0f, d.Y < 0f ? 1f : -1f);
         return SweepResult.Hit;
     }
+
+    /// <summary>
+    /// For a ray moving along both axes, the span of time it spends inside both slabs, from each axis's
+    /// entry and exit in lanes 0 (x) and 1 (y), and the axis entered last (−1 if neither entry counts):
+    /// the same as taking x then y in turn, each entry kept only if later than the one before it and each
+    /// exit only if earlier, but by lane selects, since which axis a ball enters last is anybody's guess.
+    /// </summary>
+    private static void Overlap(Vector128<float> entries, Vector128<float> exits, float tMax, out float tEnter, out float tExit, out int axis)
+    {
+        var never = Vector128.Create(float.NegativeInfinity);
+        var limit = Vector128.Create(tMax);
+        var xCounts = Vector128.GreaterThan(entries, never);
+        var afterX = Vector128.ConditionalSelect(xCounts, entries, never);
+        var untilX = Vector128.ConditionalSelect(Vector128.LessThan(exits, limit), exits, limit);
+        var entryY = Vector128.Shuffle(entries, Vector128.Create(1, 1, 1, 1));
+        var exitY = Vector128.Shuffle(exits, Vector128.Create(1, 1, 1, 1));
+        var yLater = Vector128.GreaterThan(entryY, afterX);
+        tEnter = Vector128.ConditionalSelect(yLater, entryY, afterX).ToScalar();
+        tExit = Vector128.ConditionalSelect(Vector128.LessThan(exitY, untilX), exitY, untilX).ToScalar();
+        int x = (int)(xCounts.ExtractMostSignificantBits() & 1);
+        int y = (int)(yLater.ExtractMostSignificantBits() & 1);
+        axis = y + (x | y) - 1; // 1 if y came last, else 0 if x counted, else −1
+    }
+
+    /// <summary>(v.X, v.Y, v.X, v.Y): the pair of floats read as one double and repeated, which takes a single instruction.</summary>
+    public static Vector128<float> Twice(Vector2 v) => Vector128.Create(Unsafe.BitCast<Vector2, double>(v)).AsSingle();
 
     /// <summary>First time t in [0, tMax] at which m + d·t reaches distance <paramref name="radius"/> from the origin.</summary>
     public static SweepResult RayCircle(Vector2 m, Vector2 d, float tMax, float radius, out float t, out Vector2 normal)
