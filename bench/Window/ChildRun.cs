@@ -4,7 +4,8 @@ namespace BrickVolley.Bench.Window;
 
 /// <summary>
 /// A process of the window part, timed from its start: the wall time until a marker line appears on its
-/// standard error (the app's first frame), and everything it printed.
+/// standard error (the app's first frame), and everything it printed. The program is an assembly (run by
+/// the dotnet host) or a native executable (run as it is).
 /// </summary>
 public static class ChildRun
 {
@@ -13,7 +14,8 @@ public static class ChildRun
     public static Result Run(string dll, string arguments, string display, string? marker = null, int timeoutSeconds = 60)
     {
         var dataFolder = Play.GameState.NewDataFolder();
-        var start = new ProcessStartInfo(DotnetHost(), $"\"{dll}\" {arguments}")
+        bool assembly = dll.EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(assembly ? DotnetHost() : dll, assembly ? $"\"{dll}\" {arguments}" : arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -5,7 +5,9 @@ namespace BrickVolley.Bench.Window;
 /// <summary>
 /// The window part of the quick run, on a real display or a private Xvfb: the volley's frames in the real
 /// window (each ball count in a process of its own), the time to the first frame of cold app processes,
-/// and one windowed start of the play scene for its longest early frame and its peak memory.
+/// and one windowed start of the play scene for its longest early frame and its peak memory. The app's
+/// figures are of the published app (compiled ahead of time, as the README's play command makes it); the
+/// JIT build's (dotnet run) are given beside them, and a seeded bot's runs check that both play alike.
 /// </summary>
 public static class QuickWindow
 {
@@ -13,13 +15,13 @@ public static class QuickWindow
     const string FirstFrameMarker = "perf first_frame";
 
     public readonly record struct Figures(double FrameMs500, double FrameP99Ms500, double FirstFrameMs, double FirstFrameHeadlessMs,
-        double LongestStartFrameRatio, double PeakMib)
+        double LongestStartFrameRatio, double PeakMib, double PeakMibJit, string NativePlaysAsJit)
     {
-        public static Figures Missing => new(double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN);
+        public static Figures Missing => new(double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, "NaN");
 
         public string Line => string.Format(CultureInfo.InvariantCulture,
-            "window_frame_ms_500={0:F2} window_frame_p99_ms_500={1:F2} first_frame_ms={2:F0} first_frame_headless_ms={3:F0} longest_start_frame_ratio={4:F2} peak_mib={5:F0}",
-            FrameMs500, FrameP99Ms500, FirstFrameMs, FirstFrameHeadlessMs, LongestStartFrameRatio, PeakMib);
+            "window_frame_ms_500={0:F2} window_frame_p99_ms_500={1:F2} first_frame_ms={2:F0} first_frame_headless_ms={3:F0} longest_start_frame_ratio={4:F2} peak_mib={5:F0} peak_mib_jit={6:F0} native_plays_as_jit={7}",
+            FrameMs500, FrameP99Ms500, FirstFrameMs, FirstFrameHeadlessMs, LongestStartFrameRatio, PeakMib, PeakMibJit, NativePlaysAsJit);
     }
 
     public static Figures Run()
@@ -53,19 +55,75 @@ public static class QuickWindow
         }
         Console.WriteLine();
 
-        double windowed = FirstFrame(app, "--frames 1 --perf-report", display.Name);
-        double headless = FirstFrame(app, "--headless --frames 1 --perf-report", display.Name);
-        Console.WriteLine(string.Format(inv, "First frame, process start to the first frame drawn, median of {0} cold processes: {1:F0} ms windowed, {2:F0} ms headless",
+        var native = PublishNative(app);
+
+        var jit = AppFigures(app, display.Name, "the JIT build (dotnet run)");
+        var aot = native.Executable == null
+            ? (Windowed: double.NaN, Headless: double.NaN, Ratio: double.NaN, Peak: double.NaN)
+            : AppFigures(native.Executable, display.Name, "the published app (compiled ahead of time)");
+        string same = native.Executable == null ? "NaN" : PlaysAlike(app, native.Executable, display.Name);
+        Console.WriteLine();
+        return new Figures(mean500, p99500, aot.Windowed, aot.Headless, aot.Ratio, aot.Peak, jit.Peak, same);
+    }
+
+    /// <summary>The first frames and the windowed start of one build of the app, printed.</summary>
+    static (double Windowed, double Headless, double Ratio, double Peak) AppFigures(string app, string display, string name)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine($"The app, {name}:");
+        double windowed = FirstFrame(app, "--frames 1 --perf-report", display);
+        double headless = FirstFrame(app, "--headless --frames 1 --perf-report", display);
+        Console.WriteLine(string.Format(inv, "  first frame, process start to the first frame drawn, median of {0} cold processes: {1:F0} ms windowed, {2:F0} ms headless",
             ColdStarts, windowed, headless));
 
-        var start = RunRetried(app, $"--scene {Data.scene_play} --frames {PerfReportFrames} --perf-report", display.Name, null);
+        var start = RunRetried(app, $"--scene {Data.scene_play} --frames {PerfReportFrames} --perf-report", display, null);
         var (ratio, longest, median) = LongestFrameRatio(start.Error);
         double peak = Field(start.Error, "perf peak_mib=");
         Console.WriteLine(string.Format(inv,
-            "Windowed start of the play scene, {0} frames at the app's own pace: longest frame {1:F1} ms, median {2:F1} ms ({3:F2}x); peak memory {4:F0} MiB",
+            "  windowed start of the play scene, {0} frames at the app's own pace: longest frame {1:F1} ms, median {2:F1} ms ({3:F2}x); peak memory {4:F0} MiB",
             PerfReportFrames, longest, median, ratio, peak));
-        Console.WriteLine();
-        return new Figures(mean500, p99500, windowed, headless, ratio, peak);
+        return (windowed, headless, ratio, peak);
+    }
+
+    static NativeApp.Published PublishNative(string jitDll)
+    {
+        // <root>/src/App/bin/<configuration>/<framework>/BrickVolley.dll
+        var framework = Path.GetDirectoryName(jitDll)!;
+        var configuration = Path.GetFileName(Path.GetDirectoryName(framework)!);
+        var root = Path.GetFullPath(Path.Combine(framework, "..", "..", "..", "..", ".."));
+        var native = NativeApp.Publish(root, configuration);
+        if (native.Executable == null)
+            Console.WriteLine($"The app could not be published compiled ahead of time ({native.Error}): its figures are left out.");
+        else
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "Published the app compiled ahead of time to {0} in {1:F1} s; the executable is {2:F1} MB",
+                NativeApp.Folder(configuration), native.Seconds, new FileInfo(native.Executable).Length / 1e6));
+        return native;
+    }
+
+    const string BotArguments = "--headless --autoplay --seed 2026 --runs 3";
+
+    /// <summary>"yes" when a seeded bot plays the same runs (the whole summary but its wall times) in both
+    /// builds, "no" (with both summaries printed) when not.</summary>
+    static string PlaysAlike(string jitDll, string native, string display)
+    {
+        var a = RunRetried(jitDll, BotArguments, display, null);
+        var b = RunRetried(native, BotArguments, display, null);
+        string sa = Summary(a.Output), sb = Summary(b.Output);
+        bool same = a.ExitCode == 0 && b.ExitCode == 0 && sa.Length > 0 && sa == sb && a.Error == b.Error;
+        Console.WriteLine($"A seeded bot ({BotArguments}) in both builds: {(same ? "the same runs, summaries and log" : "they differ")}");
+        if (!same)
+        {
+            Console.WriteLine($"  JIT (exit {a.ExitCode}): {sa} {Last(a.Error)}");
+            Console.WriteLine($"  native (exit {b.ExitCode}): {sb} {Last(b.Error)}");
+        }
+        return same ? "yes" : "no";
+    }
+
+    /// <summary>The headless run's JSON summary line without the fields that depend on the wall clock.</summary>
+    static string Summary(string output)
+    {
+        var line = output.Split('\n').LastOrDefault(l => l.StartsWith('{')) ?? "";
+        return System.Text.RegularExpressions.Regex.Replace(line.Trim(), "\"(wallSeconds|realtimeFactor)\":[0-9.eE+-]+,?", "");
     }
 
     const int PerfReportFrames = 301; // 300 frame times: the gaps between the ends of 301 frames

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using BrickVolley.Engine.Physics2D;
 
 namespace BrickVolley.Engine;
@@ -10,6 +11,10 @@ namespace BrickVolley.Engine;
 /// <see cref="FixedUpdate"/> (per physics step) and <see cref="LateUpdate"/> every frame,
 /// <see cref="OnDisable"/> when switched off and <see cref="OnDestroy"/> once at the end.
 /// </summary>
+/// <remarks>What the engine reaches by reflection on any component type (a copy's constructor and fields,
+/// the lifecycle overrides, the pool's named notifications) is kept with every class derived from this one
+/// when the program is trimmed or compiled ahead of time.</remarks>
+[DynamicallyAccessedMembers(ComponentReflection.Members)]
 public abstract class Component
 {
     bool enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace BrickVolley.Engine;
@@ -41,16 +42,16 @@ public sealed class Lifecycle
         }
     }
 
-    static LifecycleFlags FlagsOf(Type type) => flagCache.GetOrAdd(type, static t =>
+    static LifecycleFlags FlagsOf([DynamicallyAccessedMembers(ComponentReflection.Members)] Type type)
     {
-        var f = LifecycleFlags.None;
-        if (Overrides(t, nameof(Component.Update))) f |= LifecycleFlags.HasUpdate;
-        if (Overrides(t, nameof(Component.FixedUpdate))) f |= LifecycleFlags.HasFixedUpdate;
-        if (Overrides(t, nameof(Component.LateUpdate))) f |= LifecycleFlags.HasLateUpdate;
-        return f;
-    });
+        if (flagCache.TryGetValue(type, out var f)) return f;
+        if (Overrides(type, nameof(Component.Update))) f |= LifecycleFlags.HasUpdate;
+        if (Overrides(type, nameof(Component.FixedUpdate))) f |= LifecycleFlags.HasFixedUpdate;
+        if (Overrides(type, nameof(Component.LateUpdate))) f |= LifecycleFlags.HasLateUpdate;
+        return flagCache.GetOrAdd(type, f);
+    }
 
-    static bool Overrides(Type t, string method)
+    static bool Overrides([DynamicallyAccessedMembers(ComponentReflection.Members)] Type t, string method)
     {
         var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public,
             null, Type.EmptyTypes, null);

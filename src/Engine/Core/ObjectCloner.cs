@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -8,8 +9,9 @@ namespace BrickVolley.Engine;
 /// <summary>
 /// Copies an object tree with its components and their field values. References to objects,
 /// transforms and components inside the tree are remapped to the copies; references outside it are
-/// kept. Arrays and lists are copied (their elements remapped); delegates bound to a component of
-/// the tree are rebound to its copy; other objects (sprites, clips) are shared.
+/// kept. Arrays and lists are copied (their elements remapped; a list is refilled into the one that the
+/// copy's own field initializer made); delegates bound to a component of the tree are rebound to its
+/// copy; other objects (sprites, clips) are shared.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -65,21 +67,29 @@ internal static class ObjectCloner
     static void CopyFields(Component from, Component to, Dictionary<object, object> map)
     {
         foreach (var f in FieldsOf(from.GetType()))
-            f.SetValue(to, Remap(f.GetValue(from), map));
+            f.SetValue(to, Remap(f.GetValue(from), map, f.GetValue(to)));
     }
 
-    static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>
+    static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(ComponentReflection.Members)] Type type)
     {
+        if (fieldCache.TryGetValue(type, out var cached)) return cached;
         var list = new List<FieldInfo>();
-        for (var cur = t; cur != null && cur != typeof(Component); cur = cur.BaseType)
+        for (var cur = type; cur != null && cur != typeof(Component); cur = BaseComponentType(cur))
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
 #pragma warning disable SYSLIB0050 // [NonSerialized] is how components mark state that a copy must not take
                 if ((f.Attributes & FieldAttributes.NotSerialized) == 0) list.Add(f);
 #pragma warning restore SYSLIB0050
-        return list.ToArray();
-    });
+        return fieldCache.GetOrAdd(type, list.ToArray());
+    }
 
-    static object? Remap(object? value, Dictionary<object, object> map)
+    /// <summary>The base class of a component class: a component class too (or Component itself), so its
+    /// fields are kept by the same annotation.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = "Every class between a component class and Component derives from Component, whose annotation keeps these members on all of them.")]
+    [return: DynamicallyAccessedMembers(ComponentReflection.Members)]
+    static Type? BaseComponentType([DynamicallyAccessedMembers(ComponentReflection.Members)] Type type) => type.BaseType;
+
+    /// <param name="own">What the fresh copy's field holds before the copy (what its initializer made).</param>
+    static object? Remap(object? value, Dictionary<object, object> map, object? own = null)
     {
         switch (value)
         {
@@ -98,13 +108,25 @@ internal static class ObjectCloner
             case IList list when value.GetType().IsGenericType &&
                                  value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                // The copy's own empty list of the same type, made by its field initializer, is filled; only
+                // a copy without one gets a list made by reflection. (A program compiled ahead of time has
+                // no constructor of List<T> that code does not call, so the usual case must not need one.)
+                IList copy;
+                if (own is IList mine && !ReferenceEquals(own, value) && own.GetType() == value.GetType())
+                {
+                    copy = mine;
+                    copy.Clear();
+                }
+                else copy = NewList(value.GetType(), list.Count);
                 foreach (var item in list) copy.Add(Remap(item, map));
                 return copy;
             }
             default: return value;
         }
     }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Only reached for a list field that a fresh copy leaves null; compiled ahead of time this throws MissingMethodException, and the game's tests check that no component has such a field.")]
+    static IList NewList(Type listType, int capacity) => (IList)Activator.CreateInstance(listType, capacity)!;
 
     static Delegate? RemapDelegate(Delegate d, Dictionary<object, object> map)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace BrickVolley.Engine;
@@ -96,7 +97,7 @@ public sealed class SceneObject
     /// Awake runs (a single-instance accessor that must answer calls made from that Awake).</summary>
     public T AddComponent<T>(T component) where T : Component => (T)AttachComponent(component);
 
-    public Component AddComponent(Type type) =>
+    public Component AddComponent([DynamicallyAccessedMembers(ComponentReflection.Members)] Type type) =>
         AttachComponent((Component)(Activator.CreateInstance(type)
             ?? throw new InvalidOperationException($"Cannot create {type.Name}.")));
 

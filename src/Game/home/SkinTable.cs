@@ -147,7 +147,7 @@ public static class SkinTable
             first = false;
             var l = s.look;
             sb.Append(CultureInfo.InvariantCulture,
-                $"    {{ \"name\": {JsonSerializer.Serialize(s.ballName)}, \"currency\": \"{s.costType}\", \"price\": {s.cost}, \"look\": {{ \"style\": \"{l.Style}\", \"base\": \"{ToHex(l.Base)}\", \"accent\": \"{ToHex(l.Accent)}\", \"detail\": \"{ToHex(l.Detail)}\", \"rim\": \"{ToHex(l.Rim)}\", \"glow\": \"{ToHex(l.Glow)}\", \"count\": {l.Count} }} }}");
+                $"    {{ \"name\": \"{JsonEncodedText.Encode(s.ballName)}\", \"currency\": \"{s.costType}\", \"price\": {s.cost}, \"look\": {{ \"style\": \"{l.Style}\", \"base\": \"{ToHex(l.Base)}\", \"accent\": \"{ToHex(l.Accent)}\", \"detail\": \"{ToHex(l.Detail)}\", \"rim\": \"{ToHex(l.Rim)}\", \"glow\": \"{ToHex(l.Glow)}\", \"count\": {l.Count} }} }}");
         }
         return sb.Append("\n  ]\n}\n").ToString();
     }

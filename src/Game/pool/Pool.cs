@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using BrickVolley.Engine;
@@ -22,7 +23,6 @@ public sealed class Pool : Component
     public int totalCount => active.Count + inactive.Count;
 
     [NonSerialized] static readonly List<Component> messageTargets = new();
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> handlers = new();
 
     protected override void Awake() => SetUp();
 
@@ -135,11 +135,22 @@ public sealed class Pool : Component
         instance.GetComponentsInChildren(includeInactive: true, messageTargets);
         foreach (var c in messageTargets)
         {
-            var method = handlers.GetOrAdd((c.GetType(), message), static key =>
-                key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
-                    null, Type.EmptyTypes, null));
-            method?.Invoke(c, null);
+            MessageHandlers.Of(c.GetType(), message)?.Invoke(c, null);
         }
         messageTargets.Clear();
+    }
+}
+
+/// <summary>The parameterless method of a component type that answers a named notification, or null; looked
+/// up once per type and name.</summary>
+static class MessageHandlers
+{
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> handlers = new();
+
+    public static MethodInfo? Of([DynamicallyAccessedMembers(ComponentReflection.Members)] Type type, string message)
+    {
+        if (handlers.TryGetValue((type, message), out var cached)) return cached;
+        var method = type.GetMethod(message, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
+        return handlers.GetOrAdd((type, message), method);
     }
 }

@@ -199,6 +199,40 @@ public class InstantiateTests
         Assert.Equal(2, host.Scenes.ActiveScene.RootObjects.Count);
     }
 
+    /// <summary>Lists whose copy goes into the copy's own list, and one without a list of its own.</summary>
+    sealed class Lists : Component
+    {
+        public List<int> seeded = new() { 9, 9 };      // the initializer's values are not the source's
+        public List<Part> parts = new();
+        public List<int>? late;                         // no initializer: the copy makes a list itself
+        public List<int> shared = Shared;               // every instance starts on one list
+        public static readonly List<int> Shared = [5];
+    }
+
+    [Fact]
+    public void A_copied_list_holds_the_sources_items_in_a_list_of_the_copys_own()
+    {
+        var template = SceneObject.CreateTemplate("Root");
+        var lists = template.AddComponent<Lists>();
+        var child = new SceneObject("Child", template.Transform).AddComponent<Part>();
+        lists.seeded = [1, 2, 3];
+        lists.parts.Add(child);
+        lists.late = [4];
+
+        var copy = SceneObject.Instantiate(template).GetComponent<Lists>()!;
+        var copiedChild = copy.Transform.Find("Child")!.SceneObject.GetComponent<Part>()!;
+
+        Assert.Equal([1, 2, 3], copy.seeded);
+        Assert.Equal([copiedChild], copy.parts);
+        Assert.Equal([4], copy.late);
+        foreach (var (from, to) in new (object?, object?)[] { (lists.seeded, copy.seeded), (lists.parts, copy.parts), (lists.late, copy.late), (lists.shared, copy.shared) })
+            Assert.NotSame(from, to);
+        Assert.Equal([5], copy.shared);
+        Assert.Equal([1, 2, 3], lists.seeded); // the source keeps its items
+        Assert.Equal([child], lists.parts);
+        Assert.Equal([5], Lists.Shared);       // a list that the copy's initializer shares is not emptied
+    }
+
     [Fact]
     public void Instantiate_places_the_copy_under_a_parent_at_a_world_position()
     {
