@@ -39,9 +39,14 @@ public sealed class App : IDisposable
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string configuration = dir.Parent?.Name ?? "Release", tfm = dir.Name;
-        for (var d = dir; d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "BrickVolley.slnx")))
-                return Path.Combine(d.FullName, "src", "App", "bin", configuration, tfm, "BrickVolley.dll");
+        return Path.Combine(RepositoryRoot(), "src", "App", "bin", configuration, tfm, "BrickVolley.dll");
+    }
+
+    /// <summary>The folder holding BrickVolley.slnx, above the tests' own.</summary>
+    public static string RepositoryRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "BrickVolley.slnx"))) return d.FullName;
         throw new DirectoryNotFoundException("BrickVolley.slnx not found above " + AppContext.BaseDirectory);
     }
 
