@@ -108,29 +108,9 @@ internal static class ShapeMath
             tEnter = float.NegativeInfinity;
             tExit = tMax;
             axis = -1;
-            if (d.X != 0f)
-            {
-                float t1 = entries.GetElement(0);
-                float t2 = exits.GetElement(0);
-                if (t1 > tEnter) { tEnter = t1; axis = 0; }
-                if (t2 < tExit) tExit = t2;
-            }
-            else if (MathF.Abs(p.X) > ex)
-            {
+            if (!AlongOneAxis(d.X != 0f, entries.GetElement(0), exits.GetElement(0), p.X, ex, 0, ref tEnter, ref tExit, ref axis)
+                || !AlongOneAxis(d.Y != 0f, entries.GetElement(1), exits.GetElement(1), p.Y, ey, 1, ref tEnter, ref tExit, ref axis))
                 return SweepResult.Miss;
-            }
-
-            if (d.Y != 0f)
-            {
-                float t1 = entries.GetElement(1);
-                float t2 = exits.GetElement(1);
-                if (t1 > tEnter) { tEnter = t1; axis = 1; }
-                if (t2 < tExit) tExit = t2;
-            }
-            else if (MathF.Abs(p.Y) > ey)
-            {
-                return SweepResult.Miss;
-            }
         }
 
         // Both tests, and the three of the corner below, are taken together with one branch on the outcome
@@ -152,6 +132,18 @@ internal static class ShapeMath
             ? new Vector2(d.X < 0f ? 1f : -1f, 0f)
             : new Vector2(0f, d.Y < 0f ? 1f : -1f);
         return SweepResult.Hit;
+    }
+
+    /// <summary>One axis of a ray that moves along one axis only: a moving axis narrows the time inside both
+    /// slabs (and is the axis entered, when it enters last); a still one misses unless the start lies in its slab.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool AlongOneAxis(bool moving, float entry, float exit, float position, float extent, int index,
+        ref float tEnter, ref float tExit, ref int axis)
+    {
+        if (!moving) return !(MathF.Abs(position) > extent); // (a NaN start is not ruled out here)
+        if (entry > tEnter) { tEnter = entry; axis = index; }
+        if (exit < tExit) tExit = exit;
+        return true;
     }
 
     /// <summary>
