@@ -22,7 +22,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     readonly Vector2[] fan = new Vector2[RadialFill.MaxPoints];
     readonly CoveredQuads quads = new();
     RenderTexture2D target;
-    bool hasTarget;
+    bool hasTarget, hasSize;
     // The last frame's list, and whether the render texture holds it yet (it is drawn there only to be read).
     DrawList? pending;
     bool textureCurrent;
@@ -69,19 +69,28 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     void Flushed() => batchTexture = uint.MaxValue;
 
-    /// <summary>Makes the render texture the given size (a new, cleared one when the size changes).</summary>
+    /// <summary>Sets the content's size: the window's box, and the render texture's when pixels are read
+    /// (made then, at this size; one of another size is let go now).</summary>
     public void Resize(int width, int height)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        if (hasTarget && width == Width && height == Height) return;
+        if (hasSize && width == Width && height == Height) return;
         if (hasTarget) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
-        hasTarget = true;
+        hasTarget = false;
+        hasSize = true;
         textureCurrent = false;
         Width = width;
         Height = height;
+    }
+
+    /// <summary>The render texture, made on the first read: the window is drawn without it.</summary>
+    void EnsureTarget()
+    {
+        if (hasTarget) return;
+        target = Raylib.LoadRenderTexture(Width, Height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        hasTarget = true;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new RColor(0, 0, 0, 255));
         Raylib.EndTextureMode();
@@ -91,7 +100,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// or into the render texture when its pixels are read.</summary>
     public void Render(DrawList list)
     {
-        if (!hasTarget) throw new InvalidOperationException("The render texture has no size yet (call Resize).");
+        if (!hasSize) throw new InvalidOperationException("The content has no size yet (call Resize).");
         FramesRendered++;
         pending = list;
         textureCurrent = false;
@@ -143,6 +152,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>The last draw list in the render texture, drawn there if it is not yet.</summary>
     void DrawToTexture()
     {
+        if (!hasSize) throw new InvalidOperationException("The content has no size yet (call Resize).");
+        EnsureTarget();
         if (textureCurrent || pending == null) return;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ToRaylib(pending.ClearColor));
@@ -373,5 +384,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         textures.Dispose();
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;
+        hasSize = false;
     }
 }
