@@ -139,6 +139,49 @@ public class BallMotionTests
         AssertClose(new Vector2(direction.X, -direction.Y) * 40f, ball.Velocity, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(-1f, 2f, "ceiling", "left wall")]  // more up than left: the ceiling faces it more squarely
+    [InlineData(-2f, 1f, "left wall", "ceiling")]  // more left than up: the wall does
+    public void Touching_two_faces_at_once_bounces_first_off_the_one_that_faces_the_ball_more_squarely(
+        float vx, float vy, string first, string second)
+    {
+        // An inside corner: the ceiling's face at y = 1 and the wall's at x = -1, the ball aimed so that it
+        // touches both at the same moment.
+        var world = new PhysicsWorld();
+        Box(world, new Vector2(-1.5f, 0f), new Vector2(0.5f, 3f), "left wall");
+        Box(world, new Vector2(0f, 1.5f), new Vector2(3f, 0.5f), "ceiling");
+        const float radius = 0.25f;
+        var velocity = new Vector2(vx, vy) * 6f;
+        var touch = new Vector2(-1f + radius, 1f - radius);
+        var ball = Ball(world, touch - velocity * 0.01f, velocity, radius);
+        var log = new EventLog();
+        world.Events = log;
+
+        log.Run(world, 1, dt: 0.02f);
+
+        Assert.Equal([first, second], log.Of(EventKind.Contact).Select(e => e.Second.Name));
+        AssertClose(new Vector2(-vx, -vy) * 6f, ball.Velocity, 1e-4f);
+    }
+
+    [Fact]
+    public void Of_two_shapes_met_alike_at_once_the_one_added_first_is_the_one_hit()
+    {
+        // Two bricks in the same place (a brick dropped onto one not yet gone): the ball bounces once, off
+        // the older one.
+        var world = new PhysicsWorld();
+        var older = Box(world, new Vector2(0f, 1f), new Vector2(0.5f), "older");
+        Box(world, new Vector2(0f, 1f), new Vector2(0.5f), "newer");
+        var ball = Ball(world, new Vector2(0.1f, 0.2f), new Vector2(0f, 10f));
+        var log = new EventLog();
+        world.Events = log;
+
+        log.Run(world, 3);
+
+        var contact = Assert.Single(log.Of(EventKind.Contact));
+        Assert.Same(older, contact.Second);
+        AssertClose(new Vector2(0f, -10f), ball.Velocity, 1e-5f);
+    }
+
     [Fact]
     public void Ball_sliding_along_a_surface_at_exactly_its_radius_is_not_bounced()
     {
