@@ -5,8 +5,8 @@ namespace BrickVolley.Engine.Rendering;
 /// <summary>
 /// What a draw command paints wholly opaque on screen, and the parts of an earlier quad left to draw
 /// outside such a cover. Under software GL every textured pixel costs, so a backend skips the pixels a
-/// later opaque sprite paints over anyway (the backdrop under the field, a brick's shadow under the
-/// brick): the frame comes out the same.
+/// later opaque sprite paints over anyway (the backdrop under the field, where the hidden area is large
+/// enough to be worth the extra quads): the frame comes out the same.
 /// </summary>
 public static class OpaqueCover
 {
