@@ -52,7 +52,7 @@ internal sealed class CoveredQuads
     {
         var quad = new RectF(dest.X - origin.X, dest.Y - origin.Y, dest.Width, dest.Height);
         while (firstLater < count && covers[firstLater].Index <= index) firstLater++;
-        if (rotation != 0f || firstLater == count || quad.Width * quad.Height < MinHiddenArea || !Largest(quad, out _))
+        if (rotation != 0f || firstLater == count || quad.Width * quad.Height < MinHiddenArea || !Largest(quad, out var cover))
         {
             Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
             return;
@@ -64,22 +64,13 @@ internal sealed class CoveredQuads
         float uLeft = flipX ? source.X + sw : source.X, uRight = flipX ? source.X : source.X + sw;
         float vTop = flipY ? source.Y + sh : source.Y, vBottom = flipY ? source.Y : source.Y + sh;
 
-        int stack = 0, drawn = 0;
-        pending[stack++] = quad;
+        int stack = Cut(quad, cover, 0), drawn = 0;
         while (stack > 0)
         {
             var part = pending[--stack];
-            if (drawn + stack < MaxParts && stack + 4 <= pending.Length && Largest(part, out var cover))
+            if (drawn + stack < MaxParts && stack + 4 <= pending.Length && Largest(part, out cover))
             {
-                var hidden = RectF.Intersect(part, cover);
-                HiddenArea += hidden.Width * hidden.Height;
-                int n = OpaqueCover.Outside(part, cover, outside);
-                for (int i = 0; i < n; i++)
-                {
-                    var f = outside[i];
-                    pending[stack++] = new RectF(part.X + f.X * part.Width, part.Y + f.Y * part.Height,
-                        f.Width * part.Width, f.Height * part.Height);
-                }
+                stack = Cut(part, cover, stack);
                 continue;
             }
             drawn++;
@@ -91,6 +82,21 @@ internal sealed class CoveredQuads
                 flipY ? -MathF.Abs(v1 - v0) : MathF.Abs(v1 - v0));
             Raylib.DrawTexturePro(texture, src, new Rectangle(part.X, part.Y, part.Width, part.Height), Vector2.Zero, 0f, tint);
         }
+    }
+
+    /// <summary>Counts what the cover hides of the part and pushes the parts around it; returns the new stack height.</summary>
+    int Cut(RectF part, RectF cover, int stack)
+    {
+        var hidden = RectF.Intersect(part, cover);
+        HiddenArea += hidden.Width * hidden.Height;
+        int n = OpaqueCover.Outside(part, cover, outside);
+        for (int i = 0; i < n; i++)
+        {
+            var f = outside[i];
+            pending[stack++] = new RectF(part.X + f.X * part.Width, part.Y + f.Y * part.Height,
+                f.Width * part.Width, f.Height * part.Height);
+        }
+        return stack;
     }
 
     /// <summary>The later cover that hides the most of the rectangle, if it hides enough to be worth a cut.</summary>

@@ -59,12 +59,41 @@ internal static unsafe class GlyphQuads
                 Corner(position, x1, y1, u1, v1, cos, sin);
                 Corner(position, x1, y0, u1, v0, cos, sin);
             }
-            float advance = glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX;
-            penX += advance * scale + spacing;
+            penX += Advance(glyph, rec) * scale + spacing;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    /// <summary>How wide <see cref="Draw"/> lays the text out: its widest line, from the first glyph's pen
+    /// position to the last glyph's advance (no spacing after it).</summary>
+    public static float Width(Font font, GlyphTable table, ReadOnlySpan<char> text, float fontSize, float spacing)
+    {
+        float scale = fontSize / font.BaseSize;
+        float widest = 0f, line = 0f;
+        int glyphs = 0;
+        while (!text.IsEmpty)
+        {
+            Rune.DecodeFromUtf16(text, out var rune, out int used);
+            text = text[used..];
+            if (rune.Value == '\n')
+            {
+                widest = MathF.Max(widest, LineWidth(line, glyphs, spacing));
+                line = 0f;
+                glyphs = 0;
+                continue;
+            }
+            int index = table.IndexOf(rune.Value);
+            line += Advance(font.Glyphs[index], font.Recs[index]) * scale;
+            glyphs++;
+        }
+        return MathF.Max(widest, LineWidth(line, glyphs, spacing));
+    }
+
+    static float LineWidth(float advances, int glyphs, float spacing) => glyphs == 0 ? 0f : advances + (glyphs - 1) * spacing;
+
+    /// <summary>A glyph's advance in font pixels; raylib takes the glyph's width when the font gives none.</summary>
+    static float Advance(GlyphInfo glyph, Rectangle rec) => glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX;
 
     static void Corner(Vector2 position, float x, float y, float u, float v, float cos, float sin)
     {

@@ -46,7 +46,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public bool SkipHiddenPixels { get => quads.Enabled; set => quads.Enabled = value; }
 
     /// <summary>Screen pixels the last frame left out because a later opaque sprite covered them.</summary>
-    public float HiddenArea { get; private set; }
+    public float HiddenArea => quads.HiddenArea;
 
     /// <summary>
     /// GPU draw calls the last frame's content took: raylib batches quads until the texture or the primitive
@@ -196,7 +196,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         Raylib.EndBlendMode();
         DrawCalls = drawCalls;
-        HiddenArea = quads.HiddenArea;
     }
 
     /// <summary>Content pixels are target pixels (the texture, or the window's box, is the content's size), so

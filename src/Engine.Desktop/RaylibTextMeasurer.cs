@@ -1,13 +1,11 @@
 using BrickVolley.Engine.Rendering;
-using Raylib_cs;
 
 namespace BrickVolley.Engine.Desktop;
 
-/// <summary>Measures text with the fonts the window draws with, so layout matches what is seen.</summary>
-public sealed unsafe class RaylibTextMeasurer : ITextMeasurer
+/// <summary>Measures text with the fonts and the layout the window draws with, so layout matches what is seen.</summary>
+public sealed class RaylibTextMeasurer : ITextMeasurer
 {
     readonly FontSet fonts;
-    readonly Utf8Buffer utf8 = new();
 
     public RaylibTextMeasurer(FontSet fonts) => this.fonts = fonts;
 
@@ -15,8 +13,7 @@ public sealed unsafe class RaylibTextMeasurer : ITextMeasurer
     {
         if (text.IsEmpty || size <= 0) return 0f;
         float rlSize = fonts.RaylibSize(font, size);
-        fixed (byte* p = utf8.Encode(text))
-            return Raylib.MeasureTextEx(fonts.Font(font), (sbyte*)p, rlSize, fonts.Spacing(font, rlSize)).X;
+        return GlyphQuads.Width(fonts.Font(font), fonts.Glyphs(font), text, rlSize, fonts.Spacing(font, rlSize));
     }
 
     public float LineHeight(FontStyle font, float size) => fonts.RaylibSize(font, size);

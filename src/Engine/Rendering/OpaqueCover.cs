@@ -54,12 +54,12 @@ public static class OpaqueCover
     }
 
     /// <summary>A sprite drawn whole and unturned: the only kind whose pixels make a screen rectangle.</summary>
-    public static bool IsUpright(in DrawCommand c) =>
+    static bool IsUpright(in DrawCommand c) =>
         c.Kind == DrawKind.Sprite && c.Rotation == 0f && c.Size.X != 0f && c.Size.Y != 0f
         && (c.Fill == FillMethod.None || c.FillAmount >= 1f);
 
     /// <summary>The screen rectangle of an upright sprite's quad.</summary>
-    public static RectF QuadRect(in DrawCommand c)
+    static RectF QuadRect(in DrawCommand c)
     {
         float w = MathF.Abs(c.Size.X), h = MathF.Abs(c.Size.Y);
         // A mirrored image turns about the mirrored pivot, as the backends draw it.
