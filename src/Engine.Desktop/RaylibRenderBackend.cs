@@ -6,9 +6,8 @@ using RColor = Raylib_cs.Color;
 namespace BrickVolley.Engine.Desktop;
 
 /// <summary>
-/// Draws a frame's draw list, in order, into the window's content box (or, to be read back, into a render
-/// texture the size of the portrait content):
-/// sprites (tinted, turned about their pivot, cut by their fill, nine-sliced), plain rectangles, text
+/// Draws a frame's draw list, in order, into the content's own framebuffer, which is then copied into the
+/// window's box or read back: sprites (tinted, turned about their pivot, cut by their fill, nine-sliced), plain rectangles, text
 /// runs in the real fonts and lines. Allocates nothing per frame once every sprite has its texture.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
@@ -21,11 +20,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     readonly SpriteTextureCache textures = new();
     readonly Vector2[] fan = new Vector2[RadialFill.MaxPoints];
     readonly CoveredQuads quads = new();
-    RenderTexture2D target;
-    bool hasTarget, hasSize;
-    // The last frame's list, and whether the render texture holds it yet (it is drawn there only to be read).
+    readonly ContentTarget target = new();
+    readonly TintShader shader = new();
+    bool hasSize;
+    // The last frame's list, and whether the content's pixels hold it yet.
     DrawList? pending;
-    bool textureCurrent;
+    bool targetCurrent;
 
     public RaylibRenderBackend(FontSet fonts)
     {
@@ -69,105 +69,73 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     void Flushed() => batchTexture = uint.MaxValue;
 
-    /// <summary>Sets the content's size: the window's box, and the render texture's when pixels are read
-    /// (made then, at this size; one of another size is let go now).</summary>
+    /// <summary>Sets the content's size: the window's box, and the framebuffer's (remade at the next frame).</summary>
     public void Resize(int width, int height)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         if (hasSize && width == Width && height == Height) return;
-        if (hasTarget) Raylib.UnloadRenderTexture(target);
-        hasTarget = false;
         hasSize = true;
-        textureCurrent = false;
+        targetCurrent = false;
         Width = width;
         Height = height;
     }
 
-    /// <summary>The render texture, made on the first read: the window is drawn without it.</summary>
-    void EnsureTarget()
-    {
-        if (hasTarget) return;
-        target = Raylib.LoadRenderTexture(Width, Height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
-        hasTarget = true;
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
-        Raylib.EndTextureMode();
-    }
-
     /// <summary>Takes the frame's draw list; it is drawn when the window presents (<see cref="DrawToWindow"/>),
-    /// or into the render texture when its pixels are read.</summary>
+    /// or when its pixels are read.</summary>
     public void Render(DrawList list)
     {
         if (!hasSize) throw new InvalidOperationException("The content has no size yet (call Resize).");
         FramesRendered++;
         pending = list;
-        textureCurrent = false;
+        targetCurrent = false;
     }
 
     /// <summary>
-    /// Draws the last draw list straight into the window's frame, in the content's box: with no render
-    /// texture between, software GL finishes the frame in one pass instead of drawing the texture and
-    /// then waiting to copy it. Call between BeginDrawing and EndDrawing.
+    /// Draws the last draw list into the content's framebuffer and copies that into the window's box.
+    /// Call between BeginDrawing and EndDrawing.
     /// </summary>
     public void DrawToWindow(Letterbox box)
     {
         if (pending == null) return;
-        Rlgl.DrawRenderBatchActive();
+        DrawToTarget();
         // The window's height as the layout measured it (raylib's own framebuffer height can lag a resize of
-        // a hidden window); GL counts rows from the bottom.
-        windowHeight = Raylib.GetScreenHeight();
-        // The content's own pixels: a viewport over the box, y down from its top left.
-        Rlgl.Viewport(box.X, windowHeight - box.Y - box.Height, box.Width, box.Height);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, box.Width, box.Height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        BeginScissor(box.X, box.Y, box.Width, box.Height);
-        Raylib.ClearBackground(ToRaylib(pending.ClearColor));
-        Raylib.EndScissorMode();
-        DrawContent(pending, box.X, box.Y);
-        windowHeight = 0;
+        // a hidden window).
+        target.CopyToWindow(box, Raylib.GetScreenHeight());
     }
 
-    // The window's height while drawing into it; 0 while drawing into the render texture.
-    int windowHeight;
-
-    /// <summary>A scissor in target pixels from the top left. Render textures are stored bottom-up and drawn
-    /// upside down, so their rows need no turning; the window's do.</summary>
-    void BeginScissor(int x, int y, int width, int height)
-    {
-        if (windowHeight == 0)
-        {
-            Raylib.BeginScissorMode(x, y, width, height);
-            return;
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, windowHeight - (y + height), width, height);
-    }
-
-    /// <summary>The last draw list in the render texture, drawn there if it is not yet.</summary>
-    void DrawToTexture()
+    /// <summary>The last draw list in the content's framebuffer, drawn there if it is not yet.</summary>
+    void DrawToTarget()
     {
         if (!hasSize) throw new InvalidOperationException("The content has no size yet (call Resize).");
-        EnsureTarget();
-        if (textureCurrent || pending == null) return;
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(ToRaylib(pending.ClearColor));
-        DrawContent(pending, 0, 0);
-        Raylib.EndTextureMode();
-        textureCurrent = true;
+        if (!target.Exists || target.Width != Width || target.Height != Height)
+        {
+            target.Ensure(Width, Height);
+            targetCurrent = false;
+        }
+        if (targetCurrent) return;
+        target.Begin();
+        Raylib.ClearBackground(ToRaylib(pending?.ClearColor ?? Color.black));
+        if (pending != null) DrawContent(pending);
+        target.End();
+        targetCurrent = true;
     }
 
-    void DrawContent(DrawList list, int originX, int originY)
+    /// <summary>A scissor in content pixels from the top left (GL counts the framebuffer's rows from the bottom).</summary>
+    void BeginScissor(int x, int y, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, Height - (y + height), width, height);
+    }
+
+    void DrawContent(DrawList list)
     {
         drawCalls = 0;
         Flushed();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        shader.Begin();
 
         quads.Begin(list.Commands);
         bool clipping = false;
@@ -181,7 +149,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 if (clipping) Raylib.EndScissorMode();
                 clipping = c.Clipped;
                 clip = c.Clip;
-                if (clipping) BeginClip(clip, originX, originY);
+                if (clipping) BeginClip(clip);
                 Flushed();
             }
             if (clipping && (clip.Width <= 0 || clip.Height <= 0)) continue;
@@ -194,17 +162,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         if (clipping) Raylib.EndScissorMode();
 
+        shader.End();
         Raylib.EndBlendMode();
         DrawCalls = drawCalls;
     }
 
-    /// <summary>Content pixels are target pixels (the texture, or the window's box, is the content's size), so
-    /// the clip only needs rounding outwards to whole pixels and moving to where the content starts.</summary>
-    void BeginClip(RectF clip, int originX, int originY)
+    /// <summary>Content pixels are framebuffer pixels, so the clip only needs rounding outwards to whole pixels.</summary>
+    void BeginClip(RectF clip)
     {
         int x = (int)MathF.Floor(clip.X), y = (int)MathF.Floor(clip.Y);
         int right = (int)MathF.Ceiling(clip.Right), bottom = (int)MathF.Ceiling(clip.Bottom);
-        BeginScissor(originX + x, originY + y, Math.Max(0, right - x), Math.Max(0, bottom - y));
+        BeginScissor(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
     }
 
     // ---- sprites ----
@@ -331,7 +299,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>The content as RGBA8 rows from the top (what the player sees, without the bars).</summary>
     public byte[] ReadPixels()
     {
-        DrawToTexture();
+        DrawToTarget();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
@@ -352,7 +320,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// UnauthorizedAccessException when the file cannot be written.</summary>
     public void SaveScreenshot(string path)
     {
-        DrawToTexture();
+        DrawToTarget();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         byte* png = null;
         int size = 0;
@@ -381,8 +349,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void Dispose()
     {
         textures.Dispose();
-        if (hasTarget) Raylib.UnloadRenderTexture(target);
-        hasTarget = false;
+        target.Dispose();
+        shader.Dispose();
         hasSize = false;
     }
 }

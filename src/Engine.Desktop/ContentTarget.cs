@@ -1,0 +1,112 @@
+using Raylib_cs;
+
+namespace BrickVolley.Engine.Desktop;
+
+/// <summary>
+/// The frame's own pixels: a framebuffer the size of the portrait content with a colour texture and nothing
+/// else, drawn into each frame, then copied into the window's box or read back. Software GL pays for what
+/// the window's own framebuffer carries and the frame does not use: a depth and stencil buffer cleared and
+/// carried through every tile, and, in a texture of the usual RGBA order, a swizzle on every pixel written.
+/// So the texture is stored in the window's byte order (BGRA) where the GL library lets us ask for it.
+/// </summary>
+sealed unsafe class ContentTarget : IDisposable
+{
+    const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000;
+
+    uint framebuffer;
+    Texture2D texture;
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public bool Exists => framebuffer != 0;
+
+    /// <summary>Whether the texture is stored in the window's byte order (else in RGBA order).</summary>
+    public bool WindowOrder { get; private set; }
+
+    /// <summary>The colour texture, rows from the bottom as GL stores them.</summary>
+    public Texture2D Texture => texture;
+
+    /// <summary>Makes the framebuffer at this size, or remakes it at a new one. Throws when GL cannot make a
+    /// framebuffer at all (it then has nowhere to draw).</summary>
+    public void Ensure(int width, int height)
+    {
+        if (Exists && width == Width && height == Height) return;
+        Release();
+        Width = width;
+        Height = height;
+        WindowOrder = GlTextures.TryMakeBgra(out uint id, width, height);
+        if (!WindowOrder || !TryAttach(id))
+        {
+            if (id != 0) Rlgl.UnloadTexture(id);
+            WindowOrder = false;
+            id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (!TryAttach(id))
+            {
+                Rlgl.UnloadTexture(id);
+                throw new InvalidOperationException($"The graphics driver could not make a {width} x {height} framebuffer to draw the game into.");
+            }
+        }
+    }
+
+    bool TryAttach(uint id)
+    {
+        if (id == 0) return false;
+        texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // Copied and read pixel for pixel: nothing is ever scaled from it.
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return false;
+        Rlgl.FramebufferAttach(fbo, id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            return false;
+        }
+        framebuffer = fbo;
+        return true;
+    }
+
+    /// <summary>Draws from here on go into the content's pixels, in content pixels from the top left.</summary>
+    public void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.Viewport(0, 0, Width, Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Width, Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// <summary>Back to the window's framebuffer.</summary>
+    public void End()
+    {
+        if (framebuffer == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>Copies the content, pixel for pixel, into the window's box (the window is
+    /// <paramref name="windowHeight"/> pixels high; GL counts its rows from the bottom).</summary>
+    public void CopyToWindow(Letterbox box, int windowHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, framebuffer);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        int y = windowHeight - box.Y - box.Height;
+        // Raylib hands these on to glBlitFramebuffer, whose third and fourth are the far corner, not a size.
+        GlTextures.Blit(0, 0, Width, Height, box.X, y, box.X + box.Width, y + box.Height, GlColorBufferBit);
+        Rlgl.DisableFramebuffer();
+    }
+
+    void Release()
+    {
+        if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
+        if (texture.Id != 0) Rlgl.UnloadTexture(texture.Id);
+        framebuffer = 0;
+        texture = default;
+    }
+
+    public void Dispose() => Release();
+}
