@@ -22,6 +22,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     readonly CoveredQuads quads = new();
     readonly ContentTarget target = new();
     readonly TintShader shader = new();
+    readonly TextRunCache runs = new();
     bool hasSize;
     // The last frame's list, and whether the content's pixels hold it yet.
     DrawList? pending;
@@ -44,6 +45,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Leave out the pixels of a sprite that a later opaque sprite paints over (on by default:
     /// the frame is the same, and software GL pays for every textured pixel).</summary>
     public bool SkipHiddenPixels { get => quads.Enabled; set => quads.Enabled = value; }
+
+    /// <summary>Draw upright text runs from the atlas of runs drawn before (on by default: the frame is the same,
+    /// and software GL pays for every glyph's quad).</summary>
+    public bool CacheTextRuns { get; set; } = true;
+
+    /// <summary>Runs the last frame drew into the run atlas, and how often the atlas has started again.</summary>
+    public int TextRunsDrawn => runs.RunsDrawnLastFrame;
+    public int TextRunRestarts => runs.Restarts;
 
     /// <summary>Screen pixels the last frame left out because a later opaque sprite covered them.</summary>
     public float HiddenArea => quads.HiddenArea;
@@ -114,6 +123,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             targetCurrent = false;
         }
         if (targetCurrent) return;
+        if (CacheTextRuns && pending != null) runs.Prepare(pending.Commands, fonts);
         target.Begin();
         Raylib.ClearBackground(ToRaylib(pending?.ClearColor ?? Color.black));
         if (pending != null) DrawContent(pending);
@@ -156,7 +166,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             switch (c.Kind)
             {
                 case DrawKind.Sprite: DrawSprite(in c, index); break;
-                case DrawKind.Text: DrawText(in c); break;
+                case DrawKind.Text: DrawText(in c, index); break;
                 case DrawKind.Line: DrawLine(in c); break;
             }
         }
@@ -235,18 +245,43 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     // ---- text ----
 
-    void DrawText(in DrawCommand c)
+    void DrawText(in DrawCommand c, int index)
     {
         var chars = c.TextSpan;
         if (chars.IsEmpty || c.FontSize <= 0) return;
         var tint = ToRaylib(c.Color);
         if (tint.A == 0) return;
+        // Whole pixels keep unrotated text sharp.
+        var position = c.Rotation == 0 ? new Vector2(MathF.Round(c.Position.X), MathF.Round(c.Position.Y)) : c.Position;
+        if (CacheTextRuns && runs.TryGet(index, out var source, out var origin))
+        {
+            DrawRun(source, position - origin, tint);
+            return;
+        }
         float size = fonts.RaylibSize(c.Font, c.FontSize);
         var font = fonts.Font(c.Font);
         Batch(font.Texture.Id, DrawMode.Quads);
-        // Whole pixels keep unrotated text sharp.
-        var position = c.Rotation == 0 ? new Vector2(MathF.Round(c.Position.X), MathF.Round(c.Position.Y)) : c.Position;
         GlyphQuads.Draw(font, fonts.Glyphs(c.Font), chars, position, c.Rotation, size, fonts.Spacing(c.Font, size), tint);
+    }
+
+    /// <summary>A run from the run atlas, one texel to a pixel (the atlas's rows are stored bottom up).</summary>
+    void DrawRun(Raylib_cs.Rectangle source, Vector2 topLeft, RColor tint)
+    {
+        var atlas = runs.Texture;
+        Batch(atlas.Id, DrawMode.Quads);
+        float u0 = source.X / atlas.Width, u1 = (source.X + source.Width) / atlas.Width;
+        float vTop = 1f - source.Y / atlas.Height, vBottom = 1f - (source.Y + source.Height) / atlas.Height;
+        float x0 = topLeft.X, y0 = topLeft.Y, x1 = x0 + source.Width, y1 = y0 + source.Height;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(atlas.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(u0, vTop); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, vBottom); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, vBottom); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, vTop); Rlgl.Vertex2f(x1, y0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     // ---- lines ----
@@ -350,6 +385,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         textures.Dispose();
         target.Dispose();
+        runs.Dispose();
         shader.Dispose();
         hasSize = false;
     }

@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Numerics;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.Storage;
+
+namespace BrickVolley.Desktop.Tests;
+
+/// <summary>Upright text runs are drawn from an atlas of runs drawn before: the frame must come out as it
+/// does glyph by glyph, whatever the atlas holds.</summary>
+[Collection(WindowCollection.Name)]
+public class TextRunCacheWindowTests(WindowFixture window)
+{
+    const int W = 360, H = 240;
+
+    /// <summary>The list drawn twice, from the atlas and glyph by glyph, then its largest channel difference.</summary>
+    static (int Worst, int Differing, byte[] Cached) Compare(Engine.Desktop.RaylibRenderBackend renderer, DrawList list)
+    {
+        renderer.CacheTextRuns = false;
+        renderer.Render(list);
+        var glyphs = renderer.ReadPixels();
+        renderer.CacheTextRuns = true;
+        renderer.Render(list);
+        var cached = renderer.ReadPixels();
+        int worst = 0, differing = 0;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            int diff = Math.Abs(glyphs[i] - cached[i]);
+            if (diff > 0) differing++;
+            worst = Math.Max(worst, diff);
+        }
+        return (worst, differing, cached);
+    }
+
+    static void Text(DrawList list, string text, float x, float y, float size, Color color, FontStyle font = FontStyle.Bold, float rotation = 0f)
+    {
+        ref var t = ref list.Add();
+        t.Kind = DrawKind.Text;
+        t.Text = text;
+        t.Font = font;
+        t.FontSize = size;
+        t.Position = new Vector2(x, y);
+        t.Rotation = rotation;
+        t.Color = color;
+    }
+
+    static int Lit(byte[] rgba)
+    {
+        int lit = 0;
+        for (int i = 0; i < rgba.Length; i += 4) if (rgba[i] > 60 || rgba[i + 1] > 60 || rgba[i + 2] > 60) lit++;
+        return lit;
+    }
+
+    [Fact]
+    public void A_play_frame_drawn_from_the_run_atlas_matches_the_frame_drawn_glyph_by_glyph()
+    {
+        var data = Directory.CreateTempSubdirectory("bv-runs-").FullName;
+        try
+        {
+            var (worst, differing, redrawn) = window.Run(d =>
+            {
+                var host = window.Host;
+                host.MakeCurrent();
+                host.Prefs = new KeyValueStore(data, _ => { });
+                GameSetup.Register(host);
+                host.Scenes.LoadSceneNow(Data.scene_play);
+                for (int i = 0; i < 600 && !(CtrGame.instance.isStart && !CtrGame.instance.IsLock); i++) d.Step();
+                // Numbers of one to four digits with their shadows, and the counters at the top.
+                var board = CtrBlock.instance;
+                for (int row = 1; row < 6; row++) board.SpwanBlock(row, row * 777);
+                for (int i = 0; i < 60; i++) d.Step();
+                try
+                {
+                    var (w, n, _) = Compare(d.Renderer, host.Rendering.LastList);
+                    // The same frame again finds every run in the atlas.
+                    d.Renderer.Render(host.Rendering.LastList);
+                    d.Renderer.ReadPixels();
+                    return (w, n, d.Renderer.TextRunsDrawn);
+                }
+                finally
+                {
+                    d.Renderer.CacheTextRuns = true;
+                    host.Scenes.LoadSceneNow(Data.scene_play);
+                }
+            });
+            Assert.True(worst <= 2, $"a channel differs by {worst} ({differing} channels differ)");
+            Assert.Equal(0, redrawn);
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void Runs_of_every_kind_match_glyph_by_glyph_and_a_full_atlas_starts_again()
+    {
+        var (cases, restarts) = window.Run(d =>
+        {
+            var renderer = d.Renderer;
+            renderer.Resize(W, H);
+            try
+            {
+                var results = new List<(string Name, int Worst, int Differing, int Lit)>();
+                void Case(string name, Action<DrawList> build)
+                {
+                    var list = new DrawList { ClearColor = new Color(0.1f, 0.1f, 0.2f) };
+                    build(list);
+                    var (worst, differing, cached) = Compare(renderer, list);
+                    results.Add((name, worst, differing, Lit(cached)));
+                }
+                Case("tinted and faded", l =>
+                {
+                    Text(l, "SCORE 1,234", 10, 10, 30, new Color(1f, 0.8f, 0.2f));
+                    Text(l, "42", 12.4f, 60.6f, 48, new Color(0.3f, 0.9f, 1f, 0.5f), FontStyle.Regular);
+                });
+                Case("a shadow under its run", l =>
+                {
+                    Text(l, "999", 22, 122, 40, new Color(0f, 0f, 0f, 0.35f));
+                    Text(l, "999", 20, 120, 40, Color.white);
+                });
+                Case("two lines", l => Text(l, "GAME\nOVER", 10, 10, 36, Color.white));
+                Case("turned, beside upright", l =>
+                {
+                    Text(l, "turned", 150, 40, 30, Color.white, rotation: 30f);
+                    Text(l, "upright", 10, 150, 30, Color.white);
+                });
+                Case("larger than the atlas allows", l => Text(l, "W", 10, 10, 200, Color.white));
+                int before = renderer.TextRunRestarts;
+                // More different runs than the atlas holds in one frame: it starts again with the frame's
+                // own runs, and those that still do not fit are drawn glyph by glyph.
+                Case("more runs than fit", l =>
+                {
+                    for (int i = 0; i < 2400; i++)
+                        Text(l, (1_000_000 + i).ToString("N0", CultureInfo.InvariantCulture), i % 6 * 60, i / 6 % 24 * 10, 9, Color.white, FontStyle.Regular);
+                });
+                return (results, renderer.TextRunRestarts - before);
+            }
+            finally
+            {
+                renderer.CacheTextRuns = true;
+                renderer.Resize(d.Content.Width, d.Content.Height);
+            }
+        });
+        foreach (var (name, worst, differing, lit) in cases)
+        {
+            Assert.True(lit > 50, $"{name}: only {lit} pixels lit");
+            Assert.True(worst <= 2, $"{name}: a channel differs by {worst} ({differing} channels differ)");
+        }
+        Assert.True(restarts >= 1, "the full atlas never started again");
+    }
+}
