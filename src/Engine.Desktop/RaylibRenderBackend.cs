@@ -50,7 +50,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// and software GL pays for every glyph's quad).</summary>
     public bool CacheTextRuns { get; set; } = true;
 
-    /// <summary>Runs the last frame drew into the run atlas, and how often the atlas has started again.</summary>
+    /// <summary>Runs the run atlas holds, those the last frame drew into it, and how often it has started again.</summary>
+    public int TextRunsCached => runs.Runs;
     public int TextRunsDrawn => runs.RunsDrawnLastFrame;
     public int TextRunRestarts => runs.Restarts;
 

@@ -9,8 +9,8 @@ namespace BrickVolley.Engine.Desktop;
 /// Text runs drawn once, in white, into an atlas texture, and then drawn as one quad each: under software GL
 /// every quad costs its set-up whatever its size, and a board of bricks is hundreds of glyph quads that
 /// mostly show the same numbers from frame to frame. Before a frame is drawn, <see cref="Prepare"/> finds a
-/// place for every upright run of the frame, draws the new ones there, and tells the renderer which run
-/// each text command is (<see cref="TryGet"/>). A run keeps its place until the atlas is full; then the
+/// place for every upright run of the frame that the frame before drew too, draws the new ones there, and
+/// tells the renderer which run each text command is (<see cref="TryGet"/>). A run keeps its place until the atlas is full; then the
 /// atlas starts again with the frame's own runs. A run drawn at a whole-pixel position, as upright runs
 /// are, gives the same pixels from the atlas as glyph by glyph; turned runs and runs too large for the
 /// atlas are drawn glyph by glyph. Allocates nothing per frame once its buffers have grown.
@@ -36,6 +36,10 @@ sealed unsafe class TextRunCache : IDisposable
     }
 
     readonly Dictionary<ulong, int> byHash = new();
+    // The runs of the last frame and of this one: a run is placed only when it was drawn the frame before
+    // too, so a number that changes every frame (a brick under a stream of balls) never costs a drawing
+    // into the atlas; it is drawn glyph by glyph until it holds still.
+    HashSet<ulong> lastFrame = new(), thisFrame = new();
     Run[] runs = new Run[64];
     int runCount;
     char[] text = new char[4096];
@@ -78,6 +82,8 @@ sealed unsafe class TextRunCache : IDisposable
             PlaceAll(commands, fonts, stopWhenFull: false);
         }
         if (toDrawCount > 0) DrawNewRuns(fonts);
+        (lastFrame, thisFrame) = (thisFrame, lastFrame);
+        thisFrame.Clear();
     }
 
     /// <summary>The atlas place of command <paramref name="index"/>'s run, and where its position falls in it.</summary>
@@ -107,11 +113,13 @@ sealed unsafe class TextRunCache : IDisposable
             if (chars.IsEmpty) continue;
             float size = fonts.RaylibSize(c.Font, c.FontSize);
             ulong hash = Hash(c.Font, size, chars);
+            thisFrame.Add(hash);
             if (byHash.TryGetValue(hash, out int found) && Matches(in runs[found], c.Font, size, chars))
             {
                 runOf[i] = found;
                 continue;
             }
+            if (!lastFrame.Contains(hash)) continue;
             var placed = Place(fonts, c.Font, size, chars, hash);
             if (placed >= 0) runOf[i] = placed;
             else if (placed == Full && stopWhenFull)

@@ -13,13 +13,16 @@ public class TextRunCacheWindowTests(WindowFixture window)
 {
     const int W = 360, H = 240;
 
-    /// <summary>The list drawn twice, from the atlas and glyph by glyph, then its largest channel difference.</summary>
+    /// <summary>The list drawn glyph by glyph, then from the atlas (a run goes into the atlas on its second
+    /// frame), and the largest channel difference between the two.</summary>
     static (int Worst, int Differing, byte[] Cached) Compare(Engine.Desktop.RaylibRenderBackend renderer, DrawList list)
     {
         renderer.CacheTextRuns = false;
         renderer.Render(list);
         var glyphs = renderer.ReadPixels();
         renderer.CacheTextRuns = true;
+        renderer.Render(list);
+        renderer.ReadPixels();
         renderer.Render(list);
         var cached = renderer.ReadPixels();
         int worst = 0, differing = 0;
@@ -72,10 +75,11 @@ public class TextRunCacheWindowTests(WindowFixture window)
                 try
                 {
                     var (w, n, _) = Compare(d.Renderer, host.Rendering.LastList);
+                    int placed = d.Renderer.TextRunsCached;
                     // The same frame again finds every run in the atlas.
                     d.Renderer.Render(host.Rendering.LastList);
                     d.Renderer.ReadPixels();
-                    return (w, n, d.Renderer.TextRunsDrawn);
+                    return (w, n, (placed, d.Renderer.TextRunsDrawn));
                 }
                 finally
                 {
@@ -84,7 +88,9 @@ public class TextRunCacheWindowTests(WindowFixture window)
                 }
             });
             Assert.True(worst <= 2, $"a channel differs by {worst} ({differing} channels differ)");
-            Assert.Equal(0, redrawn);
+            // The bricks' numbers and the counters are in the atlas, and stay there.
+            Assert.True(redrawn.Item1 >= 6, $"only {redrawn.Item1} runs are in the atlas");
+            Assert.Equal(0, redrawn.Item2);
         }
         finally
         {
@@ -148,5 +154,37 @@ public class TextRunCacheWindowTests(WindowFixture window)
             Assert.True(worst <= 2, $"{name}: a channel differs by {worst} ({differing} channels differ)");
         }
         Assert.True(restarts >= 1, "the full atlas never started again");
+    }
+
+    [Fact]
+    public void A_number_that_changes_every_frame_stays_out_of_the_atlas_until_it_holds_still()
+    {
+        var drawn = window.Run(d =>
+        {
+            var renderer = d.Renderer;
+            renderer.Resize(W, H);
+            try
+            {
+                var frames = new List<int>();
+                for (int frame = 0; frame < 8; frame++)
+                {
+                    // A label that stays, and a count that changes each frame until the last three.
+                    var list = new DrawList { ClearColor = Color.black };
+                    Text(list, "TURN", 10, 10, 24, Color.white);
+                    Text(list, Math.Min(frame, 5).ToString(CultureInfo.InvariantCulture), 10, 60, 24, Color.white);
+                    renderer.Render(list);
+                    renderer.ReadPixels();
+                    frames.Add(renderer.TextRunsDrawn);
+                }
+                return frames;
+            }
+            finally
+            {
+                renderer.Resize(d.Content.Width, d.Content.Height);
+            }
+        });
+        // The label goes in on its second frame; the count only once it has stayed for a frame ("5" from
+        // frame 5 on, drawn into the atlas at frame 6).
+        Assert.Equal(new[] { 0, 1, 0, 0, 0, 0, 1, 0 }, drawn);
     }
 }
