@@ -20,7 +20,6 @@ public class ShapeMathTests
     [InlineData(1f, 2f, -0.5f, -1f, 2f, 0f, true, 1.5f, 0f, 1f)]       // diagonal, by the top face
     [InlineData(-1.5f, -1.5f, 1f, 1f, 2f, 0f, true, 1f, -1f, 0f)]      // both faces at once: x
     [InlineData(-2f, 0.2f, 1f, 0f, 2f, 0f, true, 1.5f, -1f, 0f)]       // level
-    [InlineData(-2f, 0.2f, 1f, -0f, 2f, 0f, true, 1.5f, -1f, 0f)]      // level, with −0
     [InlineData(0.2f, 2f, 0f, -1f, 2f, 0f, true, 1.5f, 0f, 1f)]        // straight down
     [InlineData(-2f, 0.7f, 1f, 0f, 2f, 0f, false, 0f, 0f, 0f)]         // level, passing over
     [InlineData(-2f, 0f, -1f, 0.1f, 2f, 0f, false, 0f, 0f, 0f)]        // moving away
@@ -41,5 +40,21 @@ public class ShapeMathTests
         Assert.Equal(time, t, 1e-6f);
         Assert.Equal(nx, normal.X, 1e-6f);
         Assert.Equal(ny, normal.Y, 1e-6f);
+    }
+
+    /// <summary>xUnit counts 0 and −0 as the same data row, so the level ray with a negative zero is its own case:
+    /// the zero component's sign must not turn the slab test (a division by it gives −∞ instead of +∞).</summary>
+    [Fact]
+    public void A_level_ray_with_a_negative_zero_meets_the_face_as_with_a_positive_one()
+    {
+        var box = new Vector2(0.5f);
+        var plus = ShapeMath.Ray(new Vector2(-2f, 0.2f), new Vector2(1f, 0f), 2f, box, 0f, out float tPlus, out var nPlus);
+        var minus = ShapeMath.Ray(new Vector2(-2f, 0.2f), new Vector2(1f, -0f), 2f, box, 0f, out float tMinus, out var nMinus);
+
+        Assert.Equal(SweepResult.Hit, plus);
+        Assert.Equal(plus, minus);
+        Assert.Equal(1.5f, tMinus, 1e-6f);
+        Assert.Equal(tPlus, tMinus);
+        Assert.Equal(nPlus, nMinus);
     }
 }
