@@ -23,18 +23,34 @@ sealed unsafe class ContentTarget : IDisposable
     /// <summary>Whether the texture is stored in the window's byte order (else in RGBA order).</summary>
     public bool WindowOrder { get; private set; }
 
+    /// <summary>Whether to ask for the window's byte order at all (RGBA, as raylib makes textures, when not:
+    /// what a GL library without the call gets). Takes effect when the framebuffer is next made.</summary>
+    public bool AskForWindowOrder
+    {
+        get => askForWindowOrder;
+        set
+        {
+            stale |= value != askForWindowOrder;
+            askForWindowOrder = value;
+        }
+    }
+
+    bool askForWindowOrder = true, stale;
+
     /// <summary>The colour texture, rows from the bottom as GL stores them.</summary>
     public Texture2D Texture => texture;
 
-    /// <summary>Makes the framebuffer at this size, or remakes it at a new one. Throws when GL cannot make a
-    /// framebuffer at all (it then has nowhere to draw).</summary>
-    public void Ensure(int width, int height)
+    /// <summary>Makes the framebuffer at this size, or remakes it at a new one; true when it was made (its
+    /// pixels are then undefined). Throws when GL cannot make a framebuffer at all (it then has nowhere to draw).</summary>
+    public bool Ensure(int width, int height)
     {
-        if (Exists && width == Width && height == Height) return;
+        if (Exists && width == Width && height == Height && !stale) return false;
         Release();
+        stale = false;
         Width = width;
         Height = height;
-        WindowOrder = GlTextures.TryMakeBgra(out uint id, width, height);
+        uint id = 0;
+        WindowOrder = askForWindowOrder && GlTextures.TryMakeBgra(out id, width, height);
         if (!WindowOrder || !TryAttach(id))
         {
             if (id != 0) Rlgl.UnloadTexture(id);
@@ -46,6 +62,7 @@ sealed unsafe class ContentTarget : IDisposable
                 throw new InvalidOperationException($"The graphics driver could not make a {width} x {height} framebuffer to draw the game into.");
             }
         }
+        return true;
     }
 
     bool TryAttach(uint id)

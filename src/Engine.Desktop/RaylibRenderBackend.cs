@@ -50,6 +50,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// and software GL pays for every glyph's quad).</summary>
     public bool CacheTextRuns { get; set; } = true;
 
+    /// <summary>Store the content's pixels in the window's byte order where the GL library allows (on by
+    /// default; off, RGBA as raylib stores textures). <see cref="ContentInWindowOrder"/> tells what was got.</summary>
+    public bool AskForWindowOrder
+    {
+        get => target.AskForWindowOrder;
+        set
+        {
+            target.AskForWindowOrder = value;
+            targetCurrent = false;
+        }
+    }
+
+    public bool ContentInWindowOrder => target.WindowOrder;
+
     /// <summary>Runs the run atlas holds, those the last frame drew into it, and how often it has started again.</summary>
     public int TextRunsCached => runs.Runs;
     public int TextRunsDrawn => runs.RunsDrawnLastFrame;
@@ -118,11 +132,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     void DrawToTarget()
     {
         if (!hasSize) throw new InvalidOperationException("The content has no size yet (call Resize).");
-        if (!target.Exists || target.Width != Width || target.Height != Height)
-        {
-            target.Ensure(Width, Height);
-            targetCurrent = false;
-        }
+        if (target.Ensure(Width, Height)) targetCurrent = false;
         if (targetCurrent) return;
         if (CacheTextRuns && pending != null) runs.Prepare(pending.Commands, fonts);
         target.Begin();

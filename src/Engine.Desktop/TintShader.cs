@@ -38,15 +38,28 @@ sealed class TintShader : IDisposable
         }
         """;
 
+    readonly string vertex, fragment;
     Shader shader;
     bool tried, usable;
+
+    public TintShader() : this(Vertex, Fragment) { }
+
+    /// <summary>Another shader's source in its place (a test's that does not compile).</summary>
+    internal TintShader(string vertex, string fragment)
+    {
+        this.vertex = vertex;
+        this.fragment = fragment;
+    }
+
+    /// <summary>Whether the shader compiled and is drawn with (known after the first <see cref="Begin"/>).</summary>
+    public bool Usable => usable;
 
     public void Begin()
     {
         if (!tried)
         {
             tried = true;
-            shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+            shader = Raylib.LoadShaderFromMemory(vertex, fragment);
             usable = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         }
         if (usable) Raylib.BeginShaderMode(shader);

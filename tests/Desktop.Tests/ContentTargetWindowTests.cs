@@ -1,0 +1,110 @@
+using System.Numerics;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Desktop;
+using BrickVolley.Engine.Rendering;
+
+namespace BrickVolley.Desktop.Tests;
+
+/// <summary>The content's own framebuffer and shader, and what happens where the GL library offers less.</summary>
+[Collection(WindowCollection.Name)]
+public class ContentTargetWindowTests(WindowFixture window)
+{
+    const int W = 160, H = 120;
+
+    sealed class Gradient : SpriteArt
+    {
+        public override void Rasterize(Span<byte> rgba, int width, int height)
+        {
+            for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
+                {
+                    int i = (y * width + x) * 4;
+                    (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = ((byte)(x * 255 / width), (byte)(y * 255 / height), 90, (byte)((x + y) * 255 / (width + height)));
+                }
+        }
+    }
+
+    static DrawList Scene(Sprite sprite)
+    {
+        var list = new DrawList { ClearColor = new Color(0.2f, 0.1f, 0.3f) };
+        ref var a = ref list.Add();
+        a.Kind = DrawKind.Sprite;
+        a.Sprite = sprite;
+        a.Position = new Vector2(10, 10);
+        a.Size = new Vector2(100, 80);
+        a.Color = new Color(1f, 0.9f, 0.7f, 0.8f);
+        ref var b = ref list.Add();
+        b.Kind = DrawKind.Sprite;
+        b.Position = new Vector2(60, 40);
+        b.Size = new Vector2(70, 50);
+        b.Rotation = 20f;
+        b.Pivot = new Vector2(0.5f, 0.5f);
+        b.Color = new Color(0.1f, 0.8f, 0.4f, 0.5f);
+        b.Clipped = true;
+        b.Clip = new RectF(20, 20, 100, 60);
+        ref var t = ref list.Add();
+        t.Kind = DrawKind.Text;
+        t.Text = "1,234";
+        t.FontSize = 20;
+        t.Position = new Vector2(12, 90);
+        t.Color = new Color(1f, 0.8f, 0.2f);
+        return list;
+    }
+
+    [Fact]
+    public void The_content_comes_out_the_same_in_the_window_s_byte_order_and_in_RGBA()
+    {
+        var sprite = new Sprite("gradient", 32, 32, new Gradient());
+        var (inWindowOrder, gotWindowOrder, rgba, gotRgba) = window.Run(d =>
+        {
+            var renderer = d.Renderer;
+            renderer.Resize(W, H);
+            try
+            {
+                var list = Scene(sprite);
+                renderer.Render(list);
+                var first = renderer.ReadPixels();
+                bool firstOrder = renderer.ContentInWindowOrder;
+                renderer.AskForWindowOrder = false;
+                renderer.Render(list);
+                var second = renderer.ReadPixels();
+                return (first, firstOrder, second, renderer.ContentInWindowOrder);
+            }
+            finally
+            {
+                renderer.AskForWindowOrder = true;
+                renderer.Resize(d.Content.Width, d.Content.Height);
+            }
+        });
+        // Mesa's GL library, as on this machine and in CI, keeps the bytes as asked.
+        Assert.True(gotWindowOrder);
+        Assert.False(gotRgba);
+        Assert.Equal(inWindowOrder.Length, rgba.Length);
+        int worst = 0, differing = 0;
+        for (int i = 0; i < rgba.Length; i++)
+        {
+            int diff = Math.Abs(inWindowOrder[i] - rgba[i]);
+            if (diff > 0) differing++;
+            worst = Math.Max(worst, diff);
+        }
+        // Blending rounds a little differently in the two byte orders.
+        Assert.True(worst <= 1, $"a channel differs by {worst} ({differing} channels differ)");
+    }
+
+    [Fact]
+    public void A_shader_that_does_not_compile_leaves_raylib_s_own_in_use()
+    {
+        var (broken, ours) = window.Run(d =>
+        {
+            using var bad = new TintShader("#version 330\nthis is not a shader", "#version 330\nnor is this");
+            bad.Begin();
+            bad.End();
+            using var good = new TintShader();
+            good.Begin();
+            good.End();
+            return (bad.Usable, good.Usable);
+        });
+        Assert.False(broken);
+        Assert.True(ours);
+    }
+}
