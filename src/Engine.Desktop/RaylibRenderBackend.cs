@@ -20,7 +20,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     readonly SpriteTextureCache textures = new();
     readonly Vector2[] fan = new Vector2[RadialFill.MaxPoints];
     readonly CoveredQuads quads = new();
-    readonly ContentTarget target = new();
+    readonly ColorTarget target = new();
     readonly TintShader shader = new();
     readonly TextRunCache runs = new();
     bool hasSize;

@@ -51,11 +51,10 @@ sealed unsafe class TextRunCache : IDisposable
     // Shelf packing: runs go left to right along a shelf as tall as its tallest run.
     int shelfX, shelfY, shelfHeight;
 
-    uint framebuffer;
-    Texture2D texture;
+    readonly ColorTarget atlas = new() { AskForWindowOrder = false };
     bool failed;
 
-    public Texture2D Texture => texture;
+    public Texture2D Texture => atlas.Texture;
 
     /// <summary>Runs placed in the atlas now, and how many times it has started again (for tests and the bench).</summary>
     public int Runs => runCount;
@@ -203,27 +202,15 @@ sealed unsafe class TextRunCache : IDisposable
     void DrawNewRuns(FontSet fonts)
     {
         RunsDrawnLastFrame = toDrawCount;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(framebuffer);
-        Rlgl.Viewport(0, 0, AtlasWidth, AtlasHeight);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, AtlasWidth, AtlasHeight, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-
-        Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlOne, GlZero, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        atlas.Begin();
+        Blend(GlZero);
         var clear = new RColor(0, 0, 0, 0);
         for (int i = 0; i < toDrawCount; i++)
         {
             ref var run = ref runs[toDraw[i]];
             Raylib.DrawRectangle(run.X, run.Y, run.Width + Gap, run.Height + Gap, clear);
         }
-        Raylib.EndBlendMode();
-
-        Rlgl.SetBlendFactorsSeparate(GlOne, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Blend(GlOneMinusSrcAlpha);
         var white = new RColor(255, 255, 255, 255);
         for (int i = 0; i < toDrawCount; i++)
         {
@@ -233,41 +220,36 @@ sealed unsafe class TextRunCache : IDisposable
                 run.Size, fonts.Spacing(run.Font, run.Size), white);
         }
         Raylib.EndBlendMode();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableFramebuffer();
+        atlas.End();
         toDrawCount = 0;
+    }
+
+    /// <summary>Source times one, plus the destination times <paramref name="destination"/>, for colour and alpha alike.</summary>
+    static void Blend(int destination)
+    {
+        Rlgl.SetBlendFactorsSeparate(GlOne, destination, GlOne, destination, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     /// <summary>Makes the atlas on first use; false (and every run drawn glyph by glyph) if GL cannot.</summary>
     bool EnsureAtlas()
     {
-        if (framebuffer != 0) return true;
         if (failed) return false;
-        // RGBA, as raylib makes its textures: a texture asked for in BGRA order is not sampled correctly by every driver.
-        uint id = Rlgl.LoadTexture(null, AtlasWidth, AtlasHeight, PixelFormat.UncompressedR8G8B8A8, 1);
-        uint fbo = id == 0 ? 0 : Rlgl.LoadFramebuffer();
-        if (fbo != 0) Rlgl.FramebufferAttach(fbo, id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (fbo == 0 || !Rlgl.FramebufferComplete(fbo))
+        try
         {
-            if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
-            if (id != 0) Rlgl.UnloadTexture(id);
+            atlas.Ensure(AtlasWidth, AtlasHeight);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
             failed = true;
             return false;
         }
-        framebuffer = fbo;
-        texture = new Texture2D { Id = id, Width = AtlasWidth, Height = AtlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        // Drawn at whole pixels, one texel to a pixel.
-        Raylib.SetTextureFilter(texture, TextureFilter.Point);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return true;
     }
 
     public void Dispose()
     {
-        if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
-        if (texture.Id != 0) Rlgl.UnloadTexture(texture.Id);
-        framebuffer = 0;
-        texture = default;
+        atlas.Dispose();
         Restart();
     }
 }

@@ -1,5 +1,4 @@
 using BrickVolley.Engine;
-using BrickVolley.Engine.Storage;
 
 namespace BrickVolley.Desktop.Tests;
 
@@ -19,16 +18,12 @@ public class FastForwardWindowTests(WindowFixture window)
             var (speed, label, shown) = window.Run(d =>
             {
                 var host = window.Host;
-                host.MakeCurrent();
-                host.Prefs = new KeyValueStore(data, _ => { });
-                GameSetup.Register(host);
-                host.Scenes.LoadSceneNow(Data.scene_play);
+                window.StartPlay(d, data);
                 bool Until(Func<bool> condition, int steps)
                 {
                     for (int i = 0; i < steps && !condition(); i++) d.Step();
                     return condition();
                 }
-                Assert.True(Until(() => CtrGame.instance.isStart && !CtrGame.instance.IsLock, 600), "the turn never opened");
 
                 // A late-game volley against a sturdy board.
                 var player = Player.instance;

@@ -1,5 +1,4 @@
 using BrickVolley.Engine;
-using BrickVolley.Engine.Storage;
 
 namespace BrickVolley.Desktop.Tests;
 
@@ -17,11 +16,7 @@ public class HiddenPixelsWindowTests(WindowFixture window)
             var (whole, skipping, hidden, fieldCovered) = window.Run(d =>
             {
                 var host = window.Host;
-                host.MakeCurrent();
-                host.Prefs = new KeyValueStore(data, _ => { });
-                GameSetup.Register(host);
-                host.Scenes.LoadSceneNow(Data.scene_play);
-                for (int i = 0; i < 600 && !(CtrGame.instance.isStart && !CtrGame.instance.IsLock); i++) d.Step();
+                window.StartPlay(d, data);
                 // Bricks with their shadows in every row, and a volley over them (a ball mirrored or
                 // turned, the shadows half hidden, the backdrop under the field).
                 var board = CtrBlock.instance;

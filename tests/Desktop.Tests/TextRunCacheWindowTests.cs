@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
-using BrickVolley.Engine.Storage;
 
 namespace BrickVolley.Desktop.Tests;
 
@@ -63,11 +62,7 @@ public class TextRunCacheWindowTests(WindowFixture window)
             var (worst, differing, redrawn) = window.Run(d =>
             {
                 var host = window.Host;
-                host.MakeCurrent();
-                host.Prefs = new KeyValueStore(data, _ => { });
-                GameSetup.Register(host);
-                host.Scenes.LoadSceneNow(Data.scene_play);
-                for (int i = 0; i < 600 && !(CtrGame.instance.isStart && !CtrGame.instance.IsLock); i++) d.Step();
+                window.StartPlay(d, data);
                 // Numbers of one to four digits with their shadows, and the counters at the top.
                 var board = CtrBlock.instance;
                 for (int row = 1; row < 6; row++) board.SpwanBlock(row, row * 777);

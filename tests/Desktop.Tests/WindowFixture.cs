@@ -62,6 +62,18 @@ public sealed class WindowFixture : IDisposable
 
     public void Run(Action<DesktopHost> action) => Run(d => { action(d); return 0; });
 
+    /// <summary>On the window's thread: the game with its saved data in <paramref name="dataFolder"/>, in the
+    /// play scene, stepped until the first turn opens.</summary>
+    public void StartPlay(DesktopHost d, string dataFolder)
+    {
+        Host.MakeCurrent();
+        Host.Prefs = new Engine.Storage.KeyValueStore(dataFolder, _ => { });
+        GameSetup.Register(Host);
+        Host.Scenes.LoadSceneNow(Data.scene_play);
+        for (int i = 0; i < 600 && !(CtrGame.instance.isStart && !CtrGame.instance.IsLock); i++) d.Step();
+        if (!(CtrGame.instance.isStart && !CtrGame.instance.IsLock)) throw new InvalidOperationException("The first turn never opened.");
+    }
+
     public void Dispose()
     {
         work.CompleteAdding();

@@ -7,7 +7,7 @@ namespace BrickVolley.Desktop.Tests;
 
 /// <summary>The content's own framebuffer and shader, and what happens where the GL library offers less.</summary>
 [Collection(WindowCollection.Name)]
-public class ContentTargetWindowTests(WindowFixture window)
+public class ColorTargetWindowTests(WindowFixture window)
 {
     const int W = 160, H = 120;
 

@@ -3,13 +3,15 @@ using Raylib_cs;
 namespace BrickVolley.Engine.Desktop;
 
 /// <summary>
-/// The frame's own pixels: a framebuffer the size of the portrait content with a colour texture and nothing
-/// else, drawn into each frame, then copied into the window's box or read back. Software GL pays for what
-/// the window's own framebuffer carries and the frame does not use: a depth and stencil buffer cleared and
-/// carried through every tile, and, in a texture of the usual RGBA order, a swizzle on every pixel written.
-/// So the texture is stored in the window's byte order (BGRA) where the GL library lets us ask for it.
+/// A framebuffer with a colour texture and nothing else. The frame's content is drawn into one the size of
+/// the portrait content, then copied into the window's box or read back: software GL pays for what the
+/// window's own framebuffer carries and the frame does not use, a depth and stencil buffer cleared and
+/// carried through every tile and, in a texture of the usual RGBA order, a swizzle on every pixel written,
+/// so that one is stored in the window's byte order (BGRA) where the GL library lets us ask for it. The
+/// run atlas of the text is one too, in RGBA order: it is sampled, and Mesa's software rasterizer samples
+/// a BGRA texture wrongly in our blend state (the runs came out invisible).
 /// </summary>
-sealed unsafe class ContentTarget : IDisposable
+sealed unsafe class ColorTarget : IDisposable
 {
     const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000;
 
@@ -59,7 +61,7 @@ sealed unsafe class ContentTarget : IDisposable
             if (!TryAttach(id))
             {
                 Rlgl.UnloadTexture(id);
-                throw new InvalidOperationException($"The graphics driver could not make a {width} x {height} framebuffer to draw the game into.");
+                throw new InvalidOperationException($"The graphics driver could not make a {width} x {height} framebuffer.");
             }
         }
         return true;
@@ -69,8 +71,9 @@ sealed unsafe class ContentTarget : IDisposable
     {
         if (id == 0) return false;
         texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        // Copied and read pixel for pixel: nothing is ever scaled from it.
+        // Copied, read and sampled pixel for pixel: nothing is ever scaled from it.
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         uint fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0) return false;
         Rlgl.FramebufferAttach(fbo, id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
@@ -83,7 +86,7 @@ sealed unsafe class ContentTarget : IDisposable
         return true;
     }
 
-    /// <summary>Draws from here on go into the content's pixels, in content pixels from the top left.</summary>
+    /// <summary>Draws from here on go into this framebuffer, in its pixels from the top left.</summary>
     public void Begin()
     {
         Rlgl.DrawRenderBatchActive();
