@@ -69,6 +69,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public int TextRunsDrawn => runs.RunsDrawnLastFrame;
     public int TextRunRestarts => runs.Restarts;
 
+    /// <summary>Empties the run atlas (tests start from a known atlas).</summary>
+    internal void ForgetTextRuns() => runs.Clear();
+
     /// <summary>Screen pixels the last frame left out because a later opaque sprite covered them.</summary>
     public float HiddenArea => quads.HiddenArea;
 

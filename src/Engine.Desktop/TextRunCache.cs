@@ -22,6 +22,9 @@ sealed unsafe class TextRunCache : IDisposable
     /// <summary>Pixels left between runs, so that bilinear sampling at a run's edge never reads its neighbour.</summary>
     const int Gap = 1;
 
+    /// <summary>The fewest frames between two starts of the atlas (a second at 60 frames a second).</summary>
+    const int RestartFrames = 60;
+
     const int GlOne = 1, GlZero = 0, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     struct Run
@@ -50,6 +53,7 @@ sealed unsafe class TextRunCache : IDisposable
     int toDrawCount;
     // Shelf packing: runs go left to right along a shelf as tall as its tallest run.
     int shelfX, shelfY, shelfHeight;
+    int framesSinceRestart = RestartFrames;
 
     readonly ColorTarget atlas = new() { AskForWindowOrder = false };
     bool failed;
@@ -74,10 +78,12 @@ sealed unsafe class TextRunCache : IDisposable
         runOf.AsSpan(0, commands.Length).Fill(-1);
         if (!EnsureAtlas()) return;
         toDrawCount = 0;
-        // A full atlas starts again, once a frame: then the frame's runs are placed afresh.
+        framesSinceRestart++;
+        // A full atlas starts again with the frame's own runs, at most once in so many frames: frames with
+        // more runs than it holds would otherwise draw them all into it again and again.
         if (!PlaceAll(commands, fonts, stopWhenFull: true))
         {
-            Restart();
+            if (framesSinceRestart >= RestartFrames) Restart();
             PlaceAll(commands, fonts, stopWhenFull: false);
         }
         if (toDrawCount > 0) DrawNewRuns(fonts);
@@ -176,6 +182,13 @@ sealed unsafe class TextRunCache : IDisposable
     bool Matches(in Run run, FontStyle style, float size, ReadOnlySpan<char> chars) =>
         run.Font == style && run.Size == size && text.AsSpan(run.TextStart, run.TextLength).SequenceEqual(chars);
 
+    /// <summary>Empties the atlas now (for tests that need to know what it holds).</summary>
+    public void Clear()
+    {
+        Restart();
+        framesSinceRestart = RestartFrames;
+    }
+
     void Restart()
     {
         byHash.Clear();
@@ -183,6 +196,7 @@ sealed unsafe class TextRunCache : IDisposable
         textUsed = 0;
         toDrawCount = 0;
         shelfX = shelfY = shelfHeight = 0;
+        framesSinceRestart = 0;
         Restarts++;
     }
 

@@ -94,12 +94,13 @@ public class TextRunCacheWindowTests(WindowFixture window)
     }
 
     [Fact]
-    public void Runs_of_every_kind_match_glyph_by_glyph_and_a_full_atlas_starts_again()
+    public void Runs_of_every_kind_match_glyph_by_glyph_and_a_full_atlas_starts_again_at_most_once_a_second()
     {
-        var (cases, restarts) = window.Run(d =>
+        var (cases, restarts, again) = window.Run(d =>
         {
             var renderer = d.Renderer;
             renderer.Resize(W, H);
+            renderer.ForgetTextRuns();
             try
             {
                 var results = new List<(string Name, int Worst, int Differing, int Lit)>();
@@ -130,12 +131,18 @@ public class TextRunCacheWindowTests(WindowFixture window)
                 int before = renderer.TextRunRestarts;
                 // More different runs than the atlas holds in one frame: it starts again with the frame's
                 // own runs, and those that still do not fit are drawn glyph by glyph.
+                DrawList? crowded = null;
                 Case("more runs than fit", l =>
                 {
                     for (int i = 0; i < 2400; i++)
                         Text(l, (1_000_000 + i).ToString("N0", CultureInfo.InvariantCulture), i % 6 * 60, i / 6 % 24 * 10, 9, Color.white, FontStyle.Regular);
+                    crowded = l;
                 });
-                return (results, renderer.TextRunRestarts - before);
+                int restarts = renderer.TextRunRestarts - before;
+                // The same crowded frame again keeps the atlas as it is rather than drawing it all anew.
+                renderer.Render(crowded!);
+                renderer.ReadPixels();
+                return (results, restarts, Again: (Restarts: renderer.TextRunRestarts - before - restarts, Drawn: renderer.TextRunsDrawn));
             }
             finally
             {
@@ -149,6 +156,7 @@ public class TextRunCacheWindowTests(WindowFixture window)
             Assert.True(worst <= 2, $"{name}: a channel differs by {worst} ({differing} channels differ)");
         }
         Assert.True(restarts >= 1, "the full atlas never started again");
+        Assert.Equal((0, 0), again);
     }
 
     [Fact]
@@ -158,6 +166,7 @@ public class TextRunCacheWindowTests(WindowFixture window)
         {
             var renderer = d.Renderer;
             renderer.Resize(W, H);
+            renderer.ForgetTextRuns();
             try
             {
                 var frames = new List<int>();
