@@ -10,10 +10,11 @@ namespace BrickVolley.Engine.Desktop;
 /// every quad costs its set-up whatever its size, and a board of bricks is hundreds of glyph quads that
 /// mostly show the same numbers from frame to frame. Before a frame is drawn, <see cref="Prepare"/> finds a
 /// place for every upright run of the frame that the frame before drew too, draws the new ones there, and
-/// tells the renderer which run each text command is (<see cref="TryGet"/>). A run keeps its place until the atlas is full; then the
-/// atlas starts again with the frame's own runs. A run drawn at a whole-pixel position, as upright runs
-/// are, gives the same pixels from the atlas as glyph by glyph; turned runs and runs too large for the
-/// atlas are drawn glyph by glyph. Allocates nothing per frame once its buffers have grown.
+/// tells the renderer which run each text command is (<see cref="TryGet"/>). A run keeps its place until
+/// the atlas is full; then the atlas starts again with the frame's own runs, at most once a second. A run
+/// drawn at a whole-pixel position, as upright runs are, gives the same pixels from the atlas as glyph by
+/// glyph; turned runs and runs too large for the atlas are drawn glyph by glyph. Allocates nothing per
+/// frame once its buffers have grown.
 /// </summary>
 sealed unsafe class TextRunCache : IDisposable
 {
