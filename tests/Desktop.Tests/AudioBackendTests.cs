@@ -93,4 +93,33 @@ public class AudioBackendTests(WindowFixture window)
             Assert.False(voice.IsPlaying);
         });
     }
+
+    [Fact]
+    public void An_ended_one_shot_handed_back_plays_the_next_one_and_one_still_playing_is_not_taken()
+    {
+        window.Run(d =>
+        {
+            var blip = Tone("blip", 0.1f);
+            var first = d.Audio.Play(blip, 0.5f, loop: false);
+            var playing = d.Audio.Play(Tone("long", 1f), 0.5f, loop: false);
+            d.Audio.Release(playing);
+            RunUntil(d.Audio, () => !first.IsPlaying, 2);
+            d.Audio.Release(first);
+
+            var chime = Tone("chime", 0.15f);
+            var next = d.Audio.Play(chime, 0.7f, loop: false);
+            // The same voice, now the chime's, from its start; the voice still playing was not handed out.
+            Assert.Same(first, next);
+            Assert.Same(chime, next.Clip);
+            Assert.True(next.IsPlaying);
+            Assert.Equal(0f, next.Position);
+            Assert.Equal(0.7f, next.Volume);
+            Assert.NotSame(playing, d.Audio.Play(blip, 0.5f, loop: false));
+            Assert.True(playing.IsPlaying);
+
+            var took = RunUntil(d.Audio, () => !next.IsPlaying, 2);
+            Assert.InRange(took.TotalSeconds, 0.1, 1.5);
+            playing.Stop();
+        });
+    }
 }

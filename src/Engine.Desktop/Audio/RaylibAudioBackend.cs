@@ -17,6 +17,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     readonly Dictionary<AudioClip, ClipSounds> sounds = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<AudioClip, (nint Data, int Size)> wavs = new(ReferenceEqualityComparer.Instance);
     readonly List<RaylibVoice> voices = new();
+    // One-shots handed back once they ended, to be played again.
+    readonly Stack<SoundVoice> spare = new();
     readonly Action<string> warn;
     bool disposed;
 
@@ -45,12 +47,29 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (disposed || (clip.IsReady && clip.Samples.Length == 0)) return EndedVoice(clip, volume);
         // A clip still being made on a worker thread (music) starts on the frame it is ready.
         RaylibVoice voice = clip.IsReady ? Start(clip, volume, loop) : new PendingVoice(clip, volume, loop, Start, warn);
+        voice.Listed = true;
         voices.Add(voice);
         return voice;
     }
 
     RaylibVoice Start(AudioClip clip, float volume, bool loop) =>
-        loop ? PlayLoop(clip, volume) : new SoundVoice(clip, SoundsOf(clip), volume);
+        loop ? PlayLoop(clip, volume)
+        : spare.Count > 0 ? spare.Pop().Replay(clip, SoundsOf(clip), volume)
+        : new SoundVoice(clip, SoundsOf(clip), volume);
+
+    /// <summary>Takes back a one-shot that has ended: it plays again for a later one once it has also left
+    /// the list of voices to update.</summary>
+    public void Release(IAudioVoice voice)
+    {
+        if (silent != null)
+        {
+            silent.Release(voice);
+            return;
+        }
+        if (voice is not SoundVoice one || one.HandedBack || !one.IsDone) return;
+        one.HandedBack = true;
+        if (!one.Listed) spare.Push(one);
+    }
 
     LoopVoice PlayLoop(AudioClip clip, float volume)
     {
@@ -91,7 +110,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             var v = voices[i];
             v.Update(realDelta);
-            if (v.IsDone) voices.RemoveAt(i);
+            if (!v.IsDone) continue;
+            voices.RemoveAt(i);
+            v.Listed = false;
+            if (v.HandedBack && v is SoundVoice one) spare.Push(one);
         }
     }
 

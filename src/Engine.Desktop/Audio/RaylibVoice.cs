@@ -9,13 +9,24 @@ abstract class RaylibVoice : IAudioVoice
     float volume;
     bool done;
 
-    protected RaylibVoice(AudioClip clip, float volume)
+    protected RaylibVoice(AudioClip clip, float volume) => Reset(clip, volume);
+
+    /// <summary>In the backend's list of voices to update; handed back by its caller to be reused.</summary>
+    internal bool Listed, HandedBack;
+
+    /// <summary>Starts over as a new voice of <paramref name="clip"/> (a reused one-shot).</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Clip))]
+    protected void Reset(AudioClip clip, float volume)
     {
         Clip = clip;
         this.volume = Math.Clamp(volume, 0f, 1f);
+        done = false;
+        IsPaused = false;
+        Position = 0f;
+        Listed = HandedBack = false;
     }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
     public bool IsPlaying => !done && !IsPaused;
     public bool IsPaused { get; private set; }
     public bool IsDone => done;
