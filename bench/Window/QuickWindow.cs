@@ -38,7 +38,7 @@ public static class QuickWindow
         string bench = typeof(QuickWindow).Assembly.Location;
 
         Console.WriteLine($"Play scene in the real window (display {display.Name}), vsync off, 1/60 s of game per frame");
-        Console.WriteLine($"{"balls",6} {"mean ms",9} {"p99 ms",9} {"draw calls",11} {"in flight",10} {"CPU ms, all threads",20}");
+        Console.WriteLine($"{"balls",6} {"mean ms",9} {"p99 ms",9} {"draw calls",11} {"in flight",10} {"CPU ms, all threads",20} {"bytes/frame",12}");
         double mean500 = double.NaN, p99500 = double.NaN;
         foreach (int n in Quick.QuickRun.BallCounts)
         {
@@ -50,7 +50,7 @@ public static class QuickWindow
                 continue;
             }
             var f = r.Value;
-            Console.WriteLine(string.Format(inv, "{0,6} {1,9:F2} {2,9:F2} {3,11:F1} {4,10} {5,20:F1}", n, f.MeanMs, f.P99Ms, f.DrawCalls, f.InFlight, f.CpuMs));
+            Console.WriteLine(string.Format(inv, "{0,6} {1,9:F2} {2,9:F2} {3,11:F1} {4,10} {5,20:F1} {6,12:F1}", n, f.MeanMs, f.P99Ms, f.DrawCalls, f.InFlight, f.CpuMs, f.BytesPerFrame));
             if (n == 500) (mean500, p99500) = (f.MeanMs, f.P99Ms);
         }
         Console.WriteLine();
