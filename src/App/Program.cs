@@ -95,7 +95,7 @@ public static class Program
         });
         if (!desktop.TryOpen())
         {
-            Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
+            Console.Error.WriteLine(desktop.OpenFailure ?? DesktopHost.NoDisplayMessage);
             return UsageExit;
         }
         if (!desktop.Audio.IsSilent) GameStartup.WarmUpSounds();

@@ -42,29 +42,27 @@ sealed unsafe class ColorTarget : IDisposable
     /// <summary>The colour texture, rows from the bottom as GL stores them.</summary>
     public Texture2D Texture => texture;
 
-    /// <summary>Makes the framebuffer at this size, or remakes it at a new one; true when it was made (its
-    /// pixels are then undefined). Throws when GL cannot make a framebuffer at all (it then has nowhere to draw).</summary>
-    public bool Ensure(int width, int height)
+    /// <summary>Makes the framebuffer at this size, or remakes it at a new one (<paramref name="made"/>: its
+    /// pixels are then undefined). False when GL cannot make one at this size (it then has nowhere to draw).</summary>
+    public bool TryEnsure(int width, int height, out bool made)
     {
-        if (Exists && width == Width && height == Height && !stale) return false;
+        made = false;
+        if (Exists && width == Width && height == Height && !stale) return true;
         Release();
         stale = false;
         Width = width;
         Height = height;
+        made = true;
         uint id = 0;
         WindowOrder = askForWindowOrder && GlTextures.TryMakeBgra(out id, width, height);
-        if (!WindowOrder || !TryAttach(id))
-        {
-            if (id != 0) Rlgl.UnloadTexture(id);
-            WindowOrder = false;
-            id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-            if (!TryAttach(id))
-            {
-                Rlgl.UnloadTexture(id);
-                throw new InvalidOperationException($"The graphics driver could not make a {width} x {height} framebuffer.");
-            }
-        }
-        return true;
+        if (WindowOrder && TryAttach(id)) return true;
+        if (id != 0) Rlgl.UnloadTexture(id);
+        WindowOrder = false;
+        id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (TryAttach(id)) return true;
+        if (id != 0) Rlgl.UnloadTexture(id);
+        texture = default;
+        return false;
     }
 
     bool TryAttach(uint id)

@@ -48,13 +48,19 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Opens the window, loads the fonts and the sound device, and plugs them into the host.
     /// False when no window could be opened (raylib's complaints about it are then kept at info).</summary>
+    public const string NoFramebufferMessage = "The graphics driver could not make a framebuffer to draw the game into; it needs OpenGL 3.3.";
+
+    /// <summary>Why the last <see cref="TryOpen"/> failed when the display was there, or null.</summary>
+    public string? OpenFailure { get; private set; }
+
     public bool TryOpen()
     {
         if (open) return true;
+        OpenFailure = null;
         if (!DisplayAvailable) return false; // raylib would crash on a display it cannot open
         RaylibLog.Install();
-        // No multisampling: the content is drawn into a plain render texture and shown as one upright
-        // quad, which multisampling cannot smooth; under software GL it cost about a third of the frame and 40 MB.
+        // No multisampling: the content is drawn into a framebuffer of its own and copied pixel for pixel,
+        // which multisampling cannot smooth; under software GL it cost about a third of the frame and 40 MB.
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -86,6 +92,12 @@ public sealed class DesktopHost : IDisposable
         renderer = new RaylibRenderBackend(fonts);
         audio = new RaylibAudioBackend(warn);
         UpdateLayout(force: true);
+        if (!renderer.CanDraw())
+        {
+            OpenFailure = NoFramebufferMessage;
+            Dispose();
+            return false;
+        }
         host.RenderBackend = renderer;
         host.Audio = audio;
         host.UrlOpener ??= new XdgOpenUrlOpener();

@@ -124,25 +124,38 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// </summary>
     public void DrawToWindow(Letterbox box)
     {
-        if (pending == null) return;
-        DrawToTarget();
+        if (pending == null || !DrawToTarget()) return;
         // The window's height as the layout measured it (raylib's own framebuffer height can lag a resize of
         // a hidden window).
         target.CopyToWindow(box, Raylib.GetScreenHeight());
     }
 
-    /// <summary>The last draw list in the content's framebuffer, drawn there if it is not yet.</summary>
-    void DrawToTarget()
+    /// <summary>Whether GL can make the content's framebuffer at the content's size (the window cannot show
+    /// the game without it).</summary>
+    public bool CanDraw() => hasSize && target.TryEnsure(Width, Height, out _);
+
+    /// <summary>The last draw list in the content's framebuffer, drawn there if it is not yet; false when
+    /// there is no framebuffer to draw into.</summary>
+    bool DrawToTarget()
     {
         if (!hasSize) throw new InvalidOperationException("The content has no size yet (call Resize).");
-        if (target.Ensure(Width, Height)) targetCurrent = false;
-        if (targetCurrent) return;
+        if (!target.TryEnsure(Width, Height, out bool made)) return false;
+        if (made) targetCurrent = false;
+        if (targetCurrent) return true;
         if (CacheTextRuns && pending != null) runs.Prepare(pending.Commands, fonts);
         target.Begin();
         Raylib.ClearBackground(ToRaylib(pending?.ClearColor ?? Color.black));
         if (pending != null) DrawContent(pending);
         target.End();
         targetCurrent = true;
+        return true;
+    }
+
+    /// <summary>The content's pixels, drawn if they are not yet; throws when GL could make no framebuffer for them.</summary>
+    void RequirePixels()
+    {
+        if (!DrawToTarget())
+            throw new InvalidOperationException($"The graphics driver could not make a {Width} x {Height} framebuffer for the content.");
     }
 
     /// <summary>A scissor in content pixels from the top left (GL counts the framebuffer's rows from the bottom).</summary>
@@ -348,7 +361,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>The content as RGBA8 rows from the top (what the player sees, without the bars).</summary>
     public byte[] ReadPixels()
     {
-        DrawToTarget();
+        RequirePixels();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
@@ -369,7 +382,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// UnauthorizedAccessException when the file cannot be written.</summary>
     public void SaveScreenshot(string path)
     {
-        DrawToTarget();
+        RequirePixels();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         byte* png = null;
         int size = 0;

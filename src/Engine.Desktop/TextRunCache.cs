@@ -250,16 +250,8 @@ sealed unsafe class TextRunCache : IDisposable
     bool EnsureAtlas()
     {
         if (failed) return false;
-        try
-        {
-            atlas.Ensure(AtlasWidth, AtlasHeight);
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            failed = true;
-            return false;
-        }
+        failed = !atlas.TryEnsure(AtlasWidth, AtlasHeight, out _);
+        return !failed;
     }
 
     public void Dispose()

@@ -107,4 +107,38 @@ public class ColorTargetWindowTests(WindowFixture window)
         Assert.False(broken);
         Assert.True(ours);
     }
+
+    [Fact]
+    public void A_size_the_driver_cannot_make_a_framebuffer_for_draws_nothing_and_says_so_when_read()
+    {
+        var (drawn, error, afterwards) = window.Run(d =>
+        {
+            var renderer = d.Renderer;
+            var list = new DrawList { ClearColor = Color.red };
+            try
+            {
+                // Wider than any GL texture may be.
+                renderer.Resize(1 << 16, 16);
+                renderer.Render(list);
+                bool can = renderer.CanDraw();
+                Raylib_cs.Raylib.BeginDrawing();
+                renderer.DrawToWindow(new Letterbox(0, 0, 100, 16));
+                Raylib_cs.Raylib.EndDrawing();
+                var thrown = Record.Exception(() => renderer.ReadPixels());
+                renderer.Resize(W, H);
+                renderer.Render(list);
+                var pixels = renderer.ReadPixels();
+                return (can, thrown, (pixels[0], pixels[1], pixels[2]));
+            }
+            finally
+            {
+                renderer.Resize(d.Content.Width, d.Content.Height);
+            }
+        });
+        Assert.False(drawn);
+        Assert.IsType<InvalidOperationException>(error);
+        Assert.Contains("framebuffer", error!.Message);
+        // A size it can make works again at once.
+        Assert.Equal(((byte)255, (byte)0, (byte)0), afterwards);
+    }
 }
