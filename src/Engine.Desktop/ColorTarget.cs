@@ -13,14 +13,12 @@ namespace BrickVolley.Engine.Desktop;
 /// </summary>
 sealed unsafe class ColorTarget : IDisposable
 {
-    const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000;
-
     uint framebuffer;
     Texture2D texture;
 
     public int Width { get; private set; }
     public int Height { get; private set; }
-    public bool Exists => framebuffer != 0;
+    bool Exists => framebuffer != 0;
 
     /// <summary>Whether the texture is stored in the window's byte order (else in RGBA order).</summary>
     public bool WindowOrder { get; private set; }
@@ -38,6 +36,8 @@ sealed unsafe class ColorTarget : IDisposable
     }
 
     bool askForWindowOrder = true, stale;
+    // GL could not make one at the current size: not tried again every frame until the size changes.
+    bool failed;
 
     /// <summary>The colour texture, rows from the bottom as GL stores them.</summary>
     public Texture2D Texture => texture;
@@ -47,14 +47,15 @@ sealed unsafe class ColorTarget : IDisposable
     public bool TryEnsure(int width, int height, out bool made)
     {
         made = false;
-        if (Exists && width == Width && height == Height && !stale) return true;
+        if (width == Width && height == Height && !stale && (Exists || failed)) return !failed;
         Release();
         stale = false;
+        failed = false;
         Width = width;
         Height = height;
         made = true;
         uint id = 0;
-        WindowOrder = askForWindowOrder && GlTextures.TryMakeBgra(out id, width, height);
+        WindowOrder = askForWindowOrder && Gl.TryMakeBgra(out id, width, height);
         if (WindowOrder && TryAttach(id)) return true;
         if (id != 0) Rlgl.UnloadTexture(id);
         WindowOrder = false;
@@ -62,6 +63,7 @@ sealed unsafe class ColorTarget : IDisposable
         if (TryAttach(id)) return true;
         if (id != 0) Rlgl.UnloadTexture(id);
         texture = default;
+        failed = true;
         return false;
     }
 
@@ -110,11 +112,10 @@ sealed unsafe class ColorTarget : IDisposable
     public void CopyToWindow(Letterbox box, int windowHeight)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(GlReadFramebuffer, framebuffer);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        Rlgl.BindFramebuffer(Gl.ReadFramebuffer, framebuffer);
+        Rlgl.BindFramebuffer(Gl.DrawFramebuffer, 0);
         int y = windowHeight - box.Y - box.Height;
-        // Raylib hands these on to glBlitFramebuffer, whose third and fourth are the far corner, not a size.
-        GlTextures.Blit(0, 0, Width, Height, box.X, y, box.X + box.Width, y + box.Height, GlColorBufferBit);
+        Gl.Blit(0, 0, Width, Height, box.X, y, box.X + box.Width, y + box.Height, Gl.ColorBufferBit);
         Rlgl.DisableFramebuffer();
     }
 

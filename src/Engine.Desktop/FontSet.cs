@@ -109,9 +109,6 @@ public sealed unsafe class FontSet : IDisposable
         if (height < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
     }
 
-    // GL's names: the minifying filter, and bilinear within the nearest mip level.
-    const int GlTextureMinFilter = 0x2801, GlLinearMipmapNearest = 0x2701;
-
     /// <summary>
     /// Bilinear within the nearest mip level rather than blending two levels: text mostly keeps its size, so the
     /// level never changes under it, and software GL samples half as many texels per pixel.
@@ -119,7 +116,7 @@ public sealed unsafe class FontSet : IDisposable
     static void SetFiltering(ref Texture2D texture)
     {
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        if (texture.Mipmaps > 1) Rlgl.TextureParameters(texture.Id, GlTextureMinFilter, GlLinearMipmapNearest);
+        if (texture.Mipmaps > 1) Rlgl.TextureParameters(texture.Id, Gl.TextureMinFilter, Gl.LinearMipmapNearest);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 

@@ -12,10 +12,6 @@ namespace BrickVolley.Engine.Desktop;
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
-    // Straight alpha for colour; alpha itself accumulates (one, 1 - src alpha) so an opaque
-    // background stays opaque in the texture and in screenshots.
-    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-
     readonly FontSet fonts;
     readonly SpriteTextureCache textures = new();
     readonly Vector2[] fan = new Vector2[RadialFill.MaxPoints];
@@ -55,11 +51,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public bool AskForWindowOrder
     {
         get => target.AskForWindowOrder;
-        set
-        {
-            target.AskForWindowOrder = value;
-            targetCurrent = false;
-        }
+        // The framebuffer is remade at the next frame, which then draws it afresh.
+        set => target.AskForWindowOrder = value;
     }
 
     public bool ContentInWindowOrder => target.WindowOrder;
@@ -170,7 +163,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         drawCalls = 0;
         Flushed();
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        // Straight alpha for colour; alpha itself accumulates (one, 1 - src alpha) so an opaque
+        // background stays opaque in the texture and in screenshots.
+        Rlgl.SetBlendFactorsSeparate(Gl.SrcAlpha, Gl.OneMinusSrcAlpha, Gl.One, Gl.OneMinusSrcAlpha, Gl.FuncAdd, Gl.FuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         shader.Begin();
 

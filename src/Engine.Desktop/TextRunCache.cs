@@ -26,8 +26,6 @@ sealed unsafe class TextRunCache : IDisposable
     /// <summary>The fewest frames between two starts of the atlas (a second at 60 frames a second).</summary>
     const int RestartFrames = 60;
 
-    const int GlOne = 1, GlZero = 0, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-
     struct Run
     {
         public ulong Hash;
@@ -218,14 +216,14 @@ sealed unsafe class TextRunCache : IDisposable
     {
         RunsDrawnLastFrame = toDrawCount;
         atlas.Begin();
-        Blend(GlZero);
+        Blend(Gl.Zero);
         var clear = new RColor(0, 0, 0, 0);
         for (int i = 0; i < toDrawCount; i++)
         {
             ref var run = ref runs[toDraw[i]];
             Raylib.DrawRectangle(run.X, run.Y, run.Width + Gap, run.Height + Gap, clear);
         }
-        Blend(GlOneMinusSrcAlpha);
+        Blend(Gl.OneMinusSrcAlpha);
         var white = new RColor(255, 255, 255, 255);
         for (int i = 0; i < toDrawCount; i++)
         {
@@ -242,7 +240,7 @@ sealed unsafe class TextRunCache : IDisposable
     /// <summary>Source times one, plus the destination times <paramref name="destination"/>, for colour and alpha alike.</summary>
     static void Blend(int destination)
     {
-        Rlgl.SetBlendFactorsSeparate(GlOne, destination, GlOne, destination, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendFactorsSeparate(Gl.One, destination, Gl.One, destination, Gl.FuncAdd, Gl.FuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 

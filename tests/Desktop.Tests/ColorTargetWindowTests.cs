@@ -79,14 +79,7 @@ public class ColorTargetWindowTests(WindowFixture window)
         // Mesa's GL library, as on this machine and in CI, keeps the bytes as asked.
         Assert.True(gotWindowOrder);
         Assert.False(gotRgba);
-        Assert.Equal(inWindowOrder.Length, rgba.Length);
-        int worst = 0, differing = 0;
-        for (int i = 0; i < rgba.Length; i++)
-        {
-            int diff = Math.Abs(inWindowOrder[i] - rgba[i]);
-            if (diff > 0) differing++;
-            worst = Math.Max(worst, diff);
-        }
+        var (worst, differing) = ChannelDifference.Of(inWindowOrder, rgba);
         // Blending rounds a little differently in the two byte orders.
         Assert.True(worst <= 1, $"a channel differs by {worst} ({differing} channels differ)");
     }

@@ -12,56 +12,46 @@ public class FastForwardWindowTests(WindowFixture window)
     [Fact]
     public void A_long_volley_at_4x_shows_its_button_with_the_speed()
     {
-        var data = Directory.CreateTempSubdirectory("bv-ff-").FullName;
-        try
+        var (speed, label, shown) = window.RunInPlay(d =>
         {
-            var (speed, label, shown) = window.Run(d =>
+            var host = window.Host;
+            bool Until(Func<bool> condition, int steps)
             {
-                var host = window.Host;
-                window.StartPlay(d, data);
-                bool Until(Func<bool> condition, int steps)
-                {
-                    for (int i = 0; i < steps && !condition(); i++) d.Step();
-                    return condition();
-                }
+                for (int i = 0; i < steps && !condition(); i++) d.Step();
+                return condition();
+            }
 
-                // A late-game volley against a sturdy board.
-                var player = Player.instance;
-                player.ballMaxCount = player.ballCount = 160;
-                var board = CtrBlock.instance;
-                for (int row = 1; row < 5; row++) board.SpwanBlock(row, 400);
-                foreach (var g in board.blockGroups)
-                    foreach (var item in g.blockBases) item.blockHealth = Math.Max(item.blockHealth, 400);
-                player.guideLine.Transform.Rotation = 58f;
-                host.Input.PushKeyDown(Key.Space);
+            // A late-game volley against a sturdy board.
+            var player = Player.instance;
+            player.ballMaxCount = player.ballCount = 160;
+            var board = CtrBlock.instance;
+            for (int row = 1; row < 5; row++) board.SpwanBlock(row, 400);
+            foreach (var g in board.blockGroups)
+                foreach (var item in g.blockBases) item.blockHealth = Math.Max(item.blockHealth, 400);
+            player.guideLine.Transform.Rotation = 58f;
+            host.Input.PushKeyDown(Key.Space);
+            d.Step();
+            host.Input.PushKeyUp(Key.Space);
+            var ff = CtrUI.instance._FastForward;
+            Assert.True(Until(() => ff.IsShown, 1200), "no fast-forward button");
+            foreach (var _ in new[] { 0, 1 })
+            {
+                host.Input.PushKeyDown(Key.F);
                 d.Step();
-                host.Input.PushKeyUp(Key.Space);
-                var ff = CtrUI.instance._FastForward;
-                Assert.True(Until(() => ff.IsShown, 1200), "no fast-forward button");
-                foreach (var _ in new[] { 0, 1 })
-                {
-                    host.Input.PushKeyDown(Key.F);
-                    d.Step();
-                    host.Input.PushKeyUp(Key.F);
-                    d.Step();
-                }
-                var result = (host.Speed, ff.textSpeed.text, ff.IsShown && player.activeBall.Count > 0);
-                // A few frames more for the picture (a slow machine's long frames end a volley quickly at 4x).
-                for (int i = 0; i < 6 && player.activeBall.Count > 0; i++) d.Step();
-                Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);
-                d.SaveScreenshot(ShotPath);
-                host.Scenes.LoadSceneNow(Data.scene_play); // nothing of the volley runs on after the test
-                host.Speed = 1;
-                return result;
-            });
-            Assert.Equal(4, speed);
-            Assert.Equal("4x", label);
-            Assert.True(shown, "the volley ended before the screenshot");
-            Assert.True(File.Exists(ShotPath));
-        }
-        finally
-        {
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
-        }
+                host.Input.PushKeyUp(Key.F);
+                d.Step();
+            }
+            var result = (host.Speed, ff.textSpeed.text, ff.IsShown && player.activeBall.Count > 0);
+            // A few frames more for the picture (a slow machine's long frames end a volley quickly at 4x).
+            for (int i = 0; i < 6 && player.activeBall.Count > 0; i++) d.Step();
+            Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);
+            d.SaveScreenshot(ShotPath);
+            host.Speed = 1;
+            return result;
+        });
+        Assert.Equal(4, speed);
+        Assert.Equal("4x", label);
+        Assert.True(shown, "the volley ended before the screenshot");
+        Assert.True(File.Exists(ShotPath));
     }
 }

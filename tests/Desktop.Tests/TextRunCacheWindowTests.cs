@@ -24,13 +24,7 @@ public class TextRunCacheWindowTests(WindowFixture window)
         renderer.ReadPixels();
         renderer.Render(list);
         var cached = renderer.ReadPixels();
-        int worst = 0, differing = 0;
-        for (int i = 0; i < glyphs.Length; i++)
-        {
-            int diff = Math.Abs(glyphs[i] - cached[i]);
-            if (diff > 0) differing++;
-            worst = Math.Max(worst, diff);
-        }
+        var (worst, differing) = ChannelDifference.Of(glyphs, cached);
         return (worst, differing, cached);
     }
 
@@ -56,41 +50,31 @@ public class TextRunCacheWindowTests(WindowFixture window)
     [Fact]
     public void A_play_frame_drawn_from_the_run_atlas_matches_the_frame_drawn_glyph_by_glyph()
     {
-        var data = Directory.CreateTempSubdirectory("bv-runs-").FullName;
-        try
+        var (worst, differing, redrawn) = window.RunInPlay(d =>
         {
-            var (worst, differing, redrawn) = window.Run(d =>
+            var host = window.Host;
+            // Numbers of one to four digits with their shadows, and the counters at the top.
+            var board = CtrBlock.instance;
+            for (int row = 1; row < 6; row++) board.SpwanBlock(row, row * 777);
+            for (int i = 0; i < 60; i++) d.Step();
+            try
             {
-                var host = window.Host;
-                window.StartPlay(d, data);
-                // Numbers of one to four digits with their shadows, and the counters at the top.
-                var board = CtrBlock.instance;
-                for (int row = 1; row < 6; row++) board.SpwanBlock(row, row * 777);
-                for (int i = 0; i < 60; i++) d.Step();
-                try
-                {
-                    var (w, n, _) = Compare(d.Renderer, host.Rendering.LastList);
-                    int placed = d.Renderer.TextRunsCached;
-                    // The same frame again finds every run in the atlas.
-                    d.Renderer.Render(host.Rendering.LastList);
-                    d.Renderer.ReadPixels();
-                    return (w, n, (placed, d.Renderer.TextRunsDrawn));
-                }
-                finally
-                {
-                    d.Renderer.CacheTextRuns = true;
-                    host.Scenes.LoadSceneNow(Data.scene_play);
-                }
-            });
-            Assert.True(worst <= 2, $"a channel differs by {worst} ({differing} channels differ)");
-            // The bricks' numbers and the counters are in the atlas, and stay there.
-            Assert.True(redrawn.Item1 >= 6, $"only {redrawn.Item1} runs are in the atlas");
-            Assert.Equal(0, redrawn.Item2);
-        }
-        finally
-        {
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
-        }
+                var (w, n, _) = Compare(d.Renderer, host.Rendering.LastList);
+                int placed = d.Renderer.TextRunsCached;
+                // The same frame again finds every run in the atlas.
+                d.Renderer.Render(host.Rendering.LastList);
+                d.Renderer.ReadPixels();
+                return (w, n, (placed, d.Renderer.TextRunsDrawn));
+            }
+            finally
+            {
+                d.Renderer.CacheTextRuns = true;
+            }
+        });
+        Assert.True(worst <= 2, $"a channel differs by {worst} ({differing} channels differ)");
+        // The bricks' numbers and the counters are in the atlas, and stay there.
+        Assert.True(redrawn.Item1 >= 6, $"only {redrawn.Item1} runs are in the atlas");
+        Assert.Equal(0, redrawn.Item2);
     }
 
     [Fact]

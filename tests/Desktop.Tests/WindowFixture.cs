@@ -62,9 +62,30 @@ public sealed class WindowFixture : IDisposable
 
     public void Run(Action<DesktopHost> action) => Run(d => { action(d); return 0; });
 
-    /// <summary>On the window's thread: the game with its saved data in <paramref name="dataFolder"/>, in the
-    /// play scene, stepped until the first turn opens.</summary>
-    public void StartPlay(DesktopHost d, string dataFolder)
+    /// <summary>
+    /// Runs the function on the window's thread in the play scene, started with saved data in a folder of
+    /// its own (deleted afterwards) and stepped until the first turn opens; leaves a fresh play scene behind,
+    /// so that nothing of the test's runs on into later ones.
+    /// </summary>
+    public T RunInPlay<T>(Func<DesktopHost, T> function)
+    {
+        var data = Directory.CreateTempSubdirectory("bv-play-").FullName;
+        try
+        {
+            return Run(d =>
+            {
+                StartPlay(d, data);
+                try { return function(d); }
+                finally { Host.Scenes.LoadSceneNow(Data.scene_play); }
+            });
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    void StartPlay(DesktopHost d, string dataFolder)
     {
         Host.MakeCurrent();
         Host.Prefs = new Engine.Storage.KeyValueStore(dataFolder, _ => { });

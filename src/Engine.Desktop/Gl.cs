@@ -4,14 +4,17 @@ using Raylib_cs;
 namespace BrickVolley.Engine.Desktop;
 
 /// <summary>
-/// The two GL calls raylib does not offer as we need them: a texture stored in BGRA order (raylib asks only
-/// for RGBA), and a framebuffer copy with its real arguments (the binding in Raylib-cs has none). The
-/// texture call goes to the system's GL library, which exports it on every desktop; where it cannot be
-/// found, callers keep to RGBA.
+/// GL's own values that raylib's API takes as plain numbers, and the two GL calls raylib does not offer as
+/// we need them: a texture stored in BGRA order (raylib asks only for RGBA), and a framebuffer copy with
+/// its real arguments (the binding in Raylib-cs has none). The texture call goes to the system's GL
+/// library, which exports it on every desktop; where it cannot be found, callers keep to RGBA.
 /// </summary>
-static unsafe class GlTextures
+static unsafe class Gl
 {
-    const int GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlBgra = 0x80E1, GlUnsignedByte = 0x1401;
+    public const int Zero = 0, One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
+    public const int TextureMinFilter = 0x2801, LinearMipmapNearest = 0x2701;
+    public const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorBufferBit = 0x4000;
+    const int Texture2D = 0x0DE1, Rgba = 0x1908, Bgra = 0x80E1, UnsignedByte = 0x1401;
 
     static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texImage2D = Find("glTexImage2D");
 
@@ -35,15 +38,13 @@ static unsafe class GlTextures
         id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         if (id == 0) return false;
         Rlgl.EnableTexture(id);
-        texImage2D(GlTexture2D, 0, GlRgba, width, height, 0, GlBgra, GlUnsignedByte, null);
+        texImage2D(Texture2D, 0, Rgba, width, height, 0, Bgra, UnsignedByte, null);
         Rlgl.DisableTexture();
         return true;
     }
 
+    /// <summary>Copies a rectangle of the read framebuffer into the draw framebuffer, nearest pixels (raylib
+    /// hands these on to glBlitFramebuffer, whose third and fourth are the far corner, not a size).</summary>
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
-
-    /// <summary>Copies a rectangle of the read framebuffer into the draw framebuffer, nearest pixels.</summary>
-    public static void Blit(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask) =>
-        BlitFramebuffer(srcX0, srcY0, srcX1, srcY1, dstX0, dstY0, dstX1, dstY1, mask);
+    public static extern void Blit(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 }
