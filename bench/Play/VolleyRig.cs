@@ -1,7 +1,7 @@
 using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Audio;
-using BrickVolley.Engine.Physics2D;
+using BrickVolley.Engine.Physics.Components;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Scenes;
 
@@ -35,7 +35,7 @@ public sealed class VolleyRig : IDisposable
         Host = new GameHost(seed, new RecordingRenderBackend(), audio) { DrawEnabled = true, RethrowExceptions = true };
         attach?.Invoke(Host);
         GameState.UsePrivatePrefs(Host, dataFolder);
-        GameSetup.Register(Host);
+        GameRegistration.Register(Host);
         Host.Scenes.LoadSceneNow(Data.scene_play);
         Require(Host.RunUntil(() => !CtrGame.instance.IsLock, 20f, Dt), "the first turn never opened");
 

@@ -89,7 +89,7 @@ public sealed class WindowFixture : IDisposable
     {
         Host.MakeCurrent();
         Host.Prefs = new Engine.Storage.KeyValueStore(dataFolder, _ => { });
-        GameSetup.Register(Host);
+        GameRegistration.Register(Host);
         Host.Scenes.LoadSceneNow(Data.scene_play);
         for (int i = 0; i < 600 && !(CtrGame.instance.isStart && !CtrGame.instance.IsLock); i++) d.Step();
         if (!(CtrGame.instance.isStart && !CtrGame.instance.IsLock)) throw new InvalidOperationException("The first turn never opened.");

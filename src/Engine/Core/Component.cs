@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
-using BrickVolley.Engine.Physics2D;
+using BrickVolley.Engine.Physics.Components;
 
 namespace BrickVolley.Engine;
 

@@ -203,7 +203,7 @@ public sealed class PlayStep
         var pos = from + dir * 0.01f;
         for (int bounce = 0; bounce < 14; bounce++)
         {
-            var hit = Engine.Physics2D.Physics2D.CircleCast(pos, radius, dir, 40f, mask);
+            var hit = Engine.Physics.Components.Physics2D.CircleCast(pos, radius, dir, 40f, mask);
             if (hit.collider == null) break;
             pos += dir * hit.distance;
             if (hit.collider.SceneObject.CompareTag(Layers.TagBlock))

@@ -1,5 +1,5 @@
 using BrickVolley.Engine;
-using BrickVolley.Engine.Physics2D;
+using BrickVolley.Engine.Physics.Components;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using BrickVolley.Engine;
-using BrickVolley.Engine.Physics2D;
+using BrickVolley.Engine.Physics.Components;
 
 namespace BrickVolley.Rocket;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using BrickVolley.Artwork;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Audio;
-using BrickVolley.Engine.Physics2D;
+using BrickVolley.Engine.Physics.Components;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.UI;
 using BrickVolley.Templates;
@@ -54,7 +54,7 @@ public static class PlayScene
         game.tiltCamera = tilt;
         gameObj.AddComponent<SceneMusic>().track = SceneMusic.Track.Play;
 
-        PlayHud.Build(cam, out var rocket);
+        PlayHudBuilder.Build(cam, out var rocket);
         game.buttonRocket = rocket;
     }
 
@@ -62,18 +62,18 @@ public static class PlayScene
     {
         var back = new SceneObject("Backdrop");
         back.Transform.LocalScale = new Vector2(1.3f);
-        Templates.Build.Sprite(back, PlayArt.Backdrop(), Order.Backdrop);
+        WorldParts.Sprite(back, PlayArt.Backdrop(), Order.Backdrop);
 
         var field = new SceneObject("Field");
         field.Transform.Position = Centre;
         var size = Size + new Vector2(0.2f, 0.2f);
-        var sr = Templates.Build.Sprite(field, PlayArt.FieldPanel(120, 120), Order.Field);
+        var sr = WorldParts.Sprite(field, PlayArt.FieldPanel(120, 120), Order.Field);
         sr.DrawMode = SpriteDrawMode.Sliced;
         sr.Size = size;
 
         var floor = new SceneObject("FloorLine");
         floor.Transform.Position = new Vector2(0f, FloorLine);
-        Templates.Build.Sprite(floor, PlayArt.FloorLine(HalfWidth * 200f), Order.Field + 1);
+        WorldParts.Sprite(floor, PlayArt.FloorLine(HalfWidth * 200f), Order.Field + 1);
     }
 
     static void BuildWalls()
@@ -97,14 +97,14 @@ public static class PlayScene
 
     static void Wall(SceneObject parent, string name, Vector2 at, Vector2 size)
     {
-        var wall = Templates.Build.Child(parent, name, at);
+        var wall = WorldParts.Child(parent, name, at);
         wall.Layer = Layers.Wall;
         wall.AddComponent<BoxCollider2D>().Size = size;
     }
 
     static SceneObject Edge(SceneObject parent, string name, int layer, TriggerType type, Vector2 at, Vector2 size)
     {
-        var edge = Templates.Build.Child(parent, name, at);
+        var edge = WorldParts.Child(parent, name, at);
         edge.Layer = layer;
         var box = edge.AddComponent<BoxCollider2D>();
         box.Size = size;
@@ -119,9 +119,9 @@ public static class PlayScene
         var board = obj.AddComponent<CtrBlock>();
         board.transfomY = new Transform[RowPositions];
         for (int i = 0; i < RowPositions; i++)
-            board.transfomY[i] = Templates.Build.Child(obj, "Row " + i, new Vector2(0f, RowY(i))).Transform;
+            board.transfomY[i] = WorldParts.Child(obj, "Row " + i, new Vector2(0f, RowY(i))).Transform;
         for (int c = 0; c < Columns; c++)
-            board.firstTransform.Add(Templates.Build.Child(obj, "Slot " + c, new Vector2(SlotX(c), RowY(0) + EntranceRise)).Transform);
+            board.firstTransform.Add(WorldParts.Child(obj, "Slot " + c, new Vector2(SlotX(c), RowY(0) + EntranceRise)).Transform);
         board.blockSprites = PlayArt.BrickSprites();
         return board;
     }
@@ -145,36 +145,36 @@ public static class PlayScene
         obj.Transform.Position = new Vector2(0f, LauncherY);
         var player = obj.AddComponent<Player>();
 
-        var launcher = Templates.Build.Child(obj, "Launcher");
+        var launcher = WorldParts.Child(obj, "Launcher");
         launcherTransform = launcher.Transform;
         var guide = launcher.AddComponent<GuideLine>();
-        var drawn = Templates.Build.Child(launcher, "Guide");
+        var drawn = WorldParts.Child(launcher, "Guide");
         guide.lr0 = Line(drawn, "Path", 0.05f, Palette.Guide.WithAlpha(0.35f), Palette.Guide.WithAlpha(0.05f));
         guide.lr1 = Line(drawn, "Lead", 0.07f, Palette.Guide, Palette.Guide);
         guide.lr2 = Line(drawn, "Spare 2", 0.05f, Palette.Guide, Palette.Guide);
         guide.lr3 = Line(drawn, "Spare 3", 0.05f, Palette.Guide, Palette.Guide);
         guide.distance = 9f;
-        var dot0 = Templates.Build.Child(drawn, "Dot");
-        Templates.Build.Sprite(dot0, PlayArt.Dot(), Order.Guide + 1);
-        var dot1 = Templates.Build.Child(drawn, "Dot 2");
-        Templates.Build.Sprite(dot1, PlayArt.Dot(), Order.Guide + 1);
+        var dot0 = WorldParts.Child(drawn, "Dot");
+        WorldParts.Sprite(dot0, PlayArt.Dot(), Order.Guide + 1);
+        var dot1 = WorldParts.Child(drawn, "Dot 2");
+        WorldParts.Sprite(dot1, PlayArt.Dot(), Order.Guide + 1);
         guide.dots = new[] { dot0.Transform, dot1.Transform };
 
-        var center = Templates.Build.Child(launcher, "Center");
-        Templates.Build.Sprite(center, PlayArt.Ball(), Order.Ball);
+        var center = WorldParts.Child(launcher, "Center");
+        WorldParts.Sprite(center, PlayArt.Ball(), Order.Ball);
         player.center = center;
 
         player.guideLine = guide;
-        player.fxGet = PlayTemplates.Sparks(Templates.Build.Child(launcher, "FxGet"), 12, Palette.Pickup, 0.3f);
+        player.fxGet = PlayTemplates.Sparks(WorldParts.Child(launcher, "FxGet"), 12, Palette.Pickup, 0.3f);
         var plus = new SceneObject("PlusLabel");
-        player.textGetBallCount = Templates.Build.WorldText(plus, "", 0.42f, Order.Labels, Palette.Pickup.WithAlpha(0f));
-        player.balls = BallSkins.Templates();
+        player.textGetBallCount = WorldParts.WorldText(plus, "", 0.42f, Order.Labels, Palette.Pickup.WithAlpha(0f));
+        player.balls = BallTemplates.ForEverySkin();
         return player;
     }
 
     static LineRenderer Line(SceneObject parent, string name, float width, Color start, Color end)
     {
-        var obj = Templates.Build.Child(parent, name);
+        var obj = WorldParts.Child(parent, name);
         var line = obj.AddComponent<LineRenderer>();
         line.StartWidth = width;
         line.EndWidth = width * 0.6f;

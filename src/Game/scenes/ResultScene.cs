@@ -6,7 +6,7 @@ using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 using BrickVolley.Templates;
 using BrickVolley.Artwork;
-using static BrickVolley.Templates.UiBuild;
+using static BrickVolley.Templates.UiParts;
 
 namespace BrickVolley.Scenes;
 
@@ -26,7 +26,7 @@ public static class ResultScene
         camera.BackgroundColor = Palette.BackgroundBottom;
         var back = new SceneObject("Backdrop");
         back.Transform.LocalScale = new Vector2(1.3f);
-        Templates.Build.Sprite(back, PlayArt.Backdrop(), Order.Backdrop);
+        WorldParts.Sprite(back, PlayArt.Backdrop(), Order.Backdrop);
 
         var canvas = Canvas("Canvas", 0);
         var root = canvas.SceneObject;
@@ -37,28 +37,28 @@ public static class ResultScene
         Sunburst(root, new Vector2(0, 190));
 
         // Title and the turn reached.
-        UiKit.ShadowLabel(root, "Title", "GAME OVER", 72, Palette.Text, Top, new Vector2(0, -84), new Vector2(640, 90), drop: 6f);
-        var turn = UiKit.Pill(root, "Turn", Top, new Vector2(0, -158), new Vector2(220, 56), Palette.Hex("3a4180"));
+        UiWidgets.ShadowLabel(root, "Title", "GAME OVER", 72, Palette.Text, Top, new Vector2(0, -84), new Vector2(640, 90), drop: 6f);
+        var turn = UiWidgets.Pill(root, "Turn", Top, new Vector2(0, -158), new Vector2(220, 56), Palette.Hex("3a4180"));
         ctr.textTurn = Label(turn, "Text", "Turn 1", 30, Palette.Text, Center, Vector2.Zero, new Vector2(210, 50));
 
         ScoreCard(root, ctr);
         LevelCard(root, ctr);
 
         // The coin award.
-        var coin = UiKit.Pill(root, "Coin", Center, new Vector2(0, -290), new Vector2(280, 84), Palette.Hex("2a2f5a"));
+        var coin = UiWidgets.Pill(root, "Coin", Center, new Vector2(0, -290), new Vector2(280, 84), Palette.Hex("2a2f5a"));
         Image(Node(coin, "Icon", Center, new Vector2(-78, 0), new Vector2(56, 56)), UiArt.Coin(), Color.white);
         Label(coin, "Plus", "+", 44, Palette.Gold, Center, new Vector2(-34, -2), new Vector2(34, 60));
         ctr.textCoin = Label(coin, "Value", "0", 42, Palette.Gold, Center, new Vector2(56, 0), new Vector2(150, 60), align: HorizontalAlignment.Left);
         ctr.coinObject = coin;
 
         // The buttons, scaled in at the end.
-        var replay = UiKit.IconButton(root, "Replay", Center, new Vector2(0, -400), new Vector2(540, 96), Replay, Icon.Video,
+        var replay = UiWidgets.IconButton(root, "Replay", Center, new Vector2(0, -400), new Vector2(540, 96), Replay, Icon.Video,
             "REPLAY FROM TURN 1", 30, ctr.ClickReplay);
         ctr.buttonReplay = replay.SceneObject;
         ctr.textReplay = replay.SceneObject.GetComponentsInChildren<Text>().ToArray();
-        var home = UiKit.RoundIconButton(root, "Home", Center, new Vector2(-200, -530), 124, Home, Icon.Home, ctr.Click_Home);
+        var home = UiWidgets.RoundIconButton(root, "Home", Center, new Vector2(-200, -530), 124, Home, Icon.Home, ctr.Click_Home);
         ctr.buttonHome = home.SceneObject;
-        var play = UiKit.IconButton(root, "Play", Center, new Vector2(76, -530), new Vector2(330, 124), Play, Icon.Play, "PLAY", 48, ctr.Click_Play);
+        var play = UiWidgets.IconButton(root, "Play", Center, new Vector2(76, -530), new Vector2(330, 124), Play, Icon.Play, "PLAY", 48, ctr.Click_Play);
         ctr.buttonPlay = play.SceneObject;
 
     }
@@ -69,7 +69,7 @@ public static class ResultScene
         Image(card, UiArt.Panel(), Color.white);
         Image(Node(card, "Glow", Center, new Vector2(0, 30), new Vector2(560, 300)), EffectArt.Glow(), Palette.Gold.WithAlpha(0.12f));
         Label(card, "Caption", "SCORE", 30, Palette.TextDim, Top, new Vector2(0, -84), new Vector2(300, 40));
-        ctr.textScore = UiKit.ShadowLabel(card, "Score", "0", 112, Palette.Text, Top, new Vector2(0, -176), new Vector2(580, 130), drop: 6f);
+        ctr.textScore = UiWidgets.ShadowLabel(card, "Score", "0", 112, Palette.Text, Top, new Vector2(0, -176), new Vector2(580, 130), drop: 6f);
 
         var best = Node(card, "Best", Bottom, new Vector2(0, 62), new Vector2(500, 64));
         Image(best, Art.RoundedRect(96, 64, 30, Palette.Hex("1a1d40")), Color.white);
@@ -81,11 +81,11 @@ public static class ResultScene
         // The new-best ribbon across the top of the card, with two twinkles and a burst of stars behind it.
         var burst = Node(card, "NewBestBurst", Top, new Vector2(0, 4), Vector2.Zero);
         ctr.fxNewBest = burst.AddComponent<SkeletonGraphic>();
-        ctr.fxNewBest.skeletonData = CelebrationRigs.NewBest();
+        ctr.fxNewBest.skeletonData = CelebrationTemplates.NewBest();
         var ribbon = Node(card, "NewBest", Top, new Vector2(0, 4), new Vector2(460, 110));
         ribbon.Transform.LocalRotation = -3f;
         Image(ribbon, EffectArt.Ribbon(Palette.Hex("f2a93b")), Color.white);
-        UiKit.ShadowLabel(ribbon, "Text", "NEW BEST!", 46, Color.white, Center, new Vector2(0, 4), new Vector2(360, 64));
+        UiWidgets.ShadowLabel(ribbon, "Text", "NEW BEST!", 46, Color.white, Center, new Vector2(0, 4), new Vector2(360, 64));
         var left = Node(ribbon, "Twinkle L", Center, new Vector2(-250, 40), new Vector2(46, 46));
         Image(left, EffectArt.Sparkle(), Palette.Gold);
         left.AddComponent<UiPulse>().scale = 1.35f;

@@ -5,7 +5,7 @@ using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 using BrickVolley.Templates;
 using BrickVolley.Artwork;
-using static BrickVolley.Templates.UiBuild;
+using static BrickVolley.Templates.UiParts;
 
 namespace BrickVolley.Scenes;
 
@@ -35,7 +35,7 @@ public static class StartUpScenes
         camera.BackgroundColor = Palette.BackgroundBottom;
         var back = new SceneObject("Backdrop");
         back.Transform.LocalScale = new Vector2(1.3f);
-        Templates.Build.Sprite(back, PlayArt.Backdrop(), Order.Backdrop);
+        WorldParts.Sprite(back, PlayArt.Backdrop(), Order.Backdrop);
 
         var root = Canvas("Canvas", 0).SceneObject;
         var ctr = root.AddComponent<CtrTitle>();
@@ -47,8 +47,8 @@ public static class StartUpScenes
         var emblem = Node(art, "Emblem", Center, new Vector2(0, 110), new Vector2(300, 300));
         Image(emblem, LogoArt.Emblem(), Color.white);
         emblem.Transform.DOScale(new Vector2(1.04f), 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        UiKit.ShadowLabel(art, "Brick", "BRICK", 104, Palette.Gold, Center, new Vector2(0, -110), new Vector2(640, 120), drop: 8f);
-        UiKit.ShadowLabel(art, "Volley", "VOLLEY", 104, Palette.Text, Center, new Vector2(0, -215), new Vector2(640, 120), drop: 8f);
+        UiWidgets.ShadowLabel(art, "Brick", "BRICK", 104, Palette.Gold, Center, new Vector2(0, -110), new Vector2(640, 120), drop: 8f);
+        UiWidgets.ShadowLabel(art, "Volley", "VOLLEY", 104, Palette.Text, Center, new Vector2(0, -215), new Vector2(640, 120), drop: 8f);
 
         var loading = Node(root, "Loading", Bottom, new Vector2(0, 220), new Vector2(300, 160));
         var anim = loading.AddComponent<LoadingAnim>();

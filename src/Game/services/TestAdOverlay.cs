@@ -4,7 +4,7 @@ using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.UI;
 using BrickVolley.Templates;
 using BrickVolley.Artwork;
-using static BrickVolley.Templates.UiBuild;
+using static BrickVolley.Templates.UiParts;
 
 namespace BrickVolley.Services;
 
@@ -43,7 +43,7 @@ public sealed class TestAdOverlay : Component
 
     public static TestAdOverlay Create(GameHost host, TestAdService service)
     {
-        var canvas = UiBuild.Canvas("(Test advertisement)", SortOrder);
+        var canvas = UiParts.Canvas("(Test advertisement)", SortOrder);
         SceneObject.DontDestroyOnLoad(canvas.SceneObject);
         var overlay = Build(canvas.SceneObject);
         overlay.service = service;

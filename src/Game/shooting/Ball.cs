@@ -1,6 +1,6 @@
 using System.Numerics;
 using BrickVolley.Engine;
-using BrickVolley.Engine.Physics2D;
+using BrickVolley.Engine.Physics.Components;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BrickVolley.Artwork;
 using BrickVolley.Engine;
-using BrickVolley.Engine.Physics2D;
+using BrickVolley.Engine.Physics.Components;
 using BrickVolley.Engine.Rendering;
 
 namespace BrickVolley.Templates;
@@ -29,18 +29,18 @@ public static class PlayTemplates
         var box = brick.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(1f, 1f);
 
-        var shadow = Build.Child(brick, "Shadow", new Vector2(0.05f, -0.07f));
-        block.shadow = Build.Sprite(shadow, PlayArt.BrickShadow(), Order.Shadow, new Color(1, 1, 1, 0));
-        var body = Build.Child(brick, "Body");
-        block.mySprite = Build.Sprite(body, looks[0], Order.Brick, new Color(1, 1, 1, 0));
-        var number = Build.Child(brick, "Number", new Vector2(0f, -0.01f));
+        var shadow = WorldParts.Child(brick, "Shadow", new Vector2(0.05f, -0.07f));
+        block.shadow = WorldParts.Sprite(shadow, PlayArt.BrickShadow(), Order.Shadow, new Color(1, 1, 1, 0));
+        var body = WorldParts.Child(brick, "Body");
+        block.mySprite = WorldParts.Sprite(body, looks[0], Order.Brick, new Color(1, 1, 1, 0));
+        var number = WorldParts.Child(brick, "Number", new Vector2(0f, -0.01f));
         number.Transform.LocalScale = new Vector2(0.1f);
-        block.textHealht = Build.WorldText(number, "1", 4.4f, Order.BrickText);
+        block.textHealht = WorldParts.WorldText(number, "1", 4.4f, Order.BrickText);
         block.textHealht.MaxWidth = 8.4f; // local units (the number is scaled by 0.1): long numbers shrink to stay on the brick
         block.textHealht.ShadowColor = new Color(0, 0, 0, 0.35f);
         block.textHealht.ShadowOffset = new Vector2(0.02f, -0.03f);
 
-        var sparks = Build.Child(brick, "FxHit");
+        var sparks = WorldParts.Child(brick, "FxHit");
         block.fxHit = Sparks(sparks, 6, Palette.Ball, 0.25f);
         block.isBall = false;
         return brick;
@@ -56,10 +56,10 @@ public static class PlayTemplates
         trigger.Radius = 0.3f;
         trigger.IsTrigger = true;
         pick.pickupCollider = trigger;
-        pick.mySprite = Build.Sprite(Build.Child(item, "Ring"), PlayArt.PickupRing(), Order.Pickup);
-        Build.Sprite(Build.Child(item, "Plus"), PlayArt.PickupPlus(), Order.Pickup + 1);
+        pick.mySprite = WorldParts.Sprite(WorldParts.Child(item, "Ring"), PlayArt.PickupRing(), Order.Pickup);
+        WorldParts.Sprite(WorldParts.Child(item, "Plus"), PlayArt.PickupPlus(), Order.Pickup + 1);
 
-        var glow = Build.Child(item, "FxLoop");
+        var glow = WorldParts.Child(item, "FxLoop");
         var loop = glow.AddComponent<ParticleSystem>();
         loop.Mode = ParticleEmissionMode.Loop;
         loop.EmissionRate = 7f;
@@ -75,7 +75,7 @@ public static class PlayTemplates
         loop.SortingOrder = Order.Pickup - 1;
         pick.fxLoop = loop;
 
-        pick.fxGet = Sparks(Build.Child(item, "FxGet"), 14, Palette.Pickup, 0.35f);
+        pick.fxGet = Sparks(WorldParts.Child(item, "FxGet"), 14, Palette.Pickup, 0.35f);
         return item;
     }
 
@@ -134,13 +134,13 @@ public static class PlayTemplates
     {
         var obj = SceneObject.CreateTemplate("ComboEffect");
         var combo = obj.AddComponent<ComboEffect>();
-        combo.imageCombo = Build.Sprite(Build.Child(obj, "Badge"), badges[0], Order.Badges);
-        combo.imageCombo_overay = Build.Sprite(Build.Child(obj, "Glow"), badges[0], Order.Badges + 1, new Color(1, 1, 1, 0.8f));
+        combo.imageCombo = WorldParts.Sprite(WorldParts.Child(obj, "Badge"), badges[0], Order.Badges);
+        combo.imageCombo_overay = WorldParts.Sprite(WorldParts.Child(obj, "Glow"), badges[0], Order.Badges + 1, new Color(1, 1, 1, 0.8f));
         combo.imageCombo_overay.Transform.LocalScale = new Vector2(1.25f);
         return obj;
     }
 
-    public static SceneObject Rocket() => RocketTemplate.Create();
+    public static SceneObject Rocket() => RocketTemplates.Create();
 
     /// <summary>A ball skin: a glowing dot on a dynamic body that keeps its speed and never leaves a bounce
     /// flatter than the flattest aim.</summary>
@@ -155,7 +155,7 @@ public static class PlayTemplates
         ball.ballCollider = obj.AddComponent<CircleCollider2D>();
         ball.ballCollider.Radius = BallRadius;
         ball.speed = BallSpeed;
-        ball.spriteBall = Build.Sprite(obj, look, Order.Ball);
+        ball.spriteBall = WorldParts.Sprite(obj, look, Order.Ball);
         return obj;
     }
 }

@@ -3,7 +3,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.UI;
 using BrickVolley.Artwork;
-using static BrickVolley.Templates.UiBuild;
+using static BrickVolley.Templates.UiParts;
 
 namespace BrickVolley.Templates;
 
@@ -38,8 +38,8 @@ public static class PopupTemplates
 
     static Button WindowButton(SceneObject window, string name, string caption, Vector2 at, Vector2 size, Color colour, Action onClick)
     {
-        var button = UiBuild.Button(window, name, Bottom, at, size, UiArt.Button(colour), Color.white, onClick);
-        Label(button.SceneObject, "Shadow", caption, 36, UiKit.Shadow, Center, new Vector2(0, -3), size);
+        var button = UiParts.Button(window, name, Bottom, at, size, UiArt.Button(colour), Color.white, onClick);
+        Label(button.SceneObject, "Shadow", caption, 36, UiWidgets.Shadow, Center, new Vector2(0, -3), size);
         Label(button.SceneObject, "Label", caption, 36, Color.white, Center, Vector2.Zero, size);
         return button;
     }
@@ -48,7 +48,7 @@ public static class PopupTemplates
     {
         var (root, window) = Frame<PopupExit>("Popup_Exit", new Vector2(560, 400), out var popup);
         Image(Node(window, "Glow", Top, new Vector2(0, -30), new Vector2(520, 200)), EffectArt.Glow(), Palette.BallGlow.WithAlpha(0.12f));
-        UiKit.ShadowLabel(window, "Title", "QUIT GAME?", 52, Palette.Text, Top, new Vector2(0, -78), new Vector2(520, 70));
+        UiWidgets.ShadowLabel(window, "Title", "QUIT GAME?", 52, Palette.Text, Top, new Vector2(0, -78), new Vector2(520, 70));
         Label(window, "Message", "Your progress is saved.\nSee you soon!", 26, Palette.TextDim,
             Top, new Vector2(0, -168), new Vector2(500, 80), bold: false);
         WindowButton(window, "Cancel", "CANCEL", new Vector2(-128, 76), new Vector2(224, 92), Cancel, popup.Close);
@@ -60,7 +60,7 @@ public static class PopupTemplates
     {
         var (root, window) = Frame<PopupInputName>("Popup_InputName", new Vector2(580, 470), out var popup);
         Image(Node(window, "Glow", Top, new Vector2(0, -30), new Vector2(540, 220)), EffectArt.Glow(), Palette.Gold.WithAlpha(0.12f));
-        UiKit.ShadowLabel(window, "Title", "WELCOME!", 56, Palette.Gold, Top, new Vector2(0, -74), new Vector2(520, 72));
+        UiWidgets.ShadowLabel(window, "Title", "WELCOME!", 56, Palette.Gold, Top, new Vector2(0, -74), new Vector2(520, 72));
         Label(window, "Message", "Choose a nickname for the ranking.", 28, Palette.Text, Top, new Vector2(0, -146),
             new Vector2(520, 40), bold: false);
         popup.textNickInput = NameField(window, new Vector2(0, -226));

@@ -1,4 +1,4 @@
-using BrickVolley.Audio;
+using BrickVolley.Sound.Synth;
 
 namespace BrickVolley.Game.Tests.Audio;
 

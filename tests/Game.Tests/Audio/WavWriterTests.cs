@@ -1,5 +1,5 @@
 using System.Text;
-using BrickVolley.Audio;
+using BrickVolley.Sound.Synth;
 
 namespace BrickVolley.Game.Tests.Audio;
 

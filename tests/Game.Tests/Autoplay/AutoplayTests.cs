@@ -18,7 +18,7 @@ public sealed class AutoplayTests : IDisposable
         fixture = new PlayFixture(seed: 11, beforeLoad: host =>
         {
             host.MakeCurrent();
-            bot = GameSetup.AddAutoPlayer(options);
+            bot = GameRegistration.AddAutoPlayer(options);
             if (resumeTurn <= 0) return;
             GameData.Save_Turn = resumeTurn;
             GameData.Save_Score = 0;

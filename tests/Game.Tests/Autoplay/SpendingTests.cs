@@ -18,7 +18,7 @@ public sealed class SpendingTests : IDisposable
         using var f = new PlayFixture(7, loadPlay: false, beforeLoad: host =>
         {
             host.MakeCurrent();
-            bot = GameSetup.AddAutoPlayer(new GameOptions { Runs = 20, Seed = 7, Autoplay = true });
+            bot = GameRegistration.AddAutoPlayer(new GameOptions { Runs = 20, Seed = 7, Autoplay = true });
         });
         f.Host.Scenes.LoadSceneNow(GameStartup.StartScene(new GameOptions()));
         Assert.True(f.Until(() => f.Host.QuitRequested, 7200f), $"the bot stopped in {f.Host.Scenes.ActiveScene.Name}");

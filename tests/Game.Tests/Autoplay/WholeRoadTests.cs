@@ -19,7 +19,7 @@ public sealed class WholeRoadTests : IDisposable
         {
             host.MakeCurrent();
             stored?.Invoke();
-            bot = GameSetup.AddAutoPlayer(options with { Seed = seed, Autoplay = true });
+            bot = GameRegistration.AddAutoPlayer(options with { Seed = seed, Autoplay = true });
         });
         f.Host.Scenes.LoadSceneNow(GameStartup.StartScene(options));
         Assert.True(f.Until(() => f.Host.QuitRequested, 3600f), $"the bot stopped in {f.Host.Scenes.ActiveScene.Name}");

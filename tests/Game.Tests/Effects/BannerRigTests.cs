@@ -12,11 +12,11 @@ public sealed class BannerRigTests
     [InlineData("NewBest")]
     public void The_banners_show_nothing_in_their_set_up_pose_and_nothing_once_played(string rig)
     {
-        var data = rig switch { "AllClear" => CelebrationRigs.AllClear(), "Lucky" => CelebrationRigs.Lucky(), _ => CelebrationRigs.NewBest() };
+        var data = rig switch { "AllClear" => CelebrationTemplates.AllClear(), "Lucky" => CelebrationTemplates.Lucky(), _ => CelebrationTemplates.NewBest() };
         var skeleton = new Skeleton(data);
         Assert.All(data.Slots, s => Assert.Equal(0f, skeleton.GetSlotAlpha(s.Name)));
         var state = new AnimationState(data);
-        state.SetAnimation(0, CelebrationRigs.AnimationName, false);
+        state.SetAnimation(0, CelebrationTemplates.AnimationName, false);
         state.Update(0.5f);
         state.Apply(skeleton);
         Assert.Contains(data.Slots, s => skeleton.GetSlotAlpha(s.Name) > 0.5f);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Audio;
-using BrickVolley.Engine.Physics2D;
+using BrickVolley.Engine.Physics.Components;
 using BrickVolley.Game.Tests.Play;
 
 namespace BrickVolley.Game.Tests.Effects;

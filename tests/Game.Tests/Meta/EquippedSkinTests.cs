@@ -49,6 +49,6 @@ public sealed class EquippedSkinTests
         Assert.Equal(SkinTable.Skins.Count, balls.Length);
         Assert.Equal(balls.Length, balls.Select(b => b.GetComponent<Ball>()!.spriteBall.Sprite).Distinct().Count());
         // Every skin flies the same ball: same radius, so the guide's inset (from the first) fits all.
-        Assert.All(balls, b => Assert.Equal(Templates.PlayTemplates.BallRadius, b.GetComponent<Engine.Physics2D.CircleCollider2D>()!.Radius));
+        Assert.All(balls, b => Assert.Equal(Templates.PlayTemplates.BallRadius, b.GetComponent<Engine.Physics.Components.CircleCollider2D>()!.Radius));
     }
 }

@@ -12,7 +12,7 @@ public sealed class PauseBotTests : IDisposable
     public PauseBotTests() => f = new PlayFixture(seed: 11, beforeLoad: host =>
     {
         host.MakeCurrent();
-        bot = GameSetup.AddAutoPlayer(new GameOptions { Autoplay = true });
+        bot = GameRegistration.AddAutoPlayer(new GameOptions { Autoplay = true });
     });
 
     public void Dispose() => f.Dispose();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using BrickVolley.Engine;
-using BrickVolley.Engine.Physics2D;
+using BrickVolley.Engine.Physics.Components;
 
 namespace BrickVolley.Game.Tests.Play;
 

@@ -22,7 +22,7 @@ public sealed class PlayFixture : IDisposable
         ((Engine.Audio.SimulatedAudioBackend)Host.Audio).Record = true;
         Host.Log.Capture = true;
         Host.Prefs = new KeyValueStore(DataFolder, Host.Log.Warning);
-        GameSetup.Register(Host);
+        GameRegistration.Register(Host);
         beforeLoad?.Invoke(Host);
         if (loadPlay) Host.Scenes.LoadSceneNow(Data.scene_play);
     }

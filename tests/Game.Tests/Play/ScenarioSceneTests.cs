@@ -1,7 +1,8 @@
 using BrickVolley.Engine;
 using BrickVolley.Engine.Physics.Scenarios;
-using BrickVolley.Engine.Physics2D;
+using BrickVolley.Engine.Physics.Components;
 using BrickVolley.Scenes;
+using BrickVolley.Showcase;
 using BrickVolley.Templates;
 
 namespace BrickVolley.Game.Tests.Play;

@@ -69,10 +69,10 @@ public sealed class SetSystemTests : IDisposable
     public void With_one_touch_a_second_press_while_the_first_is_held_reaches_nothing()
     {
         int first = 0, second = 0;
-        var canvas = Templates.UiBuild.Canvas("Canvas", 0).SceneObject;
-        Templates.UiBuild.Button(canvas, "First", Templates.UiBuild.Center, new Vector2(0, 300), new Vector2(400, 200),
+        var canvas = Templates.UiParts.Canvas("Canvas", 0).SceneObject;
+        Templates.UiParts.Button(canvas, "First", Templates.UiParts.Center, new Vector2(0, 300), new Vector2(400, 200),
             Artwork.UiArt.Dim(), Color.white, () => first++);
-        var b = Templates.UiBuild.Button(canvas, "Second", Templates.UiBuild.Center, new Vector2(0, -300), new Vector2(400, 200),
+        var b = Templates.UiParts.Button(canvas, "Second", Templates.UiParts.Center, new Vector2(0, -300), new Vector2(400, 200),
             Artwork.UiArt.Dim(), Color.white, () => second++);
         f.Frames(1);
         manager.SetSystem();

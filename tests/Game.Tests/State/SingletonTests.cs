@@ -58,9 +58,9 @@ public sealed class SingletonTests : IDisposable
     {
         // The overlay is copied inside the play state's creation step; anything in it asking for the play
         // state (the overlay's faded start does) must get the instance being created, not nothing.
-        f.Host.Resources.Register(Templates.CommonUiTemplate.Path, static () =>
+        f.Host.Resources.Register(Templates.CommonUiTemplates.Path, static () =>
         {
-            var template = Templates.CommonUiTemplate.Create();
+            var template = Templates.CommonUiTemplates.Create();
             template.AddComponent<CreationProbe>();
             return template;
         });

@@ -21,7 +21,7 @@ public sealed class AudioBarTests
             build: root =>
             {
                 pause = new SceneObject("Pause", root.Transform, ui: true).AddComponent<PopupPause>();
-                bar = Controls.VolumeBar(root, "Bar", type, UiBuild.Center, Vector2.Zero, 520, type == SliderType.Music ? pause : null);
+                bar = SettingsRowTemplates.VolumeBar(root, "Bar", type, UiParts.Center, Vector2.Zero, 520, type == SliderType.Music ? pause : null);
             });
         f.Sound.PlayBGM(SoundList.sound_home_bgm, true);
         f.Game.Seconds(0.2f);
@@ -67,8 +67,8 @@ public sealed class AudioBarTests
             beforeBuild: () => Data.VolumeEffect = 0f,
             build: root =>
             {
-                music = Controls.VolumeBar(root, "Music", SliderType.Music, UiBuild.Center, new Vector2(0, 100), 520);
-                effect = Controls.VolumeBar(root, "Effect", SliderType.Effect, UiBuild.Center, Vector2.Zero, 520);
+                music = SettingsRowTemplates.VolumeBar(root, "Music", SliderType.Music, UiParts.Center, new Vector2(0, 100), 520);
+                effect = SettingsRowTemplates.VolumeBar(root, "Effect", SliderType.Effect, UiParts.Center, Vector2.Zero, 520);
             });
         Assert.Equal(1f, music.slider.Value);   // the default
         Assert.Equal(0f, effect.slider.Value);

@@ -4,6 +4,7 @@ using BrickVolley.Engine;
 using BrickVolley.Engine.UI;
 using BrickVolley.Game.Tests.Play;
 using BrickVolley.Scenes;
+using BrickVolley.Showcase;
 using BrickVolley.Templates;
 using BrickVolley.Artwork;
 
@@ -16,7 +17,7 @@ public sealed class ButtonBaseTests
     {
         Button button = null!;
         int clicks = 0;
-        using var f = new ControlsFixture(build: root => button = UiBuild.Button(root, "B", UiBuild.Center, Vector2.Zero,
+        using var f = new ControlsFixture(build: root => button = UiParts.Button(root, "B", UiParts.Center, Vector2.Zero,
             new Vector2(300, 100), UiArt.Button(Palette.Accent), Color.white, () => clicks++));
         f.Game.Host.Time.TimeScale = 0f;
         var at = ControlsFixture.Centre(ControlsFixture.ScreenRect(button));
@@ -44,8 +45,8 @@ public sealed class ButtonBaseTests
         Button locked = null!, closing = null!;
         using var f = new ControlsFixture(build: root =>
         {
-            locked = UiBuild.Button(root, "Locked", UiBuild.Center, new Vector2(0, 200), new Vector2(300, 100), UiArt.Button(Palette.Accent), Color.white, () => { });
-            closing = UiBuild.Button(root, "Closing", UiBuild.Center, new Vector2(0, -200), new Vector2(300, 100), UiArt.Button(Palette.Accent), Color.white, () => { });
+            locked = UiParts.Button(root, "Locked", UiParts.Center, new Vector2(0, 200), new Vector2(300, 100), UiArt.Button(Palette.Accent), Color.white, () => { });
+            closing = UiParts.Button(root, "Closing", UiParts.Center, new Vector2(0, -200), new Vector2(300, 100), UiArt.Button(Palette.Accent), Color.white, () => { });
         });
         locked.Interactable = false;
         f.Press(ControlsFixture.Centre(ControlsFixture.ScreenRect(locked)));

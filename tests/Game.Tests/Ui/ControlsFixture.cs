@@ -22,7 +22,7 @@ public sealed class ControlsFixture : IDisposable
         Game.Host.Scenes.Register("Controls test", _ =>
         {
             beforeBuild?.Invoke();
-            Root = UiBuild.Canvas("Canvas", 0).SceneObject;
+            Root = UiParts.Canvas("Canvas", 0).SceneObject;
             build?.Invoke(Root);
         });
         Game.Host.Scenes.LoadSceneNow("Controls test");

@@ -24,9 +24,9 @@ public sealed class PopupHandlerTests : IDisposable
     {
         f.Host.Scenes.Register("Popups", _ =>
         {
-            var root = UiBuild.Canvas("Canvas", 0).SceneObject;
-            var faderObj = UiBuild.Fill(root, "Fader");
-            var fader = UiBuild.Image(faderObj, null, new Color(0, 0, 0, 0.6f));
+            var root = UiParts.Canvas("Canvas", 0).SceneObject;
+            var faderObj = UiParts.Fill(root, "Fader");
+            var fader = UiParts.Image(faderObj, null, new Color(0, 0, 0, 0.6f));
             faderObj.SetActive(false);
             pause = Make(root, PopupName.Pause, closeWithAnimation: true);
             settings = Make(root, PopupName.Settings, closeWithAnimation: false);
@@ -39,7 +39,7 @@ public sealed class PopupHandlerTests : IDisposable
 
     static DataPopup Make(SceneObject root, PopupName name, bool closeWithAnimation)
     {
-        var obj = UiBuild.Node(root, name.ToString(), UiBuild.Center, Vector2.Zero, new Vector2(300, 200));
+        var obj = UiParts.Node(root, name.ToString(), UiParts.Center, Vector2.Zero, new Vector2(300, 200));
         var popup = obj.AddComponent<DataPopup>();
         popup.Name = name;
         popup.canvasGroup = obj.AddComponent<CanvasGroup>();

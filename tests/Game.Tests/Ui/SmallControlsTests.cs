@@ -9,7 +9,7 @@ namespace BrickVolley.Game.Tests.Ui;
 public sealed class SmallControlsTests
 {
     static Button NewButton(SceneObject root, string name, float y) =>
-        UiBuild.Button(root, name, UiBuild.Center, new Vector2(0, y), new Vector2(200, 80), UiArt.Button(Palette.Accent), Color.white, () => { });
+        UiParts.Button(root, name, UiParts.Center, new Vector2(0, y), new Vector2(200, 80), UiArt.Button(Palette.Accent), Color.white, () => { });
 
     [Theory]
     [InlineData(false, "off on off")]
@@ -23,8 +23,8 @@ public sealed class SmallControlsTests
             toggle = button.SceneObject.AddComponent<ToggleButton>();
             toggle.button = button;
             toggle.switchOnly = switchOnly;
-            toggle.onIcon = UiBuild.Node(button.SceneObject, "On", UiBuild.Center, Vector2.Zero, new Vector2(40, 40));
-            toggle.offIcon = UiBuild.Node(button.SceneObject, "Off", UiBuild.Center, Vector2.Zero, new Vector2(40, 40));
+            toggle.onIcon = UiParts.Node(button.SceneObject, "On", UiParts.Center, Vector2.Zero, new Vector2(40, 40));
+            toggle.offIcon = UiParts.Node(button.SceneObject, "Off", UiParts.Center, Vector2.Zero, new Vector2(40, 40));
         });
         var events = new List<string>();
         toggle.OnClickEvent += on => events.Add(on ? "on" : "off");
@@ -66,7 +66,7 @@ public sealed class SmallControlsTests
         RotateObject spinner = null!;
         using var f = new ControlsFixture(build: root =>
         {
-            var obj = UiBuild.Node(root, "Spinner", UiBuild.Center, Vector2.Zero, new Vector2(80, 80));
+            var obj = UiParts.Node(root, "Spinner", UiParts.Center, Vector2.Zero, new Vector2(80, 80));
             spinner = obj.AddComponent<RotateObject>();
             spinner.isRight = isRight;
             spinner.time = time;

@@ -13,7 +13,7 @@ public sealed class SwitchTests
         Switch s = null!;
         using var f = new ControlsFixture(
             beforeBuild: () => GameData.HapticOff = startOff,
-            build: root => s = Controls.VibrationSwitch(root, "Vibration", UiBuild.Center, Vector2.Zero, 520));
+            build: root => s = SettingsRowTemplates.VibrationSwitch(root, "Vibration", UiParts.Center, Vector2.Zero, 520));
         f.Game.Host.Time.TimeScale = 0f;
         f.Game.Seconds(0.3f);
         float side = startOff ? -Switch.KnobX : Switch.KnobX;

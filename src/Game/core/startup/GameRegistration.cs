@@ -1,0 +1,40 @@
+using BrickVolley.Sound.Synth;
+using BrickVolley.Autoplay;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Audio;
+using BrickVolley.Scenes;
+
+namespace BrickVolley.Core;
+
+/// <summary>Registers the game with a host: its resources (clips, templates) and its scenes.</summary>
+public static class GameRegistration
+{
+    public static void Register(GameHost host)
+    {
+        Layers.Define();
+        // Every clip is synthesized the first time it is asked for; music when it is first played aloud.
+        host.Resources.RegisterProvider(Data.path_sound, static name => SoundBank.Clip(name));
+        host.Resources.Register(Templates.CommonUiTemplates.Path, static () => Templates.CommonUiTemplates.Create());
+        Templates.PopupTemplates.Register(host);
+        SceneCatalog.Register(host);
+    }
+
+    /// <summary>Adds the bot that plays through the pointer; it survives scene changes.</summary>
+    public static AutoPlayer AddAutoPlayer(GameOptions options)
+    {
+        var obj = new SceneObject("AutoPlayer");
+        SceneObject.DontDestroyOnLoad(obj);
+        var bot = obj.AddComponent<AutoPlayer>();
+        bot.turnLimit = options.Turns ?? 0;
+        bot.untilResult = options.UntilResult;
+        bot.takeContinue = options.Continue;
+        bot.headStart = options.HeadStart;
+        bot.runTarget = options.Runs ?? 0;
+        if (options.Keys) bot.play.aimer = new KeyAimer();
+        // Several runs go through their result screens.
+        bot.untilResult = options.UntilResult || bot.runTarget > 0;
+        bot.nickName = AutoPlayer.NickNameFor(options.Seed);
+        bot.home.steps.AddRange(BotHomeSteps.Create(options));
+        return bot;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Text.Json;
+using BrickVolley.Autoplay;
+using BrickVolley.Engine;
+using BrickVolley.Scenes;
+using BrickVolley.Showcase;
+
+namespace BrickVolley;
+
+/// <summary>
+/// Where the app hands over to the game: <see cref="Configure"/> registers the scenes and resources
+/// (before any window or sound device exists, so it only registers), the app then loads
+/// <see cref="StartScene"/>, and a headless run ends with <see cref="Summarize"/>.
+/// </summary>
+public static class GameStartup
+{
+    public const string DefaultScene = Data.scene_splash;
+
+    static AutoPlayer? bot;
+
+    public static void Configure(GameHost host, GameOptions options)
+    {
+        GameOptions.Current = options;
+        GameSettings.Current = options.Settings ?? GameSettings.Load(options.SettingsPath, host.Log.Warning);
+        SkinTable.Load(AppContext.BaseDirectory, host.Log.Warning);
+        DemoScene.Register(host);
+        ScenarioScenes.Register(host);
+        ControlsScene.Register(host);
+        GameRegistration.Register(host);
+        // A headless run draws nothing; the figures it prints are the game's, not the renderer's.
+        if (options.Headless) host.DrawEnabled = false;
+        bot = options.Autoplay ? GameRegistration.AddAutoPlayer(options) : null;
+    }
+
+    /// <summary>For a run that makes sound: every short clip synthesized on a worker thread ahead of its first
+    /// use (music is made when it is first played).</summary>
+    public static void WarmUpSounds() => Sound.Synth.SoundBank.WarmUpInBackground();
+
+    public static string StartScene(GameOptions options) => options.Scene ?? DefaultScene;
+
+    /// <summary>What the player owns and wears at the end: skins and icons owned, the purse, the equipped skin.</summary>
+    static void WriteMeta(Utf8JsonWriter json)
+    {
+        int skins = 0;
+        for (int i = 0; i < SkinTable.Skins.Count; i++) if (PanelBallSkinList.IsOwned(i)) skins++;
+        int icons = 0;
+        for (int i = 0; i < SkinTable.Icons.Count; i++) if (PanelMyPageScroll.IsOwned(i) || i == 0) icons++;
+        json.WriteNumber("skinsOwned", skins);
+        json.WriteNumber("iconsOwned", icons);
+        json.WriteNumber("coin", GameData.Coin);
+        json.WriteNumber("gem", GameData.Gem);
+        json.WriteNumber("selectBallNum", GameData.SelectBallNum);
+    }
+
+    /// <summary>Adds the game's figures to the JSON line a headless run prints at the end.</summary>
+    /// <param name="wallSeconds">Real seconds the frames took (start-up left out), for the real-time factor.</param>
+    public static void Summarize(GameHost host, Utf8JsonWriter json, double wallSeconds)
+    {
+        double sim = host.Time.GameTime;
+        var pm = Singleton<PlayManager>.Existing;
+        var game = SceneObject.FindObjectOfType<CtrGame>();
+        var player = SceneObject.FindObjectOfType<Player>();
+        json.WriteNumber("turnsPlayed", bot?.turnsPlayed ?? 0);
+        json.WriteNumber("turnReached", game?.turnCount ?? pm?.turn ?? 0);
+        json.WriteNumber("score", pm?.score ?? 0);
+        json.WriteNumber("bricksBroken", pm?.countBreakeBrick ?? 0);
+        json.WriteNumber("ballMaxCount", player?.ballMaxCount ?? 0);
+        // The skin the launcher shows and the volley flies with, when a run is on screen.
+        var launcherBall = player?.center?.GetComponent<Engine.Rendering.SpriteRenderer>()?.Sprite;
+        if (launcherBall != null) json.WriteString("ballInPlay", launcherBall.Name);
+        json.WriteBoolean("gameOver", bot?.gameOver ?? game?.isGameOver ?? false);
+        if (bot != null)
+        {
+            json.WriteNumber("rocketsFired", bot.rocketsFired);
+            json.WriteNumber("continuesTaken", bot.continuesTaken);
+            json.WriteNumber("headStartsTaken", bot.headStartsTaken);
+            if (bot.rankingVisits > 0) json.WriteNumber("rankingVisits", bot.rankingVisits);
+            json.WriteNumber("runs", bot.runs.Count);
+            json.WriteStartArray("perRun");
+            foreach (var run in bot.runs)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("score", run.Score);
+                json.WriteNumber("turn", run.Turn);
+                json.WriteNumber("coins", run.Coins);
+                json.WriteNumber("level", run.Level);
+                json.WriteNumber("skin", run.Skin);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            WriteMeta(json);
+        }
+        // A run that reached the result screen: what it left in the player's stored data.
+        if (host.Scenes.ActiveScene.Name == Data.scene_result)
+        {
+            json.WriteStartObject("result");
+            json.WriteNumber("bestScore", GameData.BestScore);
+            json.WriteNumber("bestTurn", GameData.BestTurn);
+            json.WriteNumber("level", GameData.PlayerLevel);
+            json.WriteNumber("exp", Math.Round(GameData.PlayerExp, 2));
+            json.WriteNumber("coin", GameData.Coin);
+            json.WriteEndObject();
+        }
+        // A run resumed from its saved state: the board and counters as rebuilt, in the saved file's own form.
+        if (RunSave.LastResumed is { } resumed)
+        {
+            json.WritePropertyName("resumedRun");
+            json.WriteRawValue(resumed.ToJson(indented: false));
+        }
+        json.WriteNumber("simSeconds", Math.Round(sim, 3));
+        json.WriteNumber("realtimeFactor", wallSeconds > 0 ? Math.Round(sim / wallSeconds, 1) : 0);
+    }
+
+}

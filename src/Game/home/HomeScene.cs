@@ -1,0 +1,103 @@
+using System.Numerics;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.Tweening;
+using BrickVolley.Engine.UI;
+using BrickVolley.Home;
+using BrickVolley.Templates;
+using BrickVolley.Artwork;
+using static BrickVolley.Templates.UiParts;
+
+namespace BrickVolley.Home;
+
+/// <summary>
+/// Builds the home scene "2_Home": the home layer (player header, logo, play button, the four menu buttons,
+/// settings and the three links), the full-screen panels, the start panel, the nickname editor and the
+/// settings drawer with its dimmer and input blocker, all around <see cref="CtrHome"/>.
+/// </summary>
+public static class HomeScene
+{
+    static readonly Color PlayColour = Palette.Hex("3fc7a0");
+    static readonly Color MenuColour = Palette.Hex("5a62b8");
+    static readonly Color LinkColour = Palette.Hex("2a2f5a");
+
+    public static void Build(Scene scene)
+    {
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 6.4f;
+        camera.BackgroundColor = Palette.BackgroundBottom;
+        var back = new SceneObject("Backdrop");
+        back.Transform.LocalScale = new Vector2(1.3f);
+        WorldParts.Sprite(back, PlayArt.Backdrop(), Order.Backdrop);
+
+        var canvas = Canvas("Canvas", 0);
+        var root = canvas.SceneObject;
+        var home = root.AddComponent<CtrHome>();
+        root.AddComponent<SceneMusic>().track = SceneMusic.Track.Home;
+        home.popupParent = root.Transform;
+
+        var layer = Fill(root, "Home");
+        home.canvasGroupHome = layer.AddComponent<CanvasGroup>();
+        home._MyInfo = HomeHeaderBuilder.Build(layer, home);
+        Logo(layer);
+        MainButtons(layer, home);
+
+        home.panelBallSkin = BallSkinPanelBuilder.Build(root);
+        home.panelMyPage = MyPagePanelBuilder.Build(root);
+        home.panelRanking = RankingPanelBuilder.Build(root);
+        home.panelShop = ShopPanelBuilder.Build(root);
+
+        HomeDrawerBuilder.Build(root, home);
+        home.panelStart = StartPanelBuilder.Build(root);
+        home.panelNickName = NickNamePanelBuilder.Build(root);
+        home.popupBuy = PopupBuyBuilder.Build(root);
+    }
+
+    static void Logo(SceneObject layer)
+    {
+        var logo = Node(layer, "Logo", Center, new Vector2(0, 230), new Vector2(640, 360));
+        Image(Node(logo, "Glow", Center, new Vector2(0, 20), new Vector2(620, 400)), EffectArt.Glow(), Palette.BallGlow.WithAlpha(0.16f));
+        var emblem = Node(logo, "Emblem", Center, new Vector2(0, 92), new Vector2(170, 170));
+        Image(emblem, LogoArt.Emblem(), Color.white);
+        emblem.Transform.DOScale(new Vector2(1.04f), 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        UiWidgets.ShadowLabel(logo, "Brick", "BRICK", 88, Palette.Gold, Center, new Vector2(0, -40), new Vector2(620, 100), drop: 7f);
+        UiWidgets.ShadowLabel(logo, "Volley", "VOLLEY", 88, Palette.Text, Center, new Vector2(0, -128), new Vector2(620, 100), drop: 7f);
+    }
+
+    static void MainButtons(SceneObject layer, CtrHome home)
+    {
+        var play = UiWidgets.IconButton(layer, "Play", Center, new Vector2(0, -80), new Vector2(440, 140), PlayColour, Icon.Play, "PLAY", 60, home.ClickPlay);
+        play.SceneObject.AddComponent<UiPulse>().scale = 1.04f;
+
+        (string Name, string Caption, HomeIcon Icon, Action Click)[] menu =
+        [
+            ("Ball", "SKINS", HomeIcon.Ball, home.Click_Ball),
+            ("MyPage", "MY PAGE", HomeIcon.Person, home.Click_MyPage),
+            ("Ranking", "RANKING", HomeIcon.Trophy, home.Click_Ranking),
+            ("Shop", "SHOP", HomeIcon.Cart, home.Click_Shop),
+        ];
+        for (int i = 0; i < menu.Length; i++)
+        {
+            var (name, caption, icon, click) = menu[i];
+            var at = new Vector2(-240 + i * 160, -280);
+            MenuButton(layer, name, caption, icon, at, 124, MenuColour, click);
+        }
+
+        MenuButton(layer, "Settings", "SETTINGS", HomeIcon.Gear, new Vector2(-270, -510), 90, LinkColour, home.Click_Settings, 19);
+        MenuButton(layer, "Review", "RATE", HomeIcon.Star, new Vector2(40, -510), 80, LinkColour, home.Click_Review, 19);
+        MenuButton(layer, "OtherGames", "GAMES", HomeIcon.Grid, new Vector2(150, -510), 80, LinkColour, home.Click_OtherGames, 19);
+        MenuButton(layer, "Facebook", "SHARE", HomeIcon.Share, new Vector2(260, -510), 80, LinkColour, home.Click_Facebook, 19);
+    }
+
+    /// <summary>A round button with a home pictogram and, when given, a caption below it.</summary>
+    public static Button MenuButton(SceneObject parent, string name, string caption, HomeIcon icon, Vector2 at, float diameter,
+        Color colour, Action onClick, float captionSize = 24)
+    {
+        var button = UiParts.Button(parent, name, Center, at, new Vector2(diameter, diameter), UiArt.RoundButton(colour), Color.white, onClick);
+        Image(Node(button.SceneObject, "Icon", Center, Vector2.Zero, new Vector2(diameter * 0.5f, diameter * 0.5f)), HomeIconArt.Get(icon), Color.white);
+        if (caption.Length > 0)
+            Label(button.SceneObject, "Caption", caption, captionSize, captionSize < 24 ? Palette.TextDim : Palette.Text, Center,
+                new Vector2(0, -diameter * 0.5f - captionSize), new Vector2(160, 34));
+        return button;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using BrickVolley.Engine;
+using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.UI;
+using BrickVolley.Artwork;
+using static BrickVolley.Templates.UiParts;
+
+namespace BrickVolley.Templates;
+
+/// <summary>Composed pieces of the play effects' and result screen's interfaces: labels with a drop shadow,
+/// buttons with an icon and a caption, pills.</summary>
+public static class UiWidgets
+{
+    public static readonly Color Shadow = new(0.02f, 0.02f, 0.08f, 0.55f);
+
+    /// <summary>A label over a dark copy of itself a few units lower; returns the front label (its parent
+    /// holds both, so scaling or hiding the parent moves them together).</summary>
+    public static Text ShadowLabel(SceneObject parent, string name, string text, float size, Color color,
+        Vector2 anchor, Vector2 position, Vector2 box, float drop = 4f)
+    {
+        var holder = Node(parent, name, anchor, position, box);
+        var back = Label(holder, "Shadow", text, size, Shadow, Center, new Vector2(0, -drop), box);
+        var front = Label(holder, "Text", text, size, color, Center, Vector2.Zero, box);
+        var follow = holder.AddComponent<TextShadow>();
+        follow.source = front;
+        follow.shadow = back;
+        follow.alpha = Shadow.a;
+        return front;
+    }
+
+    /// <summary>A button with an icon on the left and a caption beside it.</summary>
+    public static Button IconButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        Color colour, Icon icon, string caption, float fontSize, Action onClick)
+    {
+        var button = UiParts.Button(parent, name, anchor, position, size, UiArt.Button(colour), Color.white, onClick);
+        float iconSize = MathF.Min(size.Y * 0.52f, 56f);
+        if (caption.Length == 0)
+        {
+            Image(Node(button.SceneObject, "Icon", Center, Vector2.Zero, new Vector2(iconSize, iconSize)), EffectArt.Icon(icon), Color.white);
+            return button;
+        }
+        float textWidth = size.X - iconSize - 50f;
+        Image(Node(button.SceneObject, "Icon", Center, new Vector2(-size.X * 0.5f + 28f + iconSize * 0.5f, 0f), new Vector2(iconSize, iconSize)),
+            EffectArt.Icon(icon), Color.white);
+        Label(button.SceneObject, "Shadow", caption, fontSize, Shadow, Center, new Vector2(iconSize * 0.5f + 6f, -3f), new Vector2(textWidth, size.Y));
+        Label(button.SceneObject, "Label", caption, fontSize, Color.white, Center, new Vector2(iconSize * 0.5f + 6f, 0f), new Vector2(textWidth, size.Y));
+        return button;
+    }
+
+    /// <summary>A round button with a centred icon.</summary>
+    public static Button RoundIconButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, float diameter,
+        Color colour, Icon icon, Action onClick)
+    {
+        var button = UiParts.Button(parent, name, anchor, position, new Vector2(diameter, diameter), UiArt.RoundButton(colour), Color.white, onClick);
+        Image(Node(button.SceneObject, "Icon", Center, Vector2.Zero, new Vector2(diameter * 0.46f, diameter * 0.46f)), EffectArt.Icon(icon), Color.white);
+        return button;
+    }
+
+    /// <summary>A rounded pill of a colour, for tags and counters.</summary>
+    public static SceneObject Pill(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color colour)
+    {
+        var pill = Node(parent, name, anchor, position, size);
+        Image(pill, Art.RoundedRect(96, 64, 30, Paint.Vertical(Palette.Lighter(colour, 0.1f), Palette.Darker(colour, 0.1f)),
+            outline: Palette.Lighter(colour, 0.25f), outlineWidth: 2f), Color.white);
+        return pill;
+    }
+}
