@@ -42,7 +42,7 @@ public abstract class BlockBase : Component
         if (blockHealth > 0) return;
 
         var game = CtrGame.instance;
-        if (game.comboCount <= 9) game.comboCount++;
+        if (game.comboCount < Scoring.LuckyCombo) game.comboCount++;
         var pm = Singleton<PlayManager>.Existing;
         if (pm != null && game.comboCount > pm.countHighestCombo) pm.countHighestCombo = game.comboCount;
         var badge = PoolManager.Spawn(CtrPool.instance.pComboEffect, Transform.Position);

@@ -54,7 +54,7 @@ public sealed class ComboEffectText : Component
     IEnumerator LuckyCo()
     {
         yield return null;
-        CtrGame.instance.turnScore += 200;
+        CtrGame.instance.turnScore += Scoring.LuckyBonus;
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_play_sfx_allclearbonus0);
         fxShot?.Play();
         Singleton<PlayManager>.Instance?.CameraSound();
@@ -82,7 +82,7 @@ public sealed class ComboEffectText : Component
         // The bonus and its streak are decided and paid now, into the turn that cleared the board: the
         // recall ends that turn well before a running lucky display lets the banner show.
         var game = CtrGame.instance;
-        int bonus = game.isAllClear ? 200 : 100;
+        int bonus = Scoring.AllClearPoints(game.isAllClear);
         game.turnScore += bonus;
         string skin = SkinNone;
         if (game.isAllClear)

@@ -166,7 +166,7 @@ public static class PlayHudBuilder
         lucky.SetActive(false);
         var luckyText = Node(obj, "Lucky", Center, new Vector2(0, -50), new Vector2(400, 90));
         banners.imageLucky = luckyText.AddComponent<CanvasGroup>();
-        UiWidgets.ShadowLabel(luckyText, "Bonus", "+200", 68, Color.white, Center, Vector2.Zero, new Vector2(400, 80), drop: 5f);
+        UiWidgets.ShadowLabel(luckyText, "Bonus", "+" + Scoring.LuckyBonus, 68, Color.white, Center, Vector2.Zero, new Vector2(400, 80), drop: 5f);
         luckyText.SetActive(false);
 
         var allClear = Node(obj, "AnimAllClear", Center, new Vector2(0, 200), Vector2.Zero);
@@ -174,7 +174,7 @@ public static class PlayHudBuilder
         banners.animAllClear.skeletonData = CelebrationTemplates.AllClear();
         allClear.SetActive(false);
         // The bonus label's holder is the container whose scale the banner animates.
-        banners.textAllClear = UiWidgets.ShadowLabel(obj, "AllClearText", "+100", 64, Color.white, Center, new Vector2(0, 110), new Vector2(400, 80), drop: 5f);
+        banners.textAllClear = UiWidgets.ShadowLabel(obj, "AllClearText", "+" + Scoring.AllClearBonus, 64, Color.white, Center, new Vector2(0, 110), new Vector2(400, 80), drop: 5f);
         banners.textAllClear.SceneObject.SetActive(false);
 
         // The lucky burst: gold and pink sparks over the middle of the board.
