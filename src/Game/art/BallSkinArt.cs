@@ -105,16 +105,16 @@ public sealed class BallSkinArt : SpriteArt
             }
             case BallStyle.Star:
             {
-                float dStar = StarDistance(q, Math.Max(4, look.Count), 0.74f, 0.38f);
+                float dStar = SignedDistance.Star(q, Math.Max(4, look.Count), 0.74f, 0.38f);
                 var c = Mix(b, d, Edge(dStar - 0.07f, s));
                 return Mix(c, a, Edge(dStar, s));
             }
             case BallStyle.Smile:
             {
                 var c = b;
-                c = Mix(c, a, Edge(Ellipse(q - new Vector2(-0.52f, -0.18f), 0.16f, 0.1f), 0.08f) * 0.7f);
-                c = Mix(c, a, Edge(Ellipse(q - new Vector2(0.52f, -0.18f), 0.16f, 0.1f), 0.08f) * 0.7f);
-                c = Mix(c, d, Edge(Ellipse(new Vector2(MathF.Abs(q.X) - 0.28f, q.Y - 0.25f), 0.1f, 0.17f), s));
+                c = Mix(c, a, Edge(SignedDistance.Ellipse(q - new Vector2(-0.52f, -0.18f), 0.16f, 0.1f), 0.08f) * 0.7f);
+                c = Mix(c, a, Edge(SignedDistance.Ellipse(q - new Vector2(0.52f, -0.18f), 0.16f, 0.1f), 0.08f) * 0.7f);
+                c = Mix(c, d, Edge(SignedDistance.Ellipse(new Vector2(MathF.Abs(q.X) - 0.28f, q.Y - 0.25f), 0.1f, 0.17f), s));
                 float mouth = MathF.Abs(SignedDistance.Circle(q - new Vector2(0f, 0.12f), 0.52f)) - 0.075f;
                 mouth = MathF.Max(mouth, q.Y + 0.12f);
                 return Mix(c, d, Edge(mouth, s));
@@ -161,7 +161,7 @@ public sealed class BallSkinArt : SpriteArt
             }
             case BallStyle.Heart:
             {
-                float h = HeartDistance((q - new Vector2(0f, -0.62f)) / 1.2f) * 1.2f;
+                float h = SignedDistance.Heart((q - new Vector2(0f, -0.62f)) / 1.2f) * 1.2f;
                 var c = Mix(b, d, Edge(h - 0.06f, s));
                 return Mix(c, a, Edge(h, s));
             }
@@ -215,9 +215,9 @@ public sealed class BallSkinArt : SpriteArt
             case BallStyle.Cutie:
             {
                 var c = b;
-                c = Mix(c, a, Edge(Ellipse(new Vector2(MathF.Abs(q.X) - 0.55f, q.Y + 0.2f), 0.17f, 0.1f), 0.06f) * 0.85f);
+                c = Mix(c, a, Edge(SignedDistance.Ellipse(new Vector2(MathF.Abs(q.X) - 0.55f, q.Y + 0.2f), 0.17f, 0.1f), 0.06f) * 0.85f);
                 var eye = new Vector2(MathF.Abs(q.X) - 0.32f, q.Y - 0.1f);
-                c = Mix(c, d, Edge(Ellipse(eye, 0.13f, 0.16f), s));
+                c = Mix(c, d, Edge(SignedDistance.Ellipse(eye, 0.13f, 0.16f), s));
                 c = Mix(c, Color.white, Edge(SignedDistance.Circle(eye - new Vector2(-0.04f, 0.06f), 0.05f), s));
                 float mouth = MathF.Abs(SignedDistance.Circle(new Vector2(MathF.Abs(q.X) - 0.07f, q.Y + 0.05f), 0.08f)) - 0.03f;
                 mouth = MathF.Max(mouth, q.Y + 0.06f);
@@ -331,7 +331,7 @@ public sealed class BallSkinArt : SpriteArt
             case BallStyle.Sun:
             {
                 int rays = Math.Max(6, look.Count);
-                float d = StarDistance(p, rays, 1.5f, 1.0f);
+                float d = SignedDistance.Star(p, rays, 1.5f, 1.0f);
                 px.Over(look.Detail, Pixels.Inside(d, soft) * 0.95f);
                 break;
             }
@@ -353,7 +353,7 @@ public sealed class BallSkinArt : SpriteArt
                 for (int i = 0; i < 3; i++)
                 {
                     var u = Mathf.Rotate(p, i * 60f + 15f);
-                    float orbit = MathF.Abs(Ellipse(u, 1.18f, 0.4f)) - 0.045f;
+                    float orbit = MathF.Abs(SignedDistance.Ellipse(u, 1.18f, 0.4f)) - 0.045f;
                     px.Over(look.Accent, Pixels.Inside(orbit, soft));
                     var electron = u - new Vector2(MathF.Cos(1.2f + i * 2.1f) * 1.18f, MathF.Sin(1.2f + i * 2.1f) * 0.4f);
                     px.Over(look.Detail, Pixels.Inside(electron.Length() - 0.12f, soft));
@@ -367,39 +367,10 @@ public sealed class BallSkinArt : SpriteArt
     static (float distance, bool front) PlanetRing(Vector2 p)
     {
         var u = Mathf.Rotate(p, -18f);
-        float e = Ellipse(u, 1.5f, 0.4f);
+        float e = SignedDistance.Ellipse(u, 1.5f, 0.4f);
         float band = MathF.Abs(e + 0.1f) - 0.08f;
         bool front = u.Y < 0f;
         return (band, front);
-    }
-
-    /// <summary>An approximate signed distance to an axis-aligned ellipse.</summary>
-    static float Ellipse(Vector2 p, float rx, float ry)
-    {
-        float k = new Vector2(p.X / rx, p.Y / ry).Length();
-        return (k - 1f) * MathF.Min(rx, ry);
-    }
-
-    static float StarDistance(Vector2 p, int points, float outer, float inner)
-    {
-        Span<Vector2> v = stackalloc Vector2[points * 2];
-        for (int k = 0; k < v.Length; k++)
-        {
-            float a = MathF.PI * 0.5f + k * MathF.PI / points;
-            float rr = (k & 1) == 0 ? outer : inner;
-            v[k] = new Vector2(MathF.Cos(a) * rr, MathF.Sin(a) * rr);
-        }
-        return SignedDistance.Polygon(p, v);
-    }
-
-    static float HeartDistance(Vector2 p)
-    {
-        p.X = MathF.Abs(p.X);
-        if (p.Y + p.X > 1f) return (p - new Vector2(0.25f, 0.75f)).Length() - MathF.Sqrt(2f) / 4f;
-        float a = (p - new Vector2(0f, 1f)).LengthSquared();
-        float m = 0.5f * MathF.Max(p.X + p.Y, 0f);
-        float b = (p - new Vector2(m, m)).LengthSquared();
-        return MathF.Sqrt(MathF.Min(a, b)) * MathF.Sign(p.X - p.Y);
     }
 
     /// <summary>1 inside a shape, 0 outside, with a soft edge <paramref name="soft"/> wide.</summary>

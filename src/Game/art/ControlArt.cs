@@ -27,26 +27,13 @@ public static class ControlArt
     public static Sprite SwitchKnob() => A.Circle(64, Color.white, shine: 0.2f);
 }
 
-public sealed class ControlIconArt : SpriteArt
+public sealed class ControlIconArt : WhiteIconArt
 {
     readonly ControlIcon icon;
 
     public ControlIconArt(ControlIcon icon) => this.icon = icon;
 
-    public override void Rasterize(Span<byte> rgba, int width, int height)
-    {
-        var px = new Pixels(rgba, width, height);
-        float unit = MathF.Min(width, height) * 0.5f - 1.5f;
-        float soft = 1f / unit;
-        for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            px.Begin(x, y);
-            var p = px.At(x, y, 1f / unit);
-            px.Over(Color.white, Pixels.Inside(Distance(icon, p), soft));
-            px.End();
-        }
-    }
+    protected override float Distance(Vector2 p) => Distance(icon, p);
 
     static float Distance(ControlIcon icon, Vector2 p) => icon switch
     {

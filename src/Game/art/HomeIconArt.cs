@@ -10,7 +10,7 @@ public enum HomeIcon : byte { Ball, Person, Trophy, Cart, Gear, Star, Grid, Shar
 /// The home screen's white pictograms (tinted by the image that shows them): ball skins, my page, ranking,
 /// shop, settings, the three links and the drawer's rows. Shapes are laid out in a box from -1 to 1.
 /// </summary>
-public sealed class HomeIconArt : SpriteArt
+public sealed class HomeIconArt : WhiteIconArt
 {
     readonly HomeIcon icon;
 
@@ -19,19 +19,7 @@ public sealed class HomeIconArt : SpriteArt
     public static Sprite Get(HomeIcon icon, int size = 96) =>
         Art.Get(("HomeIcon", icon, size), static k => new Sprite("HomeIcon " + k.icon, k.size, k.size, new HomeIconArt(k.icon)));
 
-    public override void Rasterize(Span<byte> rgba, int width, int height)
-    {
-        var px = new Pixels(rgba, width, height);
-        float unit = MathF.Min(width, height) * 0.5f - 1.5f;
-        float soft = 1f / unit;
-        for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            px.Begin(x, y);
-            px.Over(Color.white, Pixels.Inside(Distance(icon, px.At(x, y, 1f / unit)), soft));
-            px.End();
-        }
-    }
+    protected override float Distance(Vector2 p) => Distance(icon, p);
 
     static float Distance(HomeIcon icon, Vector2 p) => icon switch
     {

@@ -11,26 +11,13 @@ public enum Icon : byte { Home, Play, Replay, Video, Crown, Close, Coin }
 /// rewarded advertisement, the best-score crown and the close cross. Shapes are laid out in a box from -1 to
 /// 1 and scaled to the image.
 /// </summary>
-public sealed class IconArt : SpriteArt
+public sealed class IconArt : WhiteIconArt
 {
     readonly Icon icon;
 
     public IconArt(Icon icon) => this.icon = icon;
 
-    public override void Rasterize(Span<byte> rgba, int width, int height)
-    {
-        var px = new Pixels(rgba, width, height);
-        float unit = MathF.Min(width, height) * 0.5f - 1.5f; // pixels per icon unit
-        float soft = 1f / unit;
-        for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            px.Begin(x, y);
-            var p = px.At(x, y, 1f / unit);
-            px.Over(Color.white, Pixels.Inside(Distance(icon, p), soft));
-            px.End();
-        }
-    }
+    protected override float Distance(Vector2 p) => Distance(icon, p);
 
     static float Distance(Icon icon, Vector2 p) => icon switch
     {

@@ -57,15 +57,15 @@ public sealed class ProfileIconArt : SpriteArt
     float Shape(Vector2 p) => look.Motif switch
     {
         IconMotif.Smile => SignedDistance.Circle(p, 1f),
-        IconMotif.Sun => MathF.Min(SignedDistance.Circle(p, 0.62f), Star(p, 12, 1.05f, 0.66f)),
-        IconMotif.Star => Star(p, 5, 1.05f, 0.45f),
+        IconMotif.Sun => MathF.Min(SignedDistance.Circle(p, 0.62f), SignedDistance.Star(p, 12, 1.05f, 0.66f)),
+        IconMotif.Star => SignedDistance.Star(p, 5, 1.05f, 0.45f),
         IconMotif.Crown => Crown(p),
-        IconMotif.Heart => Heart((p + new Vector2(0f, 0.95f)) / 1.75f) * 1.75f,
+        IconMotif.Heart => SignedDistance.Heart((p + new Vector2(0f, 0.95f)) / 1.75f) * 1.75f,
         IconMotif.Bolt => SignedDistance.Polygon(p, [new(0.25f, 1f), new(-0.6f, -0.1f), new(-0.05f, -0.1f), new(-0.3f, -1f), new(0.6f, 0.15f), new(0.05f, 0.15f)]),
         IconMotif.Moon => MathF.Max(SignedDistance.Circle(p, 0.95f), -SignedDistance.Circle(p - new Vector2(0.45f, 0.3f), 0.78f)),
         IconMotif.Flame => Flame(p),
         IconMotif.Ghost => Ghost(p),
-        IconMotif.Alien => Ellipse(p - new Vector2(0f, 0.05f), 0.82f, 0.98f),
+        IconMotif.Alien => SignedDistance.Ellipse(p - new Vector2(0f, 0.05f), 0.82f, 0.98f),
         IconMotif.Robot => MathF.Min(SignedDistance.RoundedBox(p - new Vector2(0f, -0.1f), new Vector2(0.85f, 0.7f), 0.22f),
             MathF.Min(SignedDistance.Box(p - new Vector2(0f, 0.72f), new Vector2(0.05f, 0.2f)), SignedDistance.Circle(p - new Vector2(0f, 0.92f), 0.12f))),
         IconMotif.Cat => Cat(p),
@@ -87,19 +87,19 @@ public sealed class ProfileIconArt : SpriteArt
         {
             case IconMotif.Smile:
             {
-                float eyes = Ellipse(mirrored - new Vector2(0.33f, 0.25f), 0.12f, 0.2f);
+                float eyes = SignedDistance.Ellipse(mirrored - new Vector2(0.33f, 0.25f), 0.12f, 0.2f);
                 float mouth = MathF.Max(MathF.Abs(SignedDistance.Circle(p - new Vector2(0f, 0.1f), 0.58f)) - 0.09f, p.Y + 0.15f);
                 return MathF.Min(eyes, mouth);
             }
             case IconMotif.Ghost:
-                return Ellipse(mirrored - new Vector2(0.3f, 0.22f), 0.13f, 0.2f);
+                return SignedDistance.Ellipse(mirrored - new Vector2(0.3f, 0.22f), 0.13f, 0.2f);
             case IconMotif.Alien:
-                return Ellipse(Mathf.Rotate(mirrored - new Vector2(0.36f, 0.12f), 30f), 0.3f, 0.16f);
+                return SignedDistance.Ellipse(Mathf.Rotate(mirrored - new Vector2(0.36f, 0.12f), 30f), 0.3f, 0.16f);
             case IconMotif.Robot:
                 return MathF.Min(SignedDistance.Circle(mirrored - new Vector2(0.38f, 0.05f), 0.17f),
                     SignedDistance.RoundedBox(p - new Vector2(0f, -0.45f), new Vector2(0.42f, 0.08f), 0.06f));
             case IconMotif.Cat:
-                return MathF.Min(Ellipse(mirrored - new Vector2(0.35f, 0f), 0.1f, 0.17f),
+                return MathF.Min(SignedDistance.Ellipse(mirrored - new Vector2(0.35f, 0f), 0.1f, 0.17f),
                     SignedDistance.Polygon(p, [new(-0.1f, -0.22f), new(0.1f, -0.22f), new(0f, -0.34f)]));
             case IconMotif.Skull:
                 return MathF.Min(SignedDistance.Circle(mirrored - new Vector2(0.32f, 0.12f), 0.22f),
@@ -146,7 +146,7 @@ public sealed class ProfileIconArt : SpriteArt
 
     static float Cat(Vector2 p)
     {
-        float head = Ellipse(p - new Vector2(0f, -0.1f), 0.9f, 0.75f);
+        float head = SignedDistance.Ellipse(p - new Vector2(0f, -0.1f), 0.9f, 0.75f);
         var m = new Vector2(MathF.Abs(p.X), p.Y);
         float ear = SignedDistance.Polygon(m, [new(0.2f, 0.45f), new(0.75f, 0.98f), new(0.85f, 0.25f)]);
         return MathF.Min(head, ear);
@@ -154,7 +154,7 @@ public sealed class ProfileIconArt : SpriteArt
 
     static float Rocket(Vector2 p)
     {
-        float body = Ellipse(p - new Vector2(0f, 0.1f), 0.42f, 0.9f);
+        float body = SignedDistance.Ellipse(p - new Vector2(0f, 0.1f), 0.42f, 0.9f);
         var m = new Vector2(MathF.Abs(p.X), p.Y);
         float fin = SignedDistance.Polygon(m, [new(0.2f, -0.2f), new(0.72f, -0.75f), new(0.2f, -0.7f)]);
         float flame = SignedDistance.Polygon(p, [new(-0.2f, -0.75f), new(0.2f, -0.75f), new(0f, -1.05f)]);
@@ -163,7 +163,7 @@ public sealed class ProfileIconArt : SpriteArt
 
     static float Note(Vector2 p)
     {
-        float head = Ellipse(Mathf.Rotate(p - new Vector2(-0.3f, -0.6f), -20f), 0.38f, 0.28f);
+        float head = SignedDistance.Ellipse(Mathf.Rotate(p - new Vector2(-0.3f, -0.6f), -20f), 0.38f, 0.28f);
         float stem = SignedDistance.Box(p - new Vector2(0.02f, 0.15f), new Vector2(0.07f, 0.75f));
         float flag = SignedDistance.Polygon(p, [new(-0.05f, 0.9f), new(0.65f, 0.5f), new(0.6f, 0.25f), new(-0.05f, 0.55f)]);
         return MathF.Min(MathF.Min(head, stem), flag);
@@ -171,33 +171,9 @@ public sealed class ProfileIconArt : SpriteArt
 
     static float Paw(Vector2 p)
     {
-        float pad = Ellipse(p - new Vector2(0f, -0.35f), 0.55f, 0.45f);
+        float pad = SignedDistance.Ellipse(p - new Vector2(0f, -0.35f), 0.55f, 0.45f);
         var m = new Vector2(MathF.Abs(p.X), p.Y);
-        float toes = MathF.Min(Ellipse(m - new Vector2(0.25f, 0.45f), 0.2f, 0.26f), Ellipse(m - new Vector2(0.7f, 0.12f), 0.18f, 0.23f));
+        float toes = MathF.Min(SignedDistance.Ellipse(m - new Vector2(0.25f, 0.45f), 0.2f, 0.26f), SignedDistance.Ellipse(m - new Vector2(0.7f, 0.12f), 0.18f, 0.23f));
         return MathF.Min(pad, toes);
-    }
-
-    static float Ellipse(Vector2 p, float rx, float ry) => (new Vector2(p.X / rx, p.Y / ry).Length() - 1f) * MathF.Min(rx, ry);
-
-    static float Star(Vector2 p, int points, float outer, float inner)
-    {
-        Span<Vector2> v = stackalloc Vector2[points * 2];
-        for (int k = 0; k < v.Length; k++)
-        {
-            float a = MathF.PI * 0.5f + k * MathF.PI / points;
-            float rr = (k & 1) == 0 ? outer : inner;
-            v[k] = new Vector2(MathF.Cos(a) * rr, MathF.Sin(a) * rr);
-        }
-        return SignedDistance.Polygon(p, v);
-    }
-
-    static float Heart(Vector2 p)
-    {
-        p.X = MathF.Abs(p.X);
-        if (p.Y + p.X > 1f) return (p - new Vector2(0.25f, 0.75f)).Length() - MathF.Sqrt(2f) / 4f;
-        float a = (p - new Vector2(0f, 1f)).LengthSquared();
-        float m = 0.5f * MathF.Max(p.X + p.Y, 0f);
-        float b = (p - new Vector2(m, m)).LengthSquared();
-        return MathF.Sqrt(MathF.Min(a, b)) * MathF.Sign(p.X - p.Y);
     }
 }

@@ -34,15 +34,7 @@ public static class HomeHeaderBuilder
         Label(badge, "Caption", "LV", 22, Palette.Hex("5a3a00"), Center, new Vector2(0, 26), new Vector2(80, 28));
         info.textLv = Label(badge, "Value", "1", 44, Palette.Hex("3b2300"), Center, new Vector2(0, -10), new Vector2(100, 52));
 
-        var bar = Node(header, "ExpBar", Left, new Vector2(300, -32), new Vector2(300, 26));
-        Image(bar, EffectArt.Bar(Palette.Hex("12142c"), Palette.Hex("1f2348")), Color.white);
-        var area = Node(bar, "Fill Area", Center, Vector2.Zero, new Vector2(290, 18));
-        var fill = Fill(area, "Fill");
-        Image(fill, EffectArt.Bar(Palette.Hex("8ff0d2"), Palette.Hex("3fc7a0")), Color.white);
-        var slider = bar.AddComponent<Slider>();
-        slider.FillRect = fill.RectTransform;
-        slider.Interactable = false;
-        info.slider = slider;
+        info.slider = UiWidgets.ExperienceBar(header, Left, new Vector2(300, -32), new Vector2(300, 26), new Vector2(290, 18), Palette.Hex("8ff0d2"), Palette.Hex("3fc7a0"));
         return info;
     }
 

@@ -4,6 +4,7 @@ using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 using BrickVolley.Home;
+using BrickVolley.Scenes;
 using BrickVolley.Templates;
 using BrickVolley.Artwork;
 using static BrickVolley.Templates.UiParts;
@@ -23,12 +24,7 @@ public static class HomeScene
 
     public static void Build(Scene scene)
     {
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.OrthographicSize = 6.4f;
-        camera.BackgroundColor = Palette.BackgroundBottom;
-        var back = new SceneObject("Backdrop");
-        back.Transform.LocalScale = new Vector2(1.3f);
-        WorldParts.Sprite(back, PlayArt.Backdrop(), Order.Backdrop);
+        ScenePrologue.CameraAndBackdrop();
 
         var canvas = Canvas("Canvas", 0);
         var root = canvas.SceneObject;

@@ -26,13 +26,10 @@ public static class PlayScene
             physics.IgnoreLayerCollision(Layers.Ball, l);
         physics.IgnoreLayerCollision(Layers.Rocket, Layers.Wall);
 
-        var camera = new SceneObject("Main Camera");
-        var cam = camera.AddComponent<Camera>();
-        cam.OrthographicSize = 6.4f;
-        cam.BackgroundColor = Palette.BackgroundBottom;
-        var tilt = camera.AddComponent<TiltCamera>();
+        var cam = ScenePrologue.CameraAndBackdrop();
+        var tilt = cam.SceneObject.AddComponent<TiltCamera>();
 
-        BuildBackdrop();
+        BuildField();
         BuildWalls();
         new SceneObject("PoolManager").AddComponent<PoolManager>();
 
@@ -58,12 +55,8 @@ public static class PlayScene
         game.buttonRocket = rocket;
     }
 
-    static void BuildBackdrop()
+    static void BuildField()
     {
-        var back = new SceneObject("Backdrop");
-        back.Transform.LocalScale = new Vector2(1.3f);
-        WorldParts.Sprite(back, PlayArt.Backdrop(), Order.Backdrop);
-
         var field = new SceneObject("Field");
         field.Transform.Position = Centre;
         var size = Size + new Vector2(0.2f, 0.2f);

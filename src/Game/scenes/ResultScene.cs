@@ -21,12 +21,7 @@ public static class ResultScene
 
     public static void Build(Scene scene)
     {
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.OrthographicSize = 6.4f;
-        camera.BackgroundColor = Palette.BackgroundBottom;
-        var back = new SceneObject("Backdrop");
-        back.Transform.LocalScale = new Vector2(1.3f);
-        WorldParts.Sprite(back, PlayArt.Backdrop(), Order.Backdrop);
+        ScenePrologue.CameraAndBackdrop();
 
         var canvas = Canvas("Canvas", 0);
         var root = canvas.SceneObject;
@@ -110,15 +105,7 @@ public static class ResultScene
             align: HorizontalAlignment.Left);
         ctr.levelupText = Label(card, "LevelUp", "LEVEL UP!", 34, Palette.Gold, Center, new Vector2(150, 34), new Vector2(200, 40));
 
-        var bar = Node(card, "ExpBar", Center, new Vector2(60, -16), new Vector2(360, 36));
-        Image(bar, EffectArt.Bar(Palette.Hex("12142c"), Palette.Hex("1f2348")), Color.white);
-        var area = Node(bar, "Fill Area", Center, Vector2.Zero, new Vector2(348, 26));
-        var fill = Fill(area, "Fill");
-        Image(fill, EffectArt.Bar(Palette.Hex("ffe27a"), Palette.Hex("f2a93b")), Color.white);
-        var slider = bar.AddComponent<Slider>();
-        slider.FillRect = fill.RectTransform;
-        slider.Interactable = false;
-        ctr.slideExpBar = slider;
+        ctr.slideExpBar = UiWidgets.ExperienceBar(card, Center, new Vector2(60, -16), new Vector2(360, 36), new Vector2(348, 26), Palette.Hex("ffe27a"), Palette.Hex("f2a93b"));
     }
 
     /// <summary>A slow sunburst of soft rays behind the score.</summary>

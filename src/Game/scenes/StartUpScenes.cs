@@ -30,12 +30,7 @@ public static class StartUpScenes
 
     public static void BuildTitle(Scene scene)
     {
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.OrthographicSize = 6.4f;
-        camera.BackgroundColor = Palette.BackgroundBottom;
-        var back = new SceneObject("Backdrop");
-        back.Transform.LocalScale = new Vector2(1.3f);
-        WorldParts.Sprite(back, PlayArt.Backdrop(), Order.Backdrop);
+        ScenePrologue.CameraAndBackdrop();
 
         var root = Canvas("Canvas", 0).SceneObject;
         var ctr = root.AddComponent<CtrTitle>();

@@ -64,4 +64,20 @@ public static class UiWidgets
             outline: Palette.Lighter(colour, 0.25f), outlineWidth: 2f), Color.white);
         return pill;
     }
+
+    /// <summary>The experience bar of the home header, my page and the result screen: a dark groove and a fill
+    /// of <paramref name="fillSize"/> that a read-only slider sets.</summary>
+    public static Slider ExperienceBar(SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2 fillSize,
+        Color fillLight, Color fillDark)
+    {
+        var bar = Node(parent, "ExpBar", anchor, position, size);
+        Image(bar, EffectArt.Bar(Palette.Hex("12142c"), Palette.Hex("1f2348")), Color.white);
+        var area = Node(bar, "Fill Area", Center, Vector2.Zero, fillSize);
+        var fill = Fill(area, "Fill");
+        Image(fill, EffectArt.Bar(fillLight, fillDark), Color.white);
+        var slider = bar.AddComponent<Slider>();
+        slider.FillRect = fill.RectTransform;
+        slider.Interactable = false;
+        return slider;
+    }
 }

@@ -44,5 +44,32 @@ public static class SignedDistance
     }
 
     /// <summary>Fraction of a pixel covered by the inside, for an anti-aliased edge <paramref name="softness"/> pixels wide.</summary>
+    /// <summary>An approximate signed distance to an axis-aligned ellipse.</summary>
+    public static float Ellipse(Vector2 p, float rx, float ry) => (new Vector2(p.X / rx, p.Y / ry).Length() - 1f) * MathF.Min(rx, ry);
+
+    /// <summary>A star of <paramref name="points"/> points, the first one straight up.</summary>
+    public static float Star(Vector2 p, int points, float outer, float inner)
+    {
+        Span<Vector2> v = stackalloc Vector2[points * 2];
+        for (int k = 0; k < v.Length; k++)
+        {
+            float a = MathF.PI * 0.5f + k * MathF.PI / points;
+            float rr = (k & 1) == 0 ? outer : inner;
+            v[k] = new Vector2(MathF.Cos(a) * rr, MathF.Sin(a) * rr);
+        }
+        return Polygon(p, v);
+    }
+
+    /// <summary>A heart about one unit tall, its tip at the origin and its lobes reaching y = 1.</summary>
+    public static float Heart(Vector2 p)
+    {
+        p.X = MathF.Abs(p.X);
+        if (p.Y + p.X > 1f) return (p - new Vector2(0.25f, 0.75f)).Length() - MathF.Sqrt(2f) / 4f;
+        float a = (p - new Vector2(0f, 1f)).LengthSquared();
+        float m = 0.5f * MathF.Max(p.X + p.Y, 0f);
+        float b = (p - new Vector2(m, m)).LengthSquared();
+        return MathF.Sqrt(MathF.Min(a, b)) * MathF.Sign(p.X - p.Y);
+    }
+
     public static float Coverage(float distance, float softness) => Math.Clamp(0.5f - distance / softness, 0f, 1f);
 }

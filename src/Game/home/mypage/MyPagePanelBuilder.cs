@@ -79,15 +79,7 @@ public static class MyPagePanelBuilder
             shine: 0.25f), Color.white);
         Label(badge, "Caption", "LV", 18, Palette.Hex("5a3a00"), Center, new Vector2(0, 20), new Vector2(60, 22));
         panel.textLevel = Label(badge, "Value", "1", 34, Palette.Hex("3b2300"), Center, new Vector2(0, -8), new Vector2(80, 40));
-        var bar = Node(info, "ExpBar", Center, new Vector2(40, 100), new Vector2(420, 30));
-        Image(bar, EffectArt.Bar(Palette.Hex("12142c"), Palette.Hex("1f2348")), Color.white);
-        var area = Node(bar, "Fill Area", Center, Vector2.Zero, new Vector2(410, 22));
-        var fill = Fill(area, "Fill");
-        Image(fill, EffectArt.Bar(Palette.Hex("8ff0d2"), Palette.Hex("3fc7a0")), Color.white);
-        var slider = bar.AddComponent<Slider>();
-        slider.FillRect = fill.RectTransform;
-        slider.Interactable = false;
-        panel.sliderExpBar = slider;
+        panel.sliderExpBar = UiWidgets.ExperienceBar(info, Center, new Vector2(40, 100), new Vector2(420, 30), new Vector2(410, 22), Palette.Hex("8ff0d2"), Palette.Hex("3fc7a0"));
 
         var best = Node(info, "Best", Center, new Vector2(0, -10), new Vector2(600, 150));
         Image(best, Card(), Color.white);

@@ -29,4 +29,20 @@ public static partial class NickNameRule
         field.SetTextWithoutNotify(filtered);
         field.CaretPosition = caret;
     }
+
+    /// <summary>What OK does in both editors: a name long enough is stored with the success toast; a short
+    /// one shows the short toast and is not stored.</summary>
+    public static bool TrySave(InputField field)
+    {
+        var common = Singleton<PlayManager>.Instance?.commonUI;
+        string name = Filter(field.Text);
+        if (!IsLongEnough(name))
+        {
+            common?.SetToast(ShortToast, 1.5f);
+            return false;
+        }
+        GameData.NickName = name;
+        common?.SetToast(SuccessToast, 1.5f);
+        return true;
+    }
 }

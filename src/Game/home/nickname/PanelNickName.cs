@@ -73,15 +73,7 @@ public sealed class PanelNickName : Component
 
     public void ClickOK()
     {
-        var common = Singleton<PlayManager>.Instance?.commonUI;
-        string name = NickNameRule.Filter(textNickInput.Text);
-        if (!NickNameRule.IsLongEnough(name))
-        {
-            common?.SetToast(NickNameRule.ShortToast, 1.5f);
-            return;
-        }
-        GameData.NickName = name;
-        common?.SetToast(NickNameRule.SuccessToast, 1.5f);
+        if (!NickNameRule.TrySave(textNickInput)) return;
         (Singleton<PlayManager>.Existing?.currentBase as CtrHome)?._MyInfo.SetMyInfo();
         ClosePanel();
     }
