@@ -80,11 +80,9 @@ public sealed class CtrUI : CtrBase
         player.ReturnBall();
     }
 
-    public void Click_Pause()
-    {
-        Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_btn_in);
-        _PopupPause.Open();
-    }
+    /// <summary>The pause button: the popup's own pause sound is the press's only sound (a button click on
+    /// top of it was two sounds for one press).</summary>
+    public void Click_Pause() => _PopupPause.Open();
 
     public void AddScore(int num)
     {

@@ -144,6 +144,19 @@ public sealed class SkinPanelTests
     }
 
     [Fact]
+    public void A_video_skin_pressed_with_no_video_ready_says_so_and_keeps_its_count()
+    {
+        int id = IdOf(CostType.Ads);
+        using var f = new HomeFixture(settings: new GameSettings { AdsReady = false });
+        var cell = f.OpenSkins().panelBallLists[id];
+        f.TapSkin(id);
+        f.Seconds(1.5f);
+        Assert.Equal(ADManager.NoVideoToast, f.Pm.commonUI!.textToast.text);
+        Assert.Equal(3, f.Disk().GetInt("ball ads " + id, 3));
+        Assert.Contains("3/3", cell.textAdsFree.text);
+    }
+
+    [Fact]
     public void A_video_count_stored_by_an_earlier_session_is_what_the_cell_shows()
     {
         int id = IdOf(CostType.Ads);

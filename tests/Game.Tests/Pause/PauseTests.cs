@@ -69,6 +69,16 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
+    public void A_press_on_the_pause_button_plays_the_pause_sound_and_nothing_else()
+    {
+        var button = f.Ui.SceneObject.Transform.Find("Pause")!.SceneObject.GetComponent<Button>()!;
+        int before = Audio.Played.Count;
+        Click(button);
+        Assert.True(Popup.isOn);
+        Assert.Equal(new[] { SoundList.sound_play_sfx_pause }, Audio.Played.Skip(before).Select(p => p.Clip));
+    }
+
+    [Fact]
     public void The_best_score_shown_is_the_stored_one_not_the_runs()
     {
         GameData.BestScore = 4321;

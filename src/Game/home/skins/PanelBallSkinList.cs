@@ -113,7 +113,9 @@ public sealed class PanelBallSkinList : Component
                 break;
             case CostType.Ads:
                 adCompletion ??= OnAdFinished;
-                Singleton<ADManager>.Instance?.ShowRewardedVideo(adCompletion);
+                // With no video to show no result follows: say so, as the other video buttons do.
+                if (Singleton<ADManager>.Instance?.ShowRewardedVideo(adCompletion) != true)
+                    Singleton<PlayManager>.Instance?.commonUI?.SetToast(ADManager.NoVideoToast, 1.5f);
                 break;
         }
     }
