@@ -1,5 +1,6 @@
 using System.Text.Json;
 using BrickVolley.Engine.Desktop;
+using BrickVolley.Engine.Storage;
 
 namespace BrickVolley.App;
 
@@ -31,8 +32,8 @@ public sealed record AppSettings
         var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
         return new AppSettings
         {
-            Font = FileBeside(folder, Text(root, "font")),
-            FontBold = FileBeside(folder, Text(root, "fontBold")),
+            Font = FileBeside(folder, Text(root, "font", warn)),
+            FontBold = FileBeside(folder, Text(root, "fontBold", warn)),
             WindowWidth = Size(root, "windowWidth", defaults.WindowWidth, warn),
             WindowHeight = Size(root, "windowHeight", defaults.WindowHeight, warn),
         };
@@ -46,9 +47,16 @@ public sealed record AppSettings
         FontBoldPath = FontBold,
     };
 
-    static string? Text(JsonElement root, string key) =>
-        root.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(v.GetString())
-            && v.GetString()!.Length <= MaxPathLength ? v.GetString() : null;
+    static string? Text(JsonElement root, string key, Action<string> warn)
+    {
+        if (!root.TryGetProperty(key, out var v) || v.ValueKind != JsonValueKind.String) return null;
+        if (!JsonText.TryGetString(v, out var text))
+        {
+            warn($"{FileName}: \"{key}\" is not readable text (bytes that are not UTF-8, or half of a surrogate pair); using the default.");
+            return null;
+        }
+        return !string.IsNullOrWhiteSpace(text) && text.Length <= MaxPathLength ? text : null;
+    }
 
     /// <summary>A relative file name means beside the settings file.</summary>
     static string? FileBeside(string folder, string? file) =>

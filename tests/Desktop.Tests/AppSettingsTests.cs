@@ -27,6 +27,21 @@ public sealed class AppSettingsTests : IDisposable
         Assert.Equal((720, 1280), (s.WindowWidth, s.WindowHeight));
     }
 
+    [Fact]
+    public void A_font_name_that_cannot_be_decoded_is_the_default_with_one_warning_each()
+    {
+        var path = Path.Combine(dir.FullName, "settings.json");
+        // "font" holds an escaped lone surrogate, "fontBold" a raw byte that is not UTF-8.
+        File.WriteAllBytes(path, [.. "{ \"windowWidth\": 720, \"font\": \"Mine\\ud800.ttf\", \"fontBold\": \"a"u8, 0xFF, .. "\" }"u8]);
+
+        var s = AppSettings.Load(path, warnings.Add);
+
+        Assert.Equal((null, null, 720), (s.Font, s.FontBold, s.WindowWidth));
+        Assert.Equal(2, warnings.Count);
+        Assert.Single(warnings, w => w.Contains("\"font\" is not readable text"));
+        Assert.Single(warnings, w => w.Contains("\"fontBold\" is not readable text"));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]

@@ -78,6 +78,34 @@ public sealed class StartUpCaseTests : IClassFixture<StartUpCaseTests.AppCopy>, 
         if (content.Contains("5000")) Assert.Equal(5000, result.GetProperty("bestScore").GetInt32()); // the rest is kept
     }
 
+    static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+    /// <summary>Text the parser takes but cannot decode: one such value must never keep the game from starting.</summary>
+    public static TheoryData<string, byte[]> UndecodableStoreFiles => new()
+    {
+        { "a lone surrogate in the nickname", Utf8(Values("\"NickName\":{\"string\":\"a\\ud800b\"},\"BestScore\":{\"int\":5000}")) },
+        { "a raw 0xFF in the country code", [.. Utf8("{\"version\":1,\"values\":{\"CountryCode\":{\"string\":\"d"), 0xFF, .. Utf8("\"},\"BestScore\":{\"int\":5000}}}")] },
+        { "a raw 0xFF in a key", [.. Utf8("{\"version\":1,\"values\":{\"Nick"), 0xFF, .. Utf8("Name\":{\"string\":\"Ann\"},\"BestScore\":{\"int\":5000}}}")] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UndecodableStoreFiles))]
+    public void Undecodable_text_in_the_store_is_one_warning_the_rest_kept_and_the_original_set_aside(string name, byte[] content)
+    {
+        File.WriteAllBytes(Prefs, content);
+        var run = app.Run(["--headless", "--autoplay", "--until-result", "--seed", "4"], data);
+        var again = app.Run(["--headless", "--autoplay", "--turns", "1", "--seed", "4"], data);
+
+        NoCrash(run);
+        Assert.True(run.ExitCode == 0, name + ": " + run);
+        Assert.Single(run.StdErr.Split('\n'), l => l.Contains("1 value(s) could not be read"));
+        Assert.Equal(5000, Summary(run).GetProperty("result").GetProperty("bestScore").GetInt32());
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(data, "prefs.corrupt-*"))));
+        // The save written since holds only readable text: the next start is quiet.
+        Assert.True(again.ExitCode == 0, name + ": " + again);
+        Assert.DoesNotContain("could not be read", again.StdErr);
+    }
+
     [Fact]
     public void Coins_at_the_int_limit_saturate_and_a_huge_level_gains_no_level_from_one_run()
     {
@@ -134,6 +162,25 @@ public sealed class StartUpCaseTests : IClassFixture<StartUpCaseTests.AppCopy>, 
         var lines = run.StdErr.Split('\n').Where(l => l.Contains("settings.json")).ToList();
         Assert.True(lines.Count == 1, $"{name}: expected one warning about the settings, got:\n{string.Join("\n", lines)}");
         Assert.Contains(said, lines[0]);
+    }
+
+    [Theory]
+    [InlineData("culture")]
+    [InlineData("urlApp")]
+    [InlineData("font")]
+    [InlineData("adGameId")]
+    public void Undecodable_text_in_a_settings_key_is_its_default_with_one_warning(string key)
+    {
+        foreach (var value in new[] { Utf8("\"x\\ud800\""), [.. Utf8("\"x"), 0xFF, .. Utf8("\"")] })
+        {
+            File.WriteAllBytes(app.SettingsPath, [.. Utf8("{\"adSeconds\": 1, \"" + key + "\": "), .. value, .. Utf8("}")]);
+            var run = app.Run(["--headless", "--autoplay", "--turns", "2", "--seed", "4"], data);
+
+            NoCrash(run);
+            Assert.True(run.ExitCode == 0, key + ": " + run);
+            var line = Assert.Single(run.StdErr.Split('\n'), l => l.Contains("settings.json"));
+            Assert.Contains($"\"{key}\" is not readable text", line);
+        }
     }
 
     [Theory]

@@ -199,7 +199,7 @@ internal sealed class PrefsFile
 
     void CopyAside(byte[] bytes, List<string> unreadable)
     {
-        var keys = string.Join(", ", unreadable.Take(5).Select(k => "\"" + k + "\""))
+        var keys = string.Join(", ", unreadable.Take(5).Select(k => k == JsonText.UnreadableName ? k : "\"" + k + "\""))
             + (unreadable.Count > 5 ? $" and {unreadable.Count - 5} more" : "");
         try
         {

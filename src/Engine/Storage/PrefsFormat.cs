@@ -94,6 +94,12 @@ internal static class PrefsFormat
             reason = "it is not valid JSON: " + e.Message;
             return false;
         }
+        catch (InvalidOperationException e)
+        {
+            // Text that is not UTF-8 where the format itself is read; values have their own check.
+            reason = "it is not readable text: " + e.Message;
+            return false;
+        }
     }
 
     static bool TryReadRoot(JsonElement root, SortedDictionary<string, StoredValue> values, List<string> unreadable, out string reason)
@@ -117,14 +123,20 @@ internal static class PrefsFormat
 
         foreach (var entry in entries.EnumerateObject())
         {
+            if (!JsonText.TryGetName(entry, out var name))
+            {
+                // A key that is not text is no key the game asks for: the entry is dropped.
+                if (!unreadable.Contains(JsonText.UnreadableName)) unreadable.Add(JsonText.UnreadableName);
+                continue;
+            }
             if (TryReadValue(entry.Value, out var value))
             {
-                values[entry.Name] = value;
+                values[name] = value;
             }
             else
             {
-                values.Remove(entry.Name);
-                if (!unreadable.Contains(entry.Name)) unreadable.Add(entry.Name);
+                values.Remove(name);
+                if (!unreadable.Contains(name)) unreadable.Add(name);
             }
         }
         reason = "";
@@ -142,7 +154,8 @@ internal static class PrefsFormat
         if (properties.MoveNext()) return false;
 
         var content = tagged.Value;
-        switch (tagged.Name)
+        if (!JsonText.TryGetName(tagged, out var tag)) return false;
+        switch (tag)
         {
             case IntTag when content.ValueKind == JsonValueKind.Number && content.TryGetInt32(out var i):
                 value = StoredValue.OfInt(i);
@@ -150,11 +163,11 @@ internal static class PrefsFormat
             case FloatTag when content.ValueKind == JsonValueKind.Number && content.TryGetSingle(out var f) && float.IsFinite(f):
                 value = StoredValue.OfFloat(f);
                 return true;
-            case FloatTag when content.ValueKind == JsonValueKind.String && TryParseNonFinite(content.GetString(), out var nonFinite):
+            case FloatTag when JsonText.TryGetString(content, out var name) && TryParseNonFinite(name, out var nonFinite):
                 value = StoredValue.OfFloat(nonFinite);
                 return true;
-            case StringTag when content.ValueKind == JsonValueKind.String:
-                value = StoredValue.OfString(content.GetString()!);
+            case StringTag when JsonText.TryGetString(content, out var text):
+                value = StoredValue.OfString(text);
                 return true;
             default:
                 return false;

@@ -9,7 +9,7 @@ internal static class Utf16
         // The UTF-8 round trip replaces exactly the chars that UTF-8 cannot carry.
         HasLoneSurrogate(text) ? Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text)) : text;
 
-    static bool HasLoneSurrogate(string text)
+    public static bool HasLoneSurrogate(string text)
     {
         for (var i = 0; i < text.Length; i++)
         {

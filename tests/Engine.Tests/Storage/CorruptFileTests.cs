@@ -82,6 +82,41 @@ public sealed class CorruptFileTests : IDisposable
         Assert.Single(warnings);
     }
 
+    /// <summary>Bytes the parser accepts but whose text cannot be decoded, in a value's text or in a key.</summary>
+    public static TheoryData<string, byte[], string> UndecodableText => new()
+    {
+        { "a lone high surrogate escape in a value", Utf8("\"NickName\": {\"string\": \"a\\ud800b\"}"), "\"NickName\"" },
+        { "a lone low surrogate escape in a value", Utf8("\"NickName\": {\"string\": \"\\udc00\"}"), "\"NickName\"" },
+        { "a raw 0xFF byte in a value", [.. Utf8("\"CountryCode\": {\"string\": \"d"), 0xFF, .. Utf8("e\"}")], "\"CountryCode\"" },
+        { "an encoded surrogate (CESU-8) in a value", [.. Utf8("\"NickName\": {\"string\": \""), 0xED, 0xA0, 0x80, .. Utf8("\"}")], "\"NickName\"" },
+        { "a raw 0xFF byte in a key", [.. Utf8("\"Nick"), 0xFF, .. Utf8("Name\": {\"string\": \"Ann\"}")], JsonText.UnreadableName },
+        { "a lone surrogate escape in a key", Utf8("\"Nick\\ud800\": {\"string\": \"Ann\"}"), JsonText.UnreadableName },
+        { "a raw 0xFF byte in a value's tag", [.. Utf8("\"NickName\": {\"str"), 0xFF, .. Utf8("\": \"Ann\"}")], "\"NickName\"" },
+        { "a non-finite float spelt with a lone surrogate", Utf8("\"PlayerExp\": {\"float\": \"Na\\ud800N\"}"), "\"PlayerExp\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UndecodableText))]
+    public void Text_that_cannot_be_decoded_drops_that_entry_alone_with_one_warning_and_a_copy_aside(string what, byte[] entry, string named)
+    {
+        byte[] content = [.. Utf8("{\"version\": 1, \"values\": {\"best\": {\"int\": 42}, "), .. entry, .. Utf8(", \"name\": {\"string\": \"Ann\"}}}")];
+        File.WriteAllBytes(folder.PrefsPath, content);
+
+        var store = Open();
+
+        Assert.Equal((42, "Ann"), (store.GetInt("best"), store.GetString("name")));
+        Assert.False(store.HasKey("NickName") || store.HasKey("CountryCode") || store.HasKey("PlayerExp"), what);
+        var copy = Assert.Single(folder.CorruptFiles());
+        Assert.Equal(content, File.ReadAllBytes(copy));
+        var warning = Assert.Single(warnings);
+        Assert.Contains("1 value(s) could not be read (" + named + ")", warning);
+
+        // The next save drops the bad entry for good, and the start after it is quiet.
+        store.SetInt("best", 43);
+        Assert.Equal((43, "Ann"), (Open().GetInt("best"), Open().GetString("name")));
+        Assert.Single(warnings);
+    }
+
     [Fact]
     public void Something_that_is_not_a_regular_file_is_left_alone_and_the_store_plays_on_in_memory()
     {

@@ -36,6 +36,40 @@ public sealed class GameSettingsTests
         Assert.False(settings.AdTestMode); // the rest of the file still counts
     }
 
+    static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+    /// <summary>A text key whose bytes the parser takes but whose text cannot be decoded.</summary>
+    public static TheoryData<string, byte[]> UndecodableText => new()
+    {
+        { "culture", Utf8("\"de\\ud800\"") },
+        { "urlApp", [.. Utf8("\"https://a"), 0xFF, .. Utf8("\"")] },
+        { "adGameId", Utf8("\"\\udc00\"") },
+        { "culture", [.. Utf8("\""), 0xED, 0xA0, 0x80, .. Utf8("\"")] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UndecodableText))]
+    public void A_text_that_cannot_be_decoded_is_that_key_default_with_one_warning(string key, byte[] value)
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(path, [.. Utf8("{\"adTestMode\": false, \"" + key + "\": "), .. value, .. Utf8(", \"adSeconds\": 7}")]);
+            var warnings = new List<string>();
+
+            var settings = GameSettings.Load(path, warnings.Add);
+
+            var defaults = new GameSettings();
+            Assert.Equal((defaults.Culture, defaults.UrlApp, defaults.AdGameId), (settings.Culture, settings.UrlApp, settings.AdGameId));
+            Assert.Equal((false, 7f), (settings.AdTestMode, settings.AdSeconds)); // the rest of the file still counts
+            Assert.Contains($"\"{key}\" is not readable text", Assert.Single(warnings));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Fact]
     public void Values_in_range_pass_without_a_word()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using BrickVolley.Engine;
+using BrickVolley.Engine.Storage;
 
 namespace BrickVolley.Core;
 
@@ -74,7 +75,11 @@ public sealed class GameSettings
     static string Str(JsonElement root, string name, string fallback, int max, Action<string> warn)
     {
         if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String) return fallback;
-        var text = v.GetString() ?? fallback;
+        if (!JsonText.TryGetString(v, out var text))
+        {
+            warn($"settings.json: \"{name}\" is not readable text (bytes that are not UTF-8, or half of a surrogate pair); using the default.");
+            return fallback;
+        }
         if (text.Length <= max) return text;
         warn($"settings.json: \"{name}\" is {text.Length} characters long, more than {max}; using the default.");
         return fallback;
