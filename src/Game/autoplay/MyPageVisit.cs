@@ -30,10 +30,10 @@ public sealed class MyPageVisit : PanelVisit
     }
 
     /// <summary>The first icon not owned yet, or -1.</summary>
-    static int FirstUnowned(PanelMyPageScroll strip)
+    int FirstUnowned(PanelMyPageScroll strip)
     {
         for (int i = 0; i < strip.contents.Count; i++)
-            if (!PanelMyPageScroll.IsOwned(i)) return i;
+            if (!PanelMyPageScroll.IsOwned(i) && !refused.Contains(i)) return i;
         return -1;
     }
 
@@ -63,7 +63,7 @@ public sealed class MyPageVisit : PanelVisit
             case Task.Decide:
             {
                 var cell = target >= 0 && strip.selectNum == target ? strip.contents[target] : null;
-                if (cell != null && cell.costType == CostType.Coin && GameData.Coin >= 2 * cell.cost && strip.btnBuyCoin.ActiveSelf)
+                if (cell != null && cell.costType == CostType.Coin && GameData.Coin >= 2L * cell.cost && strip.btnBuyCoin.ActiveSelf)
                 {
                     Tap(bot, strip.btnBuyCoin.GetComponent<Button>()!);
                     task = Task.Confirm;
@@ -74,7 +74,13 @@ public sealed class MyPageVisit : PanelVisit
                 return true;
             }
             case Task.Confirm:
-                if (!PopupReady(bot, home.popupBuy)) return true;
+                switch (AwaitPopup(bot, home.popupBuy, target))
+                {
+                    case PopupWait.Waiting: return true;
+                    case PopupWait.Refused:
+                        task = Task.Leave;
+                        return true;
+                }
                 Tap(bot, home.popupBuy.buttonOK);
                 task = Task.Select;
                 Wait(8);

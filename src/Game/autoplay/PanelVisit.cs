@@ -13,6 +13,15 @@ public abstract class PanelVisit : IHomeStep
 
     Stage stage;
     int wait;
+    int popupWait;
+
+    /// <summary>How long a purchase's popup may take to open before the bot takes the purchase as refused
+    /// (the game said "Not enough coin." instead, say) and leaves it.</summary>
+    const int PopupPatience = 120;
+
+    /// <summary>Items whose purchase the game refused: not tried again in this session, so a refusal never
+    /// keeps the bot at home.</summary>
+    protected readonly HashSet<int> refused = new();
 
     /// <summary>The home layer's button that opens the panel ("Ball", "Shop"...).</summary>
     protected abstract string ButtonName { get; }
@@ -87,6 +96,23 @@ public abstract class PanelVisit : IHomeStep
     /// <summary>The purchase popup has finished opening.</summary>
     protected static bool PopupReady(AutoPlayer bot, PopupBuy popup) =>
         popup.IsOpen && popup.canvasGroup.Alpha >= 1f && !bot.Host.Tweens.IsTweening(popup.popup);
+
+    /// <summary>Waits for the purchase popup of <paramref name="item"/>: Ready once it is open, Waiting while it may
+    /// still come, Refused (and the item remembered) when it has not come in time.</summary>
+    protected PopupWait AwaitPopup(AutoPlayer bot, PopupBuy popup, int item)
+    {
+        if (PopupReady(bot, popup))
+        {
+            popupWait = 0;
+            return PopupWait.Ready;
+        }
+        if (++popupWait < PopupPatience) return PopupWait.Waiting;
+        popupWait = 0;
+        refused.Add(item);
+        return PopupWait.Refused;
+    }
+
+    protected enum PopupWait { Waiting, Ready, Refused }
 
     protected static void Tap(AutoPlayer bot, Component target) => bot.Input.Tap(target.RectTransform);
 }

@@ -28,7 +28,7 @@ public sealed class SkinVisit : PanelVisit
     protected override void Begin() => task = Task.Choose;
 
     /// <summary>The cheapest affordable skin not owned yet, or -1.</summary>
-    static int Cheapest()
+    int Cheapest()
     {
         int best = -1;
         float bestPrice = float.MaxValue;
@@ -36,7 +36,7 @@ public sealed class SkinVisit : PanelVisit
         for (int i = 0; i < skins.Count; i++)
         {
             var s = skins[i];
-            if (PanelBallSkinList.IsOwned(i)) continue;
+            if (PanelBallSkinList.IsOwned(i) || refused.Contains(i)) continue;
             float price;
             if (s.costType == CostType.Coin && GameData.Coin >= s.cost) price = s.cost;
             else if (s.costType == CostType.Gem && GameData.Gem >= s.cost) price = s.cost * CoinsPerGem;
@@ -75,7 +75,13 @@ public sealed class SkinVisit : PanelVisit
                 Wait(3);
                 return true;
             case Task.Confirm:
-                if (!PopupReady(bot, home.popupBuy)) return true;
+                switch (AwaitPopup(bot, home.popupBuy, target))
+                {
+                    case PopupWait.Waiting: return true;
+                    case PopupWait.Refused:
+                        task = Task.Done;
+                        return true;
+                }
                 Tap(bot, home.popupBuy.buttonOK);
                 task = Task.Equip;
                 Wait(5);

@@ -47,7 +47,7 @@ public sealed class Block : BlockBase
         bHealth = health;
         var sprites = CtrBlock.instance.blockSprites;
         bSpriteCount = valueB * t + valueA * t;
-        if (bSpriteCount > sprites.Length - 1) bSpriteCount = sprites.Length - 1;
+        bSpriteCount = Math.Clamp(bSpriteCount, 0f, sprites.Length - 1);
         mySprite.Sprite = sprites[(int)bSpriteCount];
         InAnimation();
         base.SetData(health);

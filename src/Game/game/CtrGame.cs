@@ -57,11 +57,12 @@ public sealed class CtrGame : CtrBase
         else if (pm.isSaveGameStart)
         {
             pm.isSaveGameStart = false;
-            turnCount = GameData.Save_Turn;
-            pm.score = GameData.Save_Score;
+            // The head start goes on from the stored last run, within what a run can reach.
+            turnCount = Math.Clamp(GameData.Save_Turn, 1, RunLimits.MaxTurn);
+            pm.score = Math.Clamp(GameData.Save_Score, 0, RunLimits.MaxScoreAt(turnCount));
             var ui = CtrUI.instance;
             ui.textTurn.text = turnCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            ui.textScore.text = Utility.ChangeThousandsSeparator(GameData.Save_Score);
+            ui.textScore.text = Utility.ChangeThousandsSeparator(pm.score);
             var player = Player.instance;
             player.ballCount = turnCount;
             player.ballMaxCount = turnCount;
@@ -146,7 +147,7 @@ public sealed class CtrGame : CtrBase
     public void NextTurn()
     {
         isLock = true;
-        turnCount++;
+        turnCount = RunLimits.NextTurn(turnCount);
         CtrUI.instance.SetTurn(turnCount);
         StartRoutine(NextTurnCo());
     }

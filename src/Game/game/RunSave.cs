@@ -46,8 +46,11 @@ public static class RunSave
             AllClear = game.isAllClear,
             AllClearCount = CtrUI.instance._ComboEffectText.allClearCount,
         };
-        foreach (var group in CtrBlock.instance.blockGroups.OrderBy(g => g.id))
+        var board = CtrBlock.instance;
+        foreach (var group in board.blockGroups.OrderBy(g => g.id))
         {
+            // An empty row still on its way off the bottom line is gone once it arrives.
+            if (group.id >= board.transfomY.Length - 1 && group.blockBases.Count == 0) continue;
             var row = new SavedRun.Row { Position = group.id };
             foreach (var item in group.blockBases.OrderBy(i => i.Transform.Position.X))
                 row.Items.Add(new SavedRun.Item(item.isBall, item.Transform.Position.X, item.isBall ? 0 : item.blockHealth,

@@ -36,7 +36,7 @@ public sealed class SavedRun
     public sealed record Item(bool IsBall, float X, int Number, int Turn);
 
     // Sanity bounds: a stored run outside them is not one this game wrote.
-    const int MaxRows = 64, MaxItems = 6;
+    const int MaxItems = 6;
     const float MaxX = 3.3f;
 
     public byte[] ToJson(bool indented = true)
@@ -101,18 +101,26 @@ public sealed class SavedRun
                 AllClear = root.GetProperty("allClear").GetBoolean(),
                 AllClearCount = Int(root, "allClearCount"),
             };
-            Check(run.Turn >= 1, "turn");
-            Check(run.Score >= 0, "score");
-            Check(run.Balls >= 1, "balls");
+            // Every field within what a run of this turn can reach, so that nothing read here can wrap a
+            // counter or index past the board.
+            Check(run.Turn >= 1 && run.Turn <= RunLimits.MaxTurn, "turn");
+            Check(run.Score >= 0 && run.Score <= RunLimits.MaxScoreAt(run.Turn), "score");
+            Check(run.Balls >= 1 && run.Balls <= RunLimits.MaxBallsAt(run.Turn), "balls");
             Check(MathF.Abs(run.LauncherX) <= MaxX, "launcherX");
-            Check(run.RocketCharge >= 0f, "rocketCharge");
-            Check(run.AllClearCount >= 0, "allClearCount");
+            Check(run.RocketCharge >= 0f && run.RocketCharge <= RunLimits.MaxTurn, "rocketCharge");
+            Check(run.AllClearCount >= 0 && run.AllClearCount <= run.Turn, "allClearCount");
             var rows = root.GetProperty("rows");
-            Check(rows.GetArrayLength() <= MaxRows, "rows");
+            // One row to a position. A row that reaches the bottom line ends the run if it holds anything and
+            // is removed if it does not, so only an empty one may stand there, and it is left out.
+            int bottom = rowPositions - 1;
+            Check(rows.GetArrayLength() <= rowPositions, "rows");
+            var taken = 0UL;
             foreach (var r in rows.EnumerateArray())
             {
                 var row = new Row { Position = Int(r, "position") };
-                Check(row.Position >= 0 && row.Position < rowPositions, "row position");
+                Check(row.Position >= 0 && row.Position <= bottom && row.Position < 64, "row position");
+                Check((taken & (1UL << row.Position)) == 0, "row position (two rows at one)");
+                taken |= 1UL << row.Position;
                 var items = r.GetProperty("items");
                 Check(items.GetArrayLength() <= MaxItems, "items");
                 foreach (var i in items.EnumerateArray())
@@ -121,10 +129,13 @@ public sealed class SavedRun
                     Check(kind is "ball" or "brick", "kind");
                     var item = new Item(kind == "ball", Float(i, "x"), Int(i, "number"), Int(i, "turn"));
                     Check(MathF.Abs(item.X) <= MaxX, "item x");
-                    Check(item.IsBall || item.Number >= 1, "brick number");
+                    // A brick enters with its turn's number and only loses from it.
+                    Check(item.IsBall || (item.Number >= 1 && item.Number <= run.Turn), "brick number");
+                    Check(item.Turn >= 1 && item.Turn <= run.Turn, "item turn");
                     row.Items.Add(item);
                 }
-                run.Rows.Add(row);
+                Check(row.Position < bottom || row.Items.Count == 0, "row on the bottom line");
+                if (row.Position < bottom) run.Rows.Add(row);
             }
             return run;
         }

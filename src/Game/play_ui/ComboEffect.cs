@@ -47,7 +47,7 @@ public sealed class ComboEffect : Component
         game.tiltCamera?.Shaking(game.comboCount * 0.02f);
         tweens.Kill(Transform);
         Transform.DOScale(1f, 0.15f).SetEase(Ease.OutBounce);
-        game.turnScore += Scoring.ComboPoints(game.comboCount);
+        game.turnScore = RunLimits.AddPoints(game.turnScore, Scoring.ComboPoints(game.comboCount));
 
         tweens.Kill(imageCombo_overay);
         imageCombo.Color = imageCombo.Color.WithAlpha(1f);

@@ -54,7 +54,8 @@ public sealed class ComboEffectText : Component
     IEnumerator LuckyCo()
     {
         yield return null;
-        CtrGame.instance.turnScore += Scoring.LuckyBonus;
+        var game = CtrGame.instance;
+        game.turnScore = RunLimits.AddPoints(game.turnScore, Scoring.LuckyBonus);
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_play_sfx_allclearbonus0);
         fxShot?.Play();
         Singleton<PlayManager>.Instance?.CameraSound();
@@ -83,7 +84,7 @@ public sealed class ComboEffectText : Component
         // recall ends that turn well before a running lucky display lets the banner show.
         var game = CtrGame.instance;
         int bonus = Scoring.AllClearPoints(game.isAllClear);
-        game.turnScore += bonus;
+        game.turnScore = RunLimits.AddPoints(game.turnScore, bonus);
         string skin = SkinNone;
         if (game.isAllClear)
         {

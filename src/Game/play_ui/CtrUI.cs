@@ -87,8 +87,9 @@ public sealed class CtrUI : CtrBase
     public void AddScore(int num)
     {
         var pm = Singleton<PlayManager>.Instance!;
-        pm.score += num;
-        StartRoutine(ScoreCountUp(pm.score - num, pm.score));
+        int from = pm.score;
+        pm.score = RunLimits.AddPoints(from, num);
+        StartRoutine(ScoreCountUp(from, pm.score));
     }
 
     sealed class Counter { public int value; }

@@ -145,7 +145,7 @@ public sealed class Player : Component
             textGetBallCount.DOFade(0f, 1f).SetEase(Ease.Linear).SetDelay(0.2f);
         }
         foreach (var pickup in addBallBlock) pickup.Destory();
-        ballMaxCount += n;
+        ballMaxCount = RunLimits.AddBalls(ballMaxCount, n);
         ballCount = ballMaxCount;
         ui.SetBallCount(ballCount);
         addBallBlock.Clear();

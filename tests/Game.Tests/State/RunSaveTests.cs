@@ -179,16 +179,67 @@ public sealed class RunSaveTests : IDisposable
         foreach (var (what, run) in new (string, SavedRun)[]
         {
             ("as played", Run(_ => { })),
-            ("turn 1, one ball, no score", Run(r => { r.Turn = 1; r.Balls = 1; r.Score = 0; })),
+            ("turn 1, one ball, no score", Run(r => { r.Turn = 1; r.Balls = 1; r.Score = 0; r.RocketCharge = 0f; r.Rows = new() { RowOf(0, 1, number: 1) }; })),
             ("launcher at the right edge", Run(r => r.LauncherX = 3.3f)),
             ("launcher at the left edge", Run(r => r.LauncherX = -3.3f)),
             ("no charge, no streak", Run(r => { r.RocketCharge = 0f; r.AllClearCount = 0; })),
-            ("64 rows", Run(r => r.Rows = Enumerable.Range(0, 64).Select(i => RowOf(i % 9, 1)).ToList())),
-            ("a full row at the top and one at the bottom", Run(r => r.Rows = new() { RowOf(0, 6), RowOf(8, 6) })),
+            ("a row at every position above the bottom line", Run(r => r.Rows = Enumerable.Range(0, 8).Select(i => RowOf(i, 1)).ToList())),
+            ("a full row at the top and one just above the bottom line", Run(r => r.Rows = new() { RowOf(0, 6), RowOf(7, 6) })),
+            ("a brick still at its turn's number", Run(r => r.Rows = new() { RowOf(1, 1, number: 4) })),
+            ("the longest run there can be", Run(r =>
+            {
+                r.Turn = RunLimits.MaxTurn;
+                r.Score = RunLimits.MaxScore;
+                r.Balls = RunLimits.MaxBalls;
+                r.RocketCharge = RunLimits.MaxTurn;
+                r.AllClearCount = RunLimits.MaxTurn;
+            })),
+            ("as many balls as turn 4 can collect", Run(r => r.Balls = 5)),
             ("items at both edges", Run(r => r.Rows = new() { RowOf(1, 1, 3.3f), RowOf(2, 1, -3.3f) })),
             ("a pick-up, numbered 0", Run(r => r.Rows = new() { RowOf(1, 1, ball: true, number: 0) })),
         })
             Assert.True(Json(run) == Json(SavedRun.Parse(run.ToJson(), 9)), what);
+    }
+
+    [Fact]
+    public void An_empty_row_on_its_way_off_the_bottom_line_is_left_out()
+    {
+        var run = Run(r => r.Rows = new() { RowOf(2, 1), RowOf(8, 0) });
+        Assert.Equal(new[] { 2 }, SavedRun.Parse(run.ToJson(), 9).Rows.Select(r => r.Position));
+    }
+
+    [Fact]
+    public void A_run_at_the_longest_turn_and_the_highest_score_plays_on_without_wrapping()
+    {
+        var first = Start(loadPlay: false);
+        var run = new SavedRun
+        {
+            Turn = RunLimits.MaxTurn,
+            Score = RunLimits.MaxScore - 5,
+            Balls = 3,
+        };
+        // A full row of bricks that break at the first hit, so that every shot scores.
+        var row = new SavedRun.Row { Position = 1 };
+        for (int slot = 0; slot < 6; slot++) row.Items.Add(new SavedRun.Item(false, -2.75f + 1.1f * slot, 1, RunLimits.MaxTurn - 1));
+        run.Rows.Add(row);
+        File.WriteAllBytes(RunFile(first), run.ToJson());
+        var f = RestartAndPlay(first);
+        // The turn count stands still now, so each turn's end is told by the stored run being written again.
+        foreach (float angle in new[] { 12f, -12f })
+        {
+            var written = File.GetLastWriteTimeUtc(RunFile(f));
+            f.Shoot(angle);
+            if (!f.Until(() => File.GetLastWriteTimeUtc(RunFile(f)) != written, 15f)) f.Ui.Click_ReturnBall();
+            Assert.True(f.Until(() => File.GetLastWriteTimeUtc(RunFile(f)) != written, 5f), "the turn did not end");
+            f.UntilAimable();
+        }
+        Assert.Equal(RunLimits.MaxTurn, f.Game.turnCount);
+        Assert.Equal(RunLimits.MaxScore, f.PlayManager.score);
+        Assert.InRange(f.Player.ballMaxCount, 3, 5); // the stock and the pick-ups of two turns at most
+        // The rows that entered since carry the turn's number, and the stored run still reads back.
+        Assert.Contains(CtrBlock.instance.blockGroups.SelectMany(g => g.blockBases), b => !b.isBall && b.blockHealth == RunLimits.MaxTurn);
+        Assert.Equal(RunLimits.MaxScore, SavedRun.Parse(File.ReadAllBytes(RunFile(f)), 9).Score);
+        Assert.DoesNotContain(f.Host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]
@@ -204,7 +255,19 @@ public sealed class RunSaveTests : IDisposable
             ("negative charge", Json(Run(r => r.RocketCharge = -0.5f))),
             ("negative streak", Json(Run(r => r.AllClearCount = -1))),
             ("65 rows", Json(Run(r => r.Rows = Enumerable.Range(0, 65).Select(i => RowOf(i % 9, 1)).ToList()))),
+            ("two rows at one position", Json(Run(r => r.Rows = new() { RowOf(3, 1), RowOf(3, 1) }))),
             ("a row past the bottom", Json(Run(r => r.Rows = new() { RowOf(9, 1) }))),
+            ("a brick on the bottom line", Json(Run(r => r.Rows = new() { RowOf(8, 1) }))),
+            ("a turn past the longest run", Json(Run(r => r.Turn = RunLimits.MaxTurn + 1))),
+            ("the largest turn an int holds", Json(Run(r => r.Turn = int.MaxValue))),
+            ("the largest score an int holds", Json(Run(r => r.Score = int.MaxValue))),
+            ("more points than four turns can pay", Json(Run(r => r.Score = 4 * RunLimits.MaxPointsPerTurn + 1))),
+            ("more balls than turn 4 can collect", Json(Run(r => r.Balls = 6))),
+            ("100,000 balls", Json(Run(r => r.Balls = 100_000))),
+            ("a rocket charged for longer than any run", Json(Run(r => r.RocketCharge = RunLimits.MaxTurn + 1))),
+            ("a streak longer than the run", Json(Run(r => r.AllClearCount = 5))),
+            ("a brick numbered above its turn", Json(Run(r => r.Rows = new() { RowOf(1, 1, number: 5) }))),
+            ("a row from a turn to come", Json(Run(r => r.Rows = new() { new SavedRun.Row { Position = 1, Items = { new SavedRun.Item(false, 0f, 1, 5) } } }))),
             ("a row above the top", Json(Run(r => r.Rows = new() { RowOf(-1, 1) }))),
             ("seven items in a row", Json(Run(r => r.Rows = new() { RowOf(1, 7) }))),
             ("an item past the edge", Json(Run(r => r.Rows = new() { RowOf(1, 1, 3.31f) }))),
