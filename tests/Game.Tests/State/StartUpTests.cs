@@ -72,4 +72,52 @@ public sealed class StartUpTests : IDisposable
         f.Host.Input.PushKeyUp(Key.Space);
         Assert.InRange(SecondsUntil(Data.scene_home), 0f, 0.2f);
     }
+
+    /// <summary>A player pressing twice to skip the splash: the second press lands some frames after the first,
+    /// on the splash while the title loads, or on the title's first frames. Whenever it lands, home follows.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(12)]
+    public void A_second_press_any_frame_after_the_skip_still_leads_home(int framesLater)
+    {
+        f.Host.Scenes.LoadSceneNow(Data.scene_splash);
+        f.Frames(30);
+        Press(Key.Space);
+        f.Frames(framesLater - 1);
+        Press(Key.Enter);
+
+        Assert.True(f.Until(() => Scene == Data.scene_home, 4f), $"stuck in {Scene}");
+        Assert.False(f.PlayManager.isLoadScene);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Keys_mashed_through_the_splash_and_the_title_lead_home(int everyFrames)
+    {
+        f.Host.Scenes.LoadSceneNow(Data.scene_splash);
+        for (int frame = 0; frame < 240 && Scene != Data.scene_home; frame += everyFrames)
+        {
+            Press(Key.A);
+            f.Frames(everyFrames - 1);
+        }
+
+        Assert.True(f.Until(() => Scene == Data.scene_home, 4f), $"stuck in {Scene}");
+    }
+
+    /// <summary>Down for one frame, then up.</summary>
+    void Press(Key key)
+    {
+        f.Host.Input.PushKeyDown(key);
+        f.Frames(1);
+        f.Host.Input.PushKeyUp(key);
+    }
 }

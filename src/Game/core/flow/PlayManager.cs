@@ -27,6 +27,8 @@ public sealed class PlayManager : Singleton<PlayManager>
     public CommonUI? commonUI;
     public Scene? scene;
     CtrBase? _ctrBase;
+    SceneLoad? runningLoad;
+    string? queuedScene;
     public Routine? cameraCoroutine;
     public bool isCameraSound;
 
@@ -61,15 +63,24 @@ public sealed class PlayManager : Singleton<PlayManager>
         copy.Transform.SetParent(Transform, worldPositionStays: false);
     }
 
-    public void LoadScene(string sceneName, bool isRefresh)
+    /// <summary>Leaves for <paramref name="sceneName"/>. While a load runs, a request from the scene being left
+    /// is dropped (false); one from the scene that load brought is kept and made when the load has ended, since
+    /// that scene's first frame runs before the load sees that it is done.</summary>
+    public bool LoadScene(string sceneName, bool isRefresh)
     {
-        if (isLoadScene) return;
+        if (isLoadScene)
+        {
+            if (runningLoad is not { IsDone: true } || queuedScene != null) return false;
+            queuedScene = sceneName;
+            return true;
+        }
         isLoadScene = true;
         // Leaving the play scene ends its run (game over, home or play again from the pause): its saved
         // state goes. Quitting the game does not come here, so a run survives it.
         if (sceneType == SceneType.Play) RunSave.Clear(Host);
         Time.timeScale = 1f;
         StartRoutine(LoadSceneCo(sceneName));
+        return true;
     }
 
     /// <summary>Home's play button: when a run in progress was saved, the play scene goes on with it (the same
@@ -89,6 +100,7 @@ public sealed class PlayManager : Singleton<PlayManager>
     {
         PoolManager.DestroyAllInactive(false);
         var load = Host.Scenes.LoadSceneAsync(sceneName);
+        runningLoad = load;
         while (!load.IsDone)
         {
             if (load.Progress < 0.9f)
@@ -111,8 +123,14 @@ public sealed class PlayManager : Singleton<PlayManager>
             cameraCoroutine = null;
         }
         isLoadScene = false;
+        runningLoad = null;
         Time.timeScale = 1f;
         IsTouch = true;
+        if (queuedScene is { } next)
+        {
+            queuedScene = null;
+            LoadScene(next, false);
+        }
     }
 
     public void SceneCheck()

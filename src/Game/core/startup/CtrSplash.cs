@@ -57,13 +57,14 @@ public sealed class CtrSplash : CtrBase
     void GoToTitle()
     {
         if (leaving) return;
-        leaving = true;
         var pm = Singleton<PlayManager>.Instance;
         if (pm == null) return;
+        // Leaving only once the loader took the request: a refused one is asked again by the next press or the timer.
+        leaving = pm.LoadScene(Data.scene_title, false);
+        if (!leaving) return;
         pm.isFade = true;
         // The title comes in from black (it fades the overlay back in on its first frame).
         pm.commonUI?.FadeOut(0f);
-        pm.LoadScene(Data.scene_title, false);
     }
 
     protected override void Update()

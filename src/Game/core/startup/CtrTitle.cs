@@ -38,8 +38,8 @@ public sealed class CtrTitle : CtrBase
     void GoHome()
     {
         if (leaving) return;
-        leaving = true;
-        Singleton<PlayManager>.Instance?.LoadScene(Data.scene_home, false);
+        // Leaving only once the loader took the request: a refused one is asked again by the next press or the timer.
+        leaving = Singleton<PlayManager>.Instance?.LoadScene(Data.scene_home, false) == true;
     }
 
     protected override void Update()
