@@ -6,6 +6,23 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is ["--help"] or ["-h"])
+        {
+            Console.WriteLine(BenchArguments.Usage);
+            return 0;
+        }
+        if (BenchArguments.Problem(args) is { } problem)
+        {
+            Console.Error.WriteLine($"bench: {problem}");
+            Console.Error.WriteLine(BenchArguments.Usage);
+            return 2;
+        }
+        if ((args.Contains("--quick") || args.Contains("--quick-window") || args.Contains("--display")) && Window.VirtualDisplay.SessionDisplayProblem() is { } display)
+        {
+            Console.Error.WriteLine($"bench: {display}");
+            return 2;
+        }
+        if (args is ["--display"]) return Window.VirtualDisplay.Try();
         if (args.Contains("--quick")) return QuickRun.Run(window: true);
         if (args.Contains("--quick-window")) return QuickRun.RunWindowOnly();
         int windowFrames = Array.IndexOf(args, "--window-frames");

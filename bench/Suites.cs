@@ -22,6 +22,13 @@ public static class Suites
             ? BenchmarkSwitcher.FromAssembly(typeof(Suites).Assembly).Run(args, config).ToArray()
             : BenchmarkRunner.Run([typeof(PhysicsStepBenchmarks), typeof(PlayFrameBenchmarks), typeof(AutoplayBenchmarks)], config);
 
+        // BenchmarkDotNet has said why when it ran nothing (an option it does not know, a filter matching no benchmark).
+        if (!summaries.Any(s => s.Reports.Length > 0))
+        {
+            Console.Error.WriteLine("bench: no benchmark ran for these arguments.");
+            Console.Error.WriteLine(BenchArguments.Usage);
+            return 2;
+        }
         SpeedSpreads.Print();
 
         var inv = CultureInfo.InvariantCulture;

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using BrickVolley.Engine.Desktop;
 
 namespace BrickVolley.Bench.Window;
 
@@ -16,6 +18,29 @@ public sealed class VirtualDisplay : IDisposable
     {
         Name = name;
         this.server = server;
+    }
+
+    /// <summary>
+    /// Why the session's display cannot be used, or null: a DISPLAY that names no server accepting a
+    /// connection would give a window figure of NaN for every row, so the bench refuses it before it starts.
+    /// </summary>
+    public static string? SessionDisplayProblem()
+    {
+        var current = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(current) || DisplayProbe.CanOpenWindow()) return null;
+        return $"DISPLAY={current} names no X server that accepts a connection; start it, or unset DISPLAY " +
+            "and the bench starts an Xvfb server of its own.";
+    }
+
+    /// <summary>Opens the display the window part would use, says which, and closes it again: 0 when there was one.</summary>
+    public static int Try()
+    {
+        using var display = Open();
+        if (display == null) return 1;
+        Console.WriteLine(display.server == null
+            ? $"display {display.Name}: the session's"
+            : $"display {display.Name}: an Xvfb server of the bench's own, process {display.server.Id}");
+        return 0;
     }
 
     /// <summary>The display to use, or null (with the reason written out) when there is none.</summary>
@@ -53,19 +78,44 @@ public sealed class VirtualDisplay : IDisposable
         return new VirtualDisplay(":" + read.Result.Trim(), xvfb);
     }
 
-    static void Stop(Process process)
+    /// <summary>
+    /// Ends the server with SIGTERM, which lets it remove its socket and lock file: a server killed outright
+    /// leaves /tmp/.X11-unix/X<i>n</i> behind, and later clients of that display number are refused. One that
+    /// does not end within five seconds is killed, and its files are removed here.
+    /// </summary>
+    static void Stop(Process process, string? display = null)
     {
         try
         {
-            if (!process.HasExited) process.Kill();
-            process.WaitForExit(5000);
+            if (!process.HasExited) _ = kill(process.Id, SigTerm);
+            if (!process.WaitForExit(5000))
+            {
+                process.Kill();
+                process.WaitForExit(5000);
+                if (display != null) RemoveServerFiles(display);
+            }
         }
         catch (InvalidOperationException) { }
         process.Dispose();
     }
 
+    static void RemoveServerFiles(string display)
+    {
+        var number = display.TrimStart(':');
+        foreach (var file in new[] { $"/tmp/.X11-unix/X{number}", $"/tmp/.X{number}-lock" })
+        {
+            try { File.Delete(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
     public void Dispose()
     {
-        if (server != null) Stop(server);
+        if (server != null) Stop(server, Name);
     }
+
+    const int SigTerm = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
 }

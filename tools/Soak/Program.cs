@@ -16,21 +16,58 @@ namespace BrickVolley.Soak;
 public static class Program
 {
     const int WarmGames = 20;
+
+    const string Usage = """
+        Usage: dotnet run -c Release --project tools/Soak -- [--minutes M] [--seed S] [--every N]
+
+          --minutes M   how long to play, in minutes of wall time (default 15; fractions allowed)
+          --seed S      the random source's seed (default 1)
+          --every N     print a progress line every N games (default 50)
+          --help        show this text
+
+        Plays whole runs back to back in one process and ends with one soak_result line. Exits 1 when a game
+        raised an exception or hung, 2 on a bad option.
+        """;
+
+    static int Refuse(string problem)
+    {
+        Console.Error.WriteLine($"soak: {problem}.");
+        Console.Error.WriteLine("Run with --help to see the options.");
+        return 2;
+    }
     const double HangGameSeconds = 3600;
 
     public static int Main(string[] args)
     {
+        if (args is ["--help"] or ["-h"])
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
         double minutes = 15;
         int seed = 1, every = 50;
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        for (int i = 0; i < args.Length; i += 2)
         {
-            switch (args[i])
+            string name = args[i];
+            if (name is not ("--minutes" or "--seed" or "--every"))
+                return Refuse($"unknown option '{name}'");
+            if (i + 1 >= args.Length) return Refuse($"{name} needs a value");
+            string value = args[i + 1];
+            bool ok = name switch
             {
-                case "--minutes": minutes = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--seed": seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--every": every = Math.Max(1, int.Parse(args[i + 1], CultureInfo.InvariantCulture)); break;
-                default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
-            }
+                // A wall time of more than a week is a typing slip, not a soak.
+                "--minutes" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out minutes)
+                    && double.IsFinite(minutes) && minutes > 0 && minutes <= 7 * 24 * 60,
+                "--seed" => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed),
+                _ => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out every) && every > 0,
+            };
+            if (!ok)
+                return Refuse(name switch
+                {
+                    "--minutes" => $"--minutes needs a number of minutes above 0 and at most a week (10080), not '{value}'",
+                    "--seed" => $"--seed needs an integer, not '{value}'",
+                    _ => $"--every needs a positive whole number, not '{value}'",
+                });
         }
 
         var folder = Path.Combine(Path.GetTempPath(), "bv-soak-" + Guid.NewGuid().ToString("N"));
