@@ -50,6 +50,8 @@ sealed class DesktopInput
         (GamepadButton.MiddleRight, Key.GamepadStart),
         (GamepadButton.LeftFaceLeft, Key.GamepadLeft),
         (GamepadButton.LeftFaceRight, Key.GamepadRight),
+        (GamepadButton.LeftFaceUp, Key.GamepadUp),
+        (GamepadButton.LeftFaceDown, Key.GamepadDown),
     ];
 
     const float StickDeadZone = 0.2f;
@@ -74,7 +76,8 @@ sealed class DesktopInput
         PollGamepad(input);
     }
 
-    /// <summary>The first gamepad: its buttons as keys, its left stick as an axis.</summary>
+    /// <summary>The first gamepad: its buttons and d-pad as keys, its left stick as an axis (the engine's focus
+    /// moves with both).</summary>
     static void PollGamepad(InputSystem input)
     {
         const int pad = 0;

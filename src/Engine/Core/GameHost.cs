@@ -31,6 +31,8 @@ public sealed class GameHost
         Physics = new PhysicsSystem(this);
         Resources = new ResourceRegistry();
         Rendering = new RenderSystem(this);
+        Focus = new UI.UiFocus(this);
+        Rendering.AddOverlay(Focus);
         RenderBackend = renderBackend ?? new RecordingRenderBackend();
         Audio = audio ?? new SimulatedAudioBackend();
         Scenes = new SceneManager(this);
@@ -44,6 +46,8 @@ public sealed class GameHost
     public TweenManager Tweens { get; }
     public PhysicsSystem Physics { get; }
     public InputSystem Input { get; }
+    /// <summary>The keyboard and gamepad focus of the UI.</summary>
+    public UI.UiFocus Focus { get; }
     public ResourceRegistry Resources { get; }
     public RenderSystem Rendering { get; }
     public IRenderBackend RenderBackend { get; set; }
@@ -160,6 +164,7 @@ public sealed class GameHost
 
         Scenes.Tick();
         Input.BeginFrame();
+        Focus.Update();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
 

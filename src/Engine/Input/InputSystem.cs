@@ -40,21 +40,37 @@ public sealed class InputSystem
     public IReadOnlyList<char> TypedThisFrame => typed;
     public Vector2 LeftStick { get; private set; }
 
+    /// <summary>The pointer moved or went down this frame (the focus ring hides for it).</summary>
+    public bool PointerMovedThisFrame { get; private set; }
+
+    /// <summary>The device of the last key or button that went down (or the stick moved): keyboard until a
+    /// gamepad is used.</summary>
+    public KeyDevice LastKeyDevice { get; private set; }
+
+    /// <summary>Pointer events the platform has pushed (presses, moves, releases, wheel turns) since the host began.</summary>
+    public int PointerEventCount { get; private set; }
+
+    public static bool IsGamepadKey(Key k) => k >= Key.GamepadA;
+
     /// <summary>The object that owns the keyboard (a focused input field), if any.</summary>
     public object? KeyboardFocus { get; set; }
 
     // ---- platform side ----
-    public void PushPointerDown(Vector2 p) => queue.Add(new RawEvent(0, p, Key.None, '\0'));
-    public void PushPointerMove(Vector2 p) => queue.Add(new RawEvent(1, p, Key.None, '\0'));
-    public void PushPointerUp(Vector2 p) => queue.Add(new RawEvent(2, p, Key.None, '\0'));
+    public void PushPointerDown(Vector2 p) { PointerEventCount++; queue.Add(new RawEvent(0, p, Key.None, '\0')); }
+    public void PushPointerMove(Vector2 p) { PointerEventCount++; queue.Add(new RawEvent(1, p, Key.None, '\0')); }
+    public void PushPointerUp(Vector2 p) { PointerEventCount++; queue.Add(new RawEvent(2, p, Key.None, '\0')); }
     public void PushKeyDown(Key k) => queue.Add(new RawEvent(3, default, k, '\0'));
     public void PushKeyUp(Key k) => queue.Add(new RawEvent(4, default, k, '\0'));
     public void PushChar(char c) => queue.Add(new RawEvent(5, default, Key.None, c));
     /// <summary>The gamepad's left stick, each axis -1..1 (x to the right, y up), 0 within its dead zone.</summary>
-    public void SetLeftStick(Vector2 value) => LeftStick = value;
+    public void SetLeftStick(Vector2 value)
+    {
+        if (value != Vector2.Zero) LastKeyDevice = KeyDevice.Gamepad;
+        LeftStick = value;
+    }
     /// <summary>The mouse wheel turned by <paramref name="notches"/> (y positive away from the player) with
     /// the pointer where it last moved.</summary>
-    public void PushScroll(Vector2 notches) => queue.Add(new RawEvent(6, notches, Key.None, '\0'));
+    public void PushScroll(Vector2 notches) { PointerEventCount++; queue.Add(new RawEvent(6, notches, Key.None, '\0')); }
 
     public void AddRaycaster(IPointerRaycaster r)
     {
@@ -63,6 +79,9 @@ public sealed class InputSystem
     }
 
     public void RemoveRaycaster(IPointerRaycaster r) => raycasters.Remove(r);
+
+    /// <summary>The raycasters in the order they are asked (the canvases, topmost first).</summary>
+    internal IReadOnlyList<IPointerRaycaster> Raycasters => raycasters;
 
     // ---- game side ----
     public bool GetKey(Key k) => held.Contains(k);
@@ -95,6 +114,7 @@ public sealed class InputSystem
         typed.Clear();
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
+        PointerMovedThisFrame = false;
         // Events pushed by handlers during delivery wait for the next frame.
         int n = queue.Count;
         for (int i = 0; i < n; i++) Deliver(queue[i]);
@@ -110,6 +130,7 @@ public sealed class InputSystem
             case 2: Release(e.Position); break;
             case 3:
                 if (held.Add(e.Key)) pressedThisFrame.Add(e.Key);
+                LastKeyDevice = IsGamepadKey(e.Key) ? KeyDevice.Gamepad : KeyDevice.Keyboard;
                 break;
             case 4:
                 if (held.Remove(e.Key)) releasedThisFrame.Add(e.Key);
@@ -119,9 +140,40 @@ public sealed class InputSystem
         }
     }
 
+    /// <summary>A key press that the focused control used: the rest of the frame does not see it go down.</summary>
+    internal void Consume(Key k) => pressedThisFrame.Remove(k);
+
+    /// <summary>Presses an object as the pointer would at a screen point, without moving the pointer (the
+    /// focused control pressed with a key). Nothing while the pointer itself holds a press.</summary>
+    internal bool PressObject(SceneObject target, Vector2 at)
+    {
+        if (PointerHeld || !EventSystemEnabled || target.IsDestroyed) return false;
+        data.Position = at;
+        data.PressPosition = at;
+        data.Delta = Vector2.Zero;
+        data.Dragging = false;
+        foreach (var c in target.components)
+            if (c is IPointerDownHandler h && c.IsActiveAndEnabled) { data.PressTarget = c; h.OnPointerDown(data); }
+        return true;
+    }
+
+    /// <summary>Lets go of an object pressed by <see cref="PressObject"/>; with <paramref name="click"/> it is
+    /// also clicked, as a release over it would.</summary>
+    internal void ReleaseObject(SceneObject target, Vector2 at, bool click)
+    {
+        if (target.IsDestroyed) return;
+        data.Position = at;
+        foreach (var c in target.components)
+            if (c is IPointerUpHandler h && c.IsActiveAndEnabled) h.OnPointerUp(data);
+        if (!click || !EventSystemEnabled || target.IsDestroyed) return;
+        foreach (var c in target.components)
+            if (c is IPointerClickHandler h && c.IsActiveAndEnabled) h.OnPointerClick(data);
+    }
+
     void Press(Vector2 p)
     {
         if (PointerHeld && !MultiTouchEnabled) return;
+        PointerMovedThisFrame = true;
         PointerPosition = p;
         PointerHeld = true;
         PointerPressedThisFrame = true;
@@ -142,6 +194,7 @@ public sealed class InputSystem
     void Move(Vector2 p)
     {
         var delta = p - PointerPosition;
+        if (delta != Vector2.Zero) PointerMovedThisFrame = true;
         PointerPosition = p;
         if (!PointerHeld) return;
         data.Position = p;

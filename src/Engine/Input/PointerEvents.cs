@@ -37,6 +37,9 @@ public enum Key
     None, Escape, Backspace, Enter, Space, Left, Right, Up, Down, Delete, Home, End, Tab, F11, P,
     A, D, F, R, Shift, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6,
     /// <summary>Gamepad buttons, as the platform reports them: the face buttons by their usual letters, the
-    /// d-pad's left and right, and Start.</summary>
-    GamepadA, GamepadB, GamepadX, GamepadY, GamepadStart, GamepadLeft, GamepadRight,
+    /// d-pad, and Start.</summary>
+    GamepadA, GamepadB, GamepadX, GamepadY, GamepadStart, GamepadLeft, GamepadRight, GamepadUp, GamepadDown,
 }
+
+/// <summary>Which kind of device pressed a key or button last: the prompts on screen follow it.</summary>
+public enum KeyDevice : byte { Keyboard, Gamepad }

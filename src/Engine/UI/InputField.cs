@@ -32,6 +32,27 @@ public sealed class InputField : Selectable, IPointerDownHandler, IUiPostDraw
     /// <summary>Fires with the text when the field loses the focus.</summary>
     public UiEvent<string> OnEndEdit => new(onEndEdit);
 
+    /// <summary>Fires instead of taking the keyboard when a gamepad presses the focused field: there is
+    /// nothing to type with, so the game shows its on-screen keyboard. Without a listener the field takes
+    /// the keyboard as for any other press.</summary>
+    public UiEvent OnGamepadSubmit => new(onGamepadSubmit);
+    readonly List<Action> onGamepadSubmit = new();
+
+    // A key press has no point in the text to put the caret at: the caret goes to the end.
+    protected internal override bool PressesLikePointer => false;
+
+    protected internal override void OnFocusSubmit(KeyDevice device)
+    {
+        if (!IsInteractable()) return;
+        if (device == KeyDevice.Gamepad && onGamepadSubmit.Count > 0)
+        {
+            OnGamepadSubmit.Invoke();
+            return;
+        }
+        pressFrame = Host.Time.FrameCount;
+        Focus();
+    }
+
     /// <summary>The label showing the text; it shows tags as typed.</summary>
     public Text? TextComponent
     {

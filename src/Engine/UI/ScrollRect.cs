@@ -177,6 +177,36 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IDragHandler, I
         SetContentPosition(position);
     }
 
+    /// <summary>Moves the content the least that brings <paramref name="item"/> (a part of it) wholly into the
+    /// viewport, with a small margin, within the content's bounds; the focus calls it for the focused row.</summary>
+    public void ScrollIntoView(RectTransform item, float margin = 12f)
+    {
+        if (content == null || !IsActiveAndEnabled || !item.IsChildOf(content)) return;
+        var canvas = Canvas.Of(Viewport);
+        if (canvas == null) return;
+        float s = canvas.ScaleFactor;
+        if (s <= 0) return;
+        var view = canvas.GetScreenRect(Viewport);
+        var r = canvas.GetScreenRect(item);
+        float m = margin * s;
+        var shift = Vector2.Zero; // canvas units, y up
+        if (vertical)
+        {
+            if (r.Height + 2 * m > view.Height || r.Y - m < view.Y) shift.Y = (r.Y - m - view.Y) / s;
+            else if (r.Bottom + m > view.Bottom) shift.Y = (r.Bottom + m - view.Bottom) / s;
+        }
+        if (horizontal)
+        {
+            if (r.Width + 2 * m > view.Width || r.X - m < view.X) shift.X = (view.X - (r.X - m)) / s;
+            else if (r.Right + m > view.Right) shift.X = (view.Right - (r.Right + m)) / s;
+        }
+        if (shift == Vector2.Zero) return;
+        var position = content.AnchoredPosition + shift;
+        if (movement != ScrollMovement.Unrestricted) position += Offset(position - content.AnchoredPosition);
+        velocity = Vector2.Zero;
+        SetContentPosition(position);
+    }
+
     Vector2 PointerLocal(Vector2 screen)
     {
         var canvas = Canvas.Of(Viewport);

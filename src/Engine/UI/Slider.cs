@@ -89,6 +89,27 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
     RectTransform Track =>
         fillRect?.Parent as RectTransform ?? handleRect?.Parent as RectTransform ?? RectTransform;
 
+    /// <summary>How far one key press moves the value: a tenth of the range, or 1 with whole numbers.</summary>
+    public float KeyStep => wholeNumbers ? 1f : MathF.Abs(maxValue - minValue) / 10f;
+
+    // A key press has no point on the track to jump to.
+    protected internal override bool PressesLikePointer => false;
+
+    /// <summary>The direction along the bar steps the value; pressing towards an end it already sits at
+    /// still keeps the focus, so the bar's neighbours are reached across it, never by overshooting it.</summary>
+    protected internal override bool OnFocusMove(FocusDirection direction)
+    {
+        var d = direction;
+        bool alongAxis = IsVertical ? d is FocusDirection.Up or FocusDirection.Down : d is FocusDirection.Left or FocusDirection.Right;
+        if (!alongAxis) return false;
+        if (!IsInteractable()) return true;
+        float sign = d is FocusDirection.Right or FocusDirection.Up ? 1f : -1f;
+        if (IsReversed) sign = -sign;
+        if (maxValue < minValue) sign = -sign;
+        Value = value + sign * KeyStep;
+        return true;
+    }
+
     public void OnPointerDown(PointerEventData e) => SetFromPointer(e.Position);
     public void OnDrag(PointerEventData e) => SetFromPointer(e.Position);
 

@@ -63,6 +63,7 @@ public static class HomeScene
     static void MainButtons(SceneObject layer, CtrHome home)
     {
         var play = UiWidgets.IconButton(layer, "Play", Center, new Vector2(0, -80), new Vector2(440, 140), PlayColour, Icon.Play, "PLAY", 60, home.ClickPlay);
+        play.FocusFirst = true;
         play.SceneObject.AddComponent<UiPulse>().scale = 1.04f;
 
         (string Name, string Caption, HomeIcon Icon, Action Click)[] menu =

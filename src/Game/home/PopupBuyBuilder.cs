@@ -41,6 +41,7 @@ public static class PopupBuyBuilder
             Icon.Close, "NO", 34, popup.Click_Cancel);
         popup.buttonOK = UiParts.Button(window, "OK", Bottom, new Vector2(124, 78), new Vector2(228, 92), UiArt.Button(PopupTemplates.Confirm),
             Color.white, static () => { });
+        popup.buttonOK.FocusFirst = true;
         Label(popup.buttonOK.SceneObject, "Shadow", "YES", 36, UiWidgets.Shadow, Center, new Vector2(0, -3), new Vector2(200, 80));
         Label(popup.buttonOK.SceneObject, "Label", "YES", 36, Color.white, Center, Vector2.Zero, new Vector2(200, 80));
         popup.spriteCoin = ShopArt.CoinOffers();

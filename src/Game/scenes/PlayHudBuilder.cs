@@ -27,6 +27,9 @@ public static class PlayHudBuilder
         ui.textScore = Label(root, "Score", "0", 56, Palette.Text, Top, new Vector2(0, -88), new Vector2(420, 64));
         var pause = UiParts.Button(root, "Pause", TopRight, new Vector2(-70, -70), new Vector2(76, 76),
             UiArt.Button(Palette.Hex("3a4180")), Color.white, ui.Click_Pause);
+        // The play screen's buttons have keys of their own (P, R, F, Y) and the arrows aim, so the focus
+        // stays off them; the rocket's columns and the popups take it.
+        pause.Navigable = false;
         Image(Node(pause.SceneObject, "Bar L", Center, new Vector2(-9, 0), new Vector2(12, 34)), UiArt.Bar(), Color.white);
         Image(Node(pause.SceneObject, "Bar R", Center, new Vector2(9, 0), new Vector2(12, 34)), UiArt.Bar(), Color.white);
 
@@ -34,6 +37,7 @@ public static class PlayHudBuilder
             UiArt.RoundButton(Palette.Hex("3a4180")), Color.white, ui.Click_ReturnBall);
         Image(Node(recall.SceneObject, "Icon", Center, new Vector2(0, -2), new Vector2(40, 46)), UiArt.ArrowDown(), Color.white)
             .Transform.LocalRotation = 180f;
+        recall.Navigable = false;
         ui.btnReturnBall = recall.SceneObject;
         ui._FastForward = BuildFastForward(root);
 
@@ -65,6 +69,7 @@ public static class PlayHudBuilder
             Image(Node(button.SceneObject, "Chevron", Center, new Vector2(x, 13), new Vector2(24, 22)), UiArt.Chevron(), Color.white)
                 .Transform.LocalRotation = -90f;
         ff.textSpeed = Label(button.SceneObject, "Speed", "1x", 26, Color.white, Center, new Vector2(0, -20), new Vector2(80, 30));
+        button.Navigable = false;
         ff.button = button.SceneObject;
         return ff;
     }
@@ -78,7 +83,9 @@ public static class PlayHudBuilder
         var obj = Node(root, "Rocket", BottomLeft, new Vector2(82, 72), new Vector2(96, 96));
         Image(obj, UiArt.RoundButton(Palette.Hex("2a2f5a")), Color.white, raycast: true);
         var rocket = obj.AddComponent<ButtonRocket>();
-        obj.AddComponent<Button>().OnClick.AddListener(rocket.Click_Rocket);
+        var rocketButton = obj.AddComponent<Button>();
+        rocketButton.OnClick.AddListener(rocket.Click_Rocket);
+        rocketButton.Navigable = false;
         obj.AddComponent<ButtonBase>();
         rocket.rocketArea = area.SceneObject;
         rocket.rokectShotPos = points;
@@ -98,6 +105,7 @@ public static class PlayHudBuilder
         rocket.imageRocket = Image(Node(obj, "Icon", Center, new Vector2(0, 2), new Vector2(34, 78)), EffectArt.Rocket(), Color.white.WithAlpha(0.5f));
 
         var close = UiWidgets.RoundIconButton(root, "RocketClose", BottomLeft, new Vector2(82, 72), 96, Palette.Hex("5a62b8"), Icon.Close, rocket.Cancel);
+        close.Navigable = false;
         rocket.buttonClose = close.SceneObject;
         close.SceneObject.SetActive(false);
 
@@ -140,6 +148,7 @@ public static class PlayHudBuilder
             Image(column, EffectArt.ColumnLight(), (c % 2 == 0 ? Palette.Gold : Palette.Accent).WithAlpha(0.22f), raycast: true);
             var button = column.AddComponent<Button>();
             button.PressedColor = new Color(1.6f, 1.6f, 1.6f, 1f);
+            button.FocusFirst = c == PlayField.Columns / 2 - 1;
             column.AddComponent<ButtonBase>();
             var arrowObj = Node(column, "Arrow", Bottom, new Vector2(0, 70), new Vector2(54, 70));
             area.arrow[c] = Image(arrowObj, Art.Arrow(54, 70, Paint.Vertical(Color.white, Palette.Gold), glow: Palette.Gold.WithAlpha(0.6f), glowWidth: 10),
@@ -231,7 +240,7 @@ public static class PlayHudBuilder
         popup.audioBars.Add(SettingsRowTemplates.VolumeBar(panel, "MusicVolume", SliderType.Music, Top, new Vector2(0, -356), 460, popup));
         popup.audioBars.Add(SettingsRowTemplates.VolumeBar(panel, "EffectVolume", SliderType.Effect, Top, new Vector2(0, -436), 460));
 
-        PanelButton(panel, "Resume", "RESUME", new Vector2(0, -552), Palette.Hex("3fc7a0"), popup.Close);
+        PanelButton(panel, "Resume", "RESUME", new Vector2(0, -552), Palette.Hex("3fc7a0"), popup.Close).FocusFirst = true;
         PanelButton(panel, "Again", "PLAY AGAIN", new Vector2(0, -658), Palette.Hex("f2a93b"), popup.Click_Again);
         PanelButton(panel, "Home", "HOME", new Vector2(0, -764), Palette.Hex("5a62b8"), popup.Click_Home);
         Label(panel, "Keys", "Space or Enter to resume", 20, Palette.TextDim.WithAlpha(0.8f), Bottom, new Vector2(0, 34),
@@ -280,6 +289,7 @@ public static class PlayHudBuilder
         var cont = UiWidgets.IconButton(panel, "Continue", Top, new Vector2(0, -520), new Vector2(420, 110),
             Palette.Hex("3fc7a0"), Icon.Video, "CONTINUE", 42, popup.Click_Continue);
         cont.SceneObject.AddComponent<UiPulse>().scale = 1.05f;
+        cont.FocusFirst = true;
         popup.buttonContinue = cont.SceneObject;
         var ad = UiWidgets.Pill(cont.SceneObject, "AdTag", TopRight, new Vector2(-20, 4), new Vector2(64, 34), Palette.Gold);
         Label(ad, "Text", "AD", 20, Palette.Hex("3b2300"), Center, Vector2.Zero, new Vector2(60, 30));
@@ -293,9 +303,10 @@ public static class PlayHudBuilder
         return popup;
     }
 
-    static void PanelButton(SceneObject panel, string name, string caption, Vector2 at, Color colour, Action onClick)
+    static Button PanelButton(SceneObject panel, string name, string caption, Vector2 at, Color colour, Action onClick)
     {
         var button = UiParts.Button(panel, name, Top, at, new Vector2(380, 88), UiArt.Button(colour), Color.white, onClick);
         Label(button.SceneObject, "Label", caption, 34, Color.white, Center, Vector2.Zero, new Vector2(340, 70));
+        return button;
     }
 }

@@ -54,6 +54,7 @@ public static class ResultScene
         var home = UiWidgets.RoundIconButton(root, "Home", Center, new Vector2(-200, -530), 124, Home, Icon.Home, ctr.Click_Home);
         ctr.buttonHome = home.SceneObject;
         var play = UiWidgets.IconButton(root, "Play", Center, new Vector2(76, -530), new Vector2(330, 124), Play, Icon.Play, "PLAY", 48, ctr.Click_Play);
+        play.FocusFirst = true;
         ctr.buttonPlay = play.SceneObject;
 
     }

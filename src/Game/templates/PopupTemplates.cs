@@ -51,7 +51,7 @@ public static class PopupTemplates
         UiWidgets.ShadowLabel(window, "Title", "QUIT GAME?", 52, Palette.Text, Top, new Vector2(0, -78), new Vector2(520, 70));
         Label(window, "Message", "Your progress is saved.\nSee you soon!", 26, Palette.TextDim,
             Top, new Vector2(0, -168), new Vector2(500, 80), bold: false);
-        WindowButton(window, "Cancel", "CANCEL", new Vector2(-128, 76), new Vector2(224, 92), Cancel, popup.Close);
+        WindowButton(window, "Cancel", "CANCEL", new Vector2(-128, 76), new Vector2(224, 92), Cancel, popup.Close).FocusFirst = true;
         WindowButton(window, "Okay", "QUIT", new Vector2(128, 76), new Vector2(224, 92), Palette.Accent, popup.Click_Okay);
         return root;
     }
@@ -85,6 +85,7 @@ public static class PopupTemplates
         field.CaretColor = Palette.Hex("3b3253");
         field.CaretWidth = 3f;
         field.CharacterLimit = NickNameRule.MaxLength;
+        field.FocusFirst = true;
         return field;
     }
 }

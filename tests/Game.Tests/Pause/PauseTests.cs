@@ -182,6 +182,7 @@ public sealed class PauseTests : IDisposable
         f.Host.Input.PushKeyDown(key);
         f.Frames(1);
         f.Host.Input.PushKeyUp(key);
+        f.Frames(1); // the focused resume button clicks as the key comes up
         Assert.False(Popup.isOn);
         Assert.Equal(1f, f.Host.Time.TimeScale);
     }

@@ -300,6 +300,8 @@ public sealed class ResultTests : IDisposable
         Assert.Equal(Data.scene_result, f.Host.Scenes.ActiveScene.Name); // ignored during the sequence
         Settle(r);
         f.Host.Input.PushKeyDown(Key.Enter);
+        f.Frames(1);
+        f.Host.Input.PushKeyUp(Key.Enter);
         Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_play, 5f));
         Assert.False(Singleton<PlayManager>.Instance!.isSaveGameStart); // a new run, not a replay
     }

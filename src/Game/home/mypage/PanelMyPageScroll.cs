@@ -12,7 +12,7 @@ namespace BrickVolley.Home;
 /// past the threshold, release; a held drag goes on one icon per slide), or steps with the Left and Right
 /// keys and the mouse wheel; the buttons below follow the centred icon: select it, or buy it.
 /// </summary>
-public sealed class PanelMyPageScroll : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IScrollHandler
+public sealed class PanelMyPageScroll : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IScrollHandler, IHorizontalKeyUser
 {
     /// <summary>How far a drag must go to swipe, in the canvas's reference units, so that it feels the same
     /// at any window size.</summary>
@@ -193,6 +193,8 @@ public sealed class PanelMyPageScroll : Component, IPointerDownHandler, IDragHan
         if (!isOn) return;
         isAnim = false;
     }
+
+    public bool UsesHorizontalKeys => isOn;
 
     /// <summary>The keys step like a swipe, one icon per slide; so does a finger held past the threshold.</summary>
     protected override void Update()

@@ -34,6 +34,7 @@ public static class StartPanelBuilder
         var play = UiWidgets.IconButton(window, "Play", Top, new Vector2(0, -484), new Vector2(360, 90), Palette.Hex("3fc7a0"),
             Icon.Play, "NEW RUN", 36, panel.Click_Play);
         play.SceneObject.Name = "NewRun";
+        play.FocusFirst = true;
         obj.SetActive(false);
         return panel;
     }
