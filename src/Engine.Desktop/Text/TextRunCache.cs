@@ -202,11 +202,11 @@ sealed unsafe class TextRunCache : IDisposable
     /// <summary>FNV-1a over the font, the size's bits and the characters.</summary>
     static ulong Hash(FontStyle style, float size, ReadOnlySpan<char> chars)
     {
-        const ulong Prime = 1099511628211UL;
+        const ulong prime = 1099511628211UL;
         ulong h = 14695981039346656037UL;
-        h = (h ^ (ulong)style) * Prime;
-        h = (h ^ BitConverter.SingleToUInt32Bits(size)) * Prime;
-        foreach (char ch in chars) h = (h ^ ch) * Prime;
+        h = (h ^ (ulong)style) * prime;
+        h = (h ^ BitConverter.SingleToUInt32Bits(size)) * prime;
+        foreach (char ch in chars) h = (h ^ ch) * prime;
         return h;
     }
 

@@ -39,7 +39,9 @@ internal sealed class PrefsFile
         // Unique to this process and this store, so two writers never share a temporary file:
         // "prefs.json.<pid>-<random>.tmp".
         TempPath = Path.Combine(FolderPath,
+            #pragma warning disable RS0030 // a temporary file name must differ between processes, not follow the game's seed
             $"{TempPrefix}{Environment.ProcessId}-{System.Random.Shared.Next():x8}{TempExtension}");
+            #pragma warning restore RS0030
         this.warn = warn;
         this.clock = clock;
         json = new Utf8JsonWriter(buffer, PrefsFormat.WriterOptions);

@@ -100,7 +100,7 @@ public static class RunSave
         catch (FormatException e) { reason = e.Message; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { reason = e.Message; }
         var aside = Path.Combine(Path.GetDirectoryName(path)!,
-            CorruptPrefix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".json");
+            CorruptPrefix + host.Clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".json");
         try
         {
             File.Move(path, aside, overwrite: false);

@@ -120,12 +120,12 @@ public sealed class BatchTests : IDisposable
     [Fact]
     public void Stores_of_several_writers_on_one_folder_never_share_a_temporary_file()
     {
-        const int Writers = 8, Rounds = 60;
+        const int writers = 8, rounds = 60;
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        var threads = Enumerable.Range(0, Writers).Select(w => new Thread(() =>
+        var threads = Enumerable.Range(0, writers).Select(w => new Thread(() =>
         {
             var store = new KeyValueStore(folder.Path, failures.Add);
-            for (int i = 0; i < Rounds; i++) store.SetInt("writer " + w, i + 1);
+            for (int i = 0; i < rounds; i++) store.SetInt("writer " + w, i + 1);
         })).ToList();
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());
@@ -135,7 +135,7 @@ public sealed class BatchTests : IDisposable
         // Last writer wins across stores, but the file is always one whole store's values.
         var survivor = Open();
         Assert.Empty(warnings);
-        Assert.Contains(Enumerable.Range(0, Writers), w => survivor.GetInt("writer " + w) == Rounds);
+        Assert.Contains(Enumerable.Range(0, writers), w => survivor.GetInt("writer " + w) == rounds);
     }
 
     [Fact]
