@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 namespace BrickVolley.Desktop.Tests;
 
 /// <summary>A run killed outright (SIGKILL) in the middle goes on, on the next start, from the state stored at
-/// its last turn's end: the same board, turn and counters.</summary>
+/// its last turn's end: the same board, turn and counters, and it is settled as the whole run.</summary>
 [Collection(SoloWindowCollection.Name)]
 public class RunSurvivesKillTests
 {
@@ -34,13 +34,23 @@ public class RunSurvivesKillTests
             Assert.True(stored["turn"]!.GetValue<int>() >= 3);
             Assert.NotEmpty(stored["rows"]!.AsArray());
 
-            var again = AppProcess.Run(["--headless", "--autoplay", "--seed", "5", "--turns", "1"], dataFolder: data);
+            var again = AppProcess.Run(["--headless", "--autoplay", "--seed", "5", "--until-result"], dataFolder: data);
             Assert.Equal(0, again.ExitCode);
             var summary = JsonNode.Parse(again.StdOut.Trim().Split('\n')[^1])!;
             var resumed = summary["resumedRun"];
             Assert.NotNull(resumed);
             Assert.True(JsonNode.DeepEquals(stored, resumed), $"stored:\n{stored.ToJsonString()}\nresumed:\n{resumed!.ToJsonString()}");
-            Assert.Equal(stored["turn"]!.GetValue<int>() + 1, summary["turnReached"]!.GetValue<int>());
+            int storedTurn = stored["turn"]!.GetValue<int>();
+            Assert.Equal(storedTurn, summary["resumedFromTurn"]!.GetValue<int>());
+            Assert.True(summary["turnReached"]!.GetValue<int>() > storedTurn);
+            // The statistics count from the run's first turn, and the settlement adds exactly them.
+            int storedBricks = stored["bricksBroken"]!.GetValue<int>(), bricks = summary["bricksBroken"]!.GetValue<int>();
+            Assert.True(storedBricks >= 1 && bricks >= storedBricks, $"{storedBricks} bricks stored, {bricks} in the summary");
+            Assert.True(summary["highestCombo"]!.GetValue<int>() >= stored["highestCombo"]!.GetValue<int>());
+            var totals = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))!["values"]!;
+            Assert.Equal(bricks, totals["CountBreakBricks"]!["int"]!.GetValue<int>());
+            Assert.Equal(summary["allClears"]!.GetValue<int>(), totals["CountAllClear"]?["int"]?.GetValue<int>() ?? 0);
+            Assert.False(File.Exists(runFile), "the settled run was kept");
         }
         finally
         {

@@ -107,10 +107,15 @@ public sealed class CtrGame : CtrBase
         isLock = false;
     }
 
-    /// <summary>The counters of a stored run in progress: turn, score, stock, rocket, continue and streak.</summary>
+    /// <summary>The counters of a stored run in progress: turn, score, stock, rocket, continue, streak and the
+    /// run's statistics so far.</summary>
     void RestoreCounters(SavedRun run, PlayManager pm)
     {
         turnCount = run.Turn;
+        pm.countBreakeBrick = run.BricksBroken;
+        pm.countAllClear = run.AllClears;
+        pm.countLuckyBonus = run.LuckyBonuses;
+        pm.countHighestCombo = run.HighestCombo;
         pm.score = run.Score;
         isContinue = run.ContinueUsed;
         isAllClear = run.AllClear;

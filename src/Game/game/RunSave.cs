@@ -46,6 +46,13 @@ public static class RunSave
             AllClear = game.isAllClear,
             AllClearCount = CtrUI.instance._ComboEffectText.allClearCount,
         };
+        if (Singleton<PlayManager>.Instance is { } pm)
+        {
+            run.BricksBroken = pm.countBreakeBrick;
+            run.AllClears = pm.countAllClear;
+            run.LuckyBonuses = pm.countLuckyBonus;
+            run.HighestCombo = pm.countHighestCombo;
+        }
         var board = CtrBlock.instance;
         foreach (var group in board.blockGroups.OrderBy(g => g.id))
         {

@@ -7,7 +7,8 @@ namespace BrickVolley.Gameplay;
 /// <summary>
 /// A run in progress as stored at the end of every turn, enough to go on exactly where it stood: the board's
 /// rows and their items, the ball stock, the launcher's place, the score and turn, the rocket's charge, the
-/// continue and the all-clear streak. Written and read as one small JSON document.
+/// continue, the all-clear streak and the run's statistics so far (what the result pays and the lifetime
+/// totals add up). Written and read as one small JSON document.
 /// </summary>
 public sealed class SavedRun
 {
@@ -23,6 +24,8 @@ public sealed class SavedRun
     /// <summary>The turn just ended cleared the board (the next all clear pays double).</summary>
     public bool AllClear;
     public int AllClearCount;
+    /// <summary>The run's statistics from its first turn: a resumed run is settled as the whole run.</summary>
+    public int BricksBroken, AllClears, LuckyBonuses, HighestCombo;
     public List<Row> Rows = new();
 
     /// <summary>A row by its position from the top (0 = the row that entered last).</summary>
@@ -38,6 +41,8 @@ public sealed class SavedRun
     // Sanity bounds: a stored run outside them is not one this game wrote.
     const int MaxItems = 6;
     const float MaxX = 3.3f;
+    /// <summary>A row brings at most this many bricks, and a combo is counted up to this.</summary>
+    const int MaxBricksPerRow = 6, MaxCombo = 10;
 
     public byte[] ToJson(bool indented = true)
     {
@@ -55,6 +60,10 @@ public sealed class SavedRun
             w.WriteBoolean("continueUsed", ContinueUsed);
             w.WriteBoolean("allClear", AllClear);
             w.WriteNumber("allClearCount", AllClearCount);
+            w.WriteNumber("bricksBroken", BricksBroken);
+            w.WriteNumber("allClears", AllClears);
+            w.WriteNumber("luckyBonuses", LuckyBonuses);
+            w.WriteNumber("highestCombo", HighestCombo);
             w.WriteStartArray("rows");
             foreach (var row in Rows)
             {
@@ -100,6 +109,11 @@ public sealed class SavedRun
                 ContinueUsed = root.GetProperty("continueUsed").GetBoolean(),
                 AllClear = root.GetProperty("allClear").GetBoolean(),
                 AllClearCount = Int(root, "allClearCount"),
+                // A file written before the statistics were kept has none: the run counts from here.
+                BricksBroken = OptionalInt(root, "bricksBroken"),
+                AllClears = OptionalInt(root, "allClears"),
+                LuckyBonuses = OptionalInt(root, "luckyBonuses"),
+                HighestCombo = OptionalInt(root, "highestCombo"),
             };
             // Every field within what a run of this turn can reach, so that nothing read here can wrap a
             // counter or index past the board.
@@ -109,6 +123,12 @@ public sealed class SavedRun
             Check(MathF.Abs(run.LauncherX) <= MaxX, "launcherX");
             Check(run.RocketCharge >= 0f && run.RocketCharge <= RunLimits.MaxTurn, "rocketCharge");
             Check(run.AllClearCount >= 0 && run.AllClearCount <= run.Turn, "allClearCount");
+            // No run breaks more than a full row's bricks a turn, nor clears the board or pays the lucky bonus
+            // more than once a turn (a continue plays its turn number twice).
+            Check(run.BricksBroken >= 0 && run.BricksBroken <= (long)MaxBricksPerRow * run.Turn, "bricksBroken");
+            Check(run.AllClears >= 0 && run.AllClears <= run.Turn + 1L, "allClears");
+            Check(run.LuckyBonuses >= 0 && run.LuckyBonuses <= run.Turn + 1L, "luckyBonuses");
+            Check(run.HighestCombo >= 0 && run.HighestCombo <= MaxCombo, "highestCombo");
             var rows = root.GetProperty("rows");
             // One row to a position. A row that reaches the bottom line ends the run if it holds anything and
             // is removed if it does not, so only an empty one may stand there, and it is left out.
@@ -146,6 +166,8 @@ public sealed class SavedRun
     }
 
     static int Int(JsonElement e, string name) => e.GetProperty(name).GetInt32();
+
+    static int OptionalInt(JsonElement e, string name) => e.TryGetProperty(name, out var v) ? v.GetInt32() : 0;
 
     static float Float(JsonElement e, string name)
     {

@@ -97,6 +97,37 @@ public sealed class RunSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_resumed_run_is_settled_as_the_whole_run_from_its_first_turn()
+    {
+        var first = Start();
+        Play(first, 30f, -50f, 70f, 10f);
+        var pm = first.PlayManager;
+        Assert.True(pm.countBreakeBrick >= 1, "four shots broke nothing");
+        // A lucky bonus and an all clear before the quit count as much as any after it.
+        pm.countLuckyBonus = 1;
+        pm.countAllClear = 1;
+        RunSave.Store(first.Host, first.Game);
+        var (bricks, combo) = (pm.countBreakeBrick, pm.countHighestCombo);
+        Assert.True(combo >= 1);
+
+        var second = RestartAndPlay(first);
+        pm = second.PlayManager;
+        Assert.Equal((bricks, 1, 1, combo), (pm.countBreakeBrick, pm.countLuckyBonus, pm.countAllClear, pm.countHighestCombo));
+        // Lost at once: the result pays the whole run, and the lifetime totals take its statistics.
+        int turn = second.Game.turnCount, score = pm.score;
+        second.Game.GameOver();
+        second.Ui._PopupContinue.Click_NoThanks();
+        Assert.True(second.Until(() => second.Host.Scenes.ActiveScene.Name == Data.scene_result, 5f));
+        second.Frames(2);
+        var (exp, coins) = CtrResult.Awards(turn, score, 1, 1);
+        Assert.True(coins > 0);
+        Assert.Equal(coins, GameData.Coin);
+        Assert.Equal(RunSettlement.AddExp(1, 0f, exp), (GameData.PlayerLevel, GameData.PlayerExp));
+        Assert.Equal((1, bricks, 1, 1, combo), (GameData.CountPlay, GameData.CountBreakBricks, GameData.CountLuckyBonus,
+            GameData.CountAllClear, GameData.CountHighestCombo));
+    }
+
+    [Fact]
     public void A_game_over_and_leaving_through_the_pause_clear_the_stored_run()
     {
         var f = Start();
@@ -197,6 +228,7 @@ public sealed class RunSaveTests : IDisposable
             ("as many balls as turn 4 can collect", Run(r => r.Balls = 5)),
             ("items at both edges", Run(r => r.Rows = new() { RowOf(1, 1, 3.3f), RowOf(2, 1, -3.3f) })),
             ("a pick-up, numbered 0", Run(r => r.Rows = new() { RowOf(1, 1, ball: true, number: 0) })),
+            ("statistics at their bounds", Run(r => { r.BricksBroken = 24; r.AllClears = 5; r.LuckyBonuses = 5; r.HighestCombo = 10; })),
         })
             Assert.True(Json(run) == Json(SavedRun.Parse(run.ToJson(), 9)), what);
     }
@@ -243,6 +275,17 @@ public sealed class RunSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_run_from_before_the_statistics_were_kept_counts_the_run_from_where_it_stands()
+    {
+        var json = Json(Run(r => { r.BricksBroken = 3; r.HighestCombo = 2; }));
+        foreach (var key in new[] { "bricksBroken", "allClears", "luckyBonuses", "highestCombo" })
+            json = System.Text.RegularExpressions.Regex.Replace(json, "\\s*\"" + key + "\": \\d+,", "");
+        Assert.DoesNotContain("bricksBroken", json);
+        var run = SavedRun.Parse(Encoding.UTF8.GetBytes(json), 9);
+        Assert.Equal((4, 120, 0, 0, 0, 0), (run.Turn, run.Score, run.BricksBroken, run.AllClears, run.LuckyBonuses, run.HighestCombo));
+    }
+
+    [Fact]
     public void A_stored_run_with_a_value_out_of_range_is_not_resumed()
     {
         foreach (var (what, json) in new (string, string)[]
@@ -275,6 +318,10 @@ public sealed class RunSaveTests : IDisposable
             ("an unknown kind of item", Json(Run(_ => { })).Replace("\"kind\": \"brick\"", "\"kind\": \"wall\"", StringComparison.Ordinal)),
             ("an endless charge", Json(Run(_ => { })).Replace("\"rocketCharge\": 4", "\"rocketCharge\": 1e39", StringComparison.Ordinal)),
             ("another format", Json(Run(_ => { })).Replace("\"version\": 1", "\"version\": 2", StringComparison.Ordinal)),
+            ("more bricks broken than the turns brought", Json(Run(r => r.BricksBroken = 25))),
+            ("a lucky bonus more than once a turn", Json(Run(r => r.LuckyBonuses = 6))),
+            ("negative all clears", Json(Run(r => r.AllClears = -1))),
+            ("a combo past ten", Json(Run(r => r.HighestCombo = 11))),
         })
         {
             Assert.True(json != Json(Run(_ => { })), what);

@@ -62,7 +62,12 @@ public static class GameStartup
         json.WriteNumber("turnsPlayed", bot?.turnsPlayed ?? 0);
         json.WriteNumber("turnReached", game?.turnCount ?? pm?.turn ?? 0);
         json.WriteNumber("score", pm?.score ?? 0);
+        // The run's statistics from its first turn, also when it was resumed from its saved state.
+        if (RunSave.LastResumed is { } resumedFrom) json.WriteNumber("resumedFromTurn", resumedFrom.Turn);
         json.WriteNumber("bricksBroken", pm?.countBreakeBrick ?? 0);
+        json.WriteNumber("luckyBonuses", pm?.countLuckyBonus ?? 0);
+        json.WriteNumber("allClears", pm?.countAllClear ?? 0);
+        json.WriteNumber("highestCombo", pm?.countHighestCombo ?? 0);
         json.WriteNumber("ballMaxCount", player?.ballMaxCount ?? 0);
         // The skin the launcher shows and the volley flies with, when a run is on screen.
         var launcherBall = player?.center?.GetComponent<Engine.Rendering.SpriteRenderer>()?.Sprite;
