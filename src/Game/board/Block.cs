@@ -41,16 +41,22 @@ public sealed class Block : BlockBase
         Transform.LocalPosition = new System.Numerics.Vector2(p.X, 0.3f);
     }
 
-    public override void SetData(int health)
+    public override void SetData(int health) => SetData(health, CtrGame.instance.turnCount, health);
+
+    /// <summary>A brick that entered the board in turn <paramref name="entryTurn"/> with the number
+    /// <paramref name="entryNumber"/> and stands at <paramref name="health"/> now: the colour is its entry
+    /// turn's, darkened by the hits it has taken as a live brick's is (a rebuilt board looks as it was left).</summary>
+    public void SetData(int health, int entryTurn, int entryNumber)
     {
-        int t = CtrGame.instance.turnCount;
-        bHealth = health;
+        int t = Math.Max(1, entryTurn);
+        bHealth = Math.Max(entryNumber, health);
         var sprites = CtrBlock.instance.blockSprites;
         bSpriteCount = valueB * t + valueA * t;
         bSpriteCount = Math.Clamp(bSpriteCount, 0f, sprites.Length - 1);
         mySprite.Sprite = sprites[(int)bSpriteCount];
         InAnimation();
         base.SetData(health);
+        if (health < bHealth) ShowWear();
     }
 
     /// <summary>The entrance: fades in while dropping 0.3 into its slot.</summary>
@@ -64,6 +70,12 @@ public sealed class Block : BlockBase
     public override void InDamage(Collision2D collision)
     {
         base.InDamage(collision);
+        ShowWear();
+    }
+
+    /// <summary>The colour of a brick worn down from its entry number to its number now.</summary>
+    void ShowWear()
+    {
         var sprites = CtrBlock.instance.blockSprites;
         int index = bSpriteCount >= bHealth
             ? Math.Max(blockHealth - 1, 0)

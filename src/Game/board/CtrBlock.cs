@@ -40,7 +40,9 @@ public sealed class CtrBlock : Component
             group.blockBases.Add(block);
             obj.Transform.Position = new System.Numerics.Vector2(item.X, row.Transform.Position.Y);
             block.blockGroup = group;
-            block.SetData(item.IsBall ? CtrGame.instance.turnCount : item.Number);
+            // A brick entered with its turn's number, so its colour and wear follow its own turn.
+            if (block is Block brick) brick.SetData(item.Number, item.Turn, item.Turn);
+            else block.SetData(CtrGame.instance.turnCount);
         }
     }
 

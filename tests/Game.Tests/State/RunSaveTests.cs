@@ -96,6 +96,33 @@ public sealed class RunSaveTests : IDisposable
         Assert.Equal(turn + 1, SavedRun.Parse(File.ReadAllBytes(RunFile(second)), 9).Turn);
     }
 
+    /// <summary>Each brick's look by where it stands: its sprite and its number.</summary>
+    static List<string> BrickLooks(PlayFixture f) => f.Board.blockGroups
+        .SelectMany(g => g.blockBases.OfType<Block>().Select(b =>
+            $"row {g.id} x {b.Transform.Position.X:0.00}: colour {Array.IndexOf(f.Board.blockSprites, b.mySprite.Sprite)} #{b.blockHealth}"))
+        .Order().ToList();
+
+    [Fact]
+    public void A_resumed_board_shows_each_brick_in_the_colour_of_its_own_turn_and_wear()
+    {
+        // From turn 30 on the colour climbs every few turns, so the rows of a few turns differ.
+        var first = Start(loadPlay: false);
+        first.Host.MakeCurrent();
+        GameData.Save_Turn = 30;
+        first.PlayManager.isSaveGameStart = true;
+        first.Host.Scenes.LoadSceneNow(Data.scene_play);
+        first.UntilAimable();
+        first.Player.ballMaxCount = first.Player.ballCount = 6; // few balls: bricks are worn down, not broken
+        Play(first, 30f, -50f, 70f, -10f, 45f);
+        var before = BrickLooks(first);
+        Assert.True(before.Select(l => l.Split(':')[1].Split('#')[0]).Distinct().Count() >= 2, string.Join("\n", before));
+        Assert.True(first.Board.blockGroups.Any(g => g.blockBases.OfType<Block>().Any(b => b.blockHealth < first.Game.turnCount - g.id)),
+            "no brick was worn down: " + string.Join("\n", before));
+
+        var second = RestartAndPlay(first);
+        Assert.Equal(before, BrickLooks(second));
+    }
+
     [Fact]
     public void A_resumed_run_is_settled_as_the_whole_run_from_its_first_turn()
     {
@@ -315,6 +342,7 @@ public sealed class RunSaveTests : IDisposable
             ("seven items in a row", Json(Run(r => r.Rows = new() { RowOf(1, 7) }))),
             ("an item past the edge", Json(Run(r => r.Rows = new() { RowOf(1, 1, 3.31f) }))),
             ("a brick numbered 0", Json(Run(r => r.Rows = new() { RowOf(1, 1, number: 0) }))),
+            ("an item from turn 0", Json(Run(r => r.Rows = new() { new() { Position = 1, Items = { new(false, 0f, 3, 0) } } }))),
             ("an unknown kind of item", Json(Run(_ => { })).Replace("\"kind\": \"brick\"", "\"kind\": \"wall\"", StringComparison.Ordinal)),
             ("an endless charge", Json(Run(_ => { })).Replace("\"rocketCharge\": 4", "\"rocketCharge\": 1e39", StringComparison.Ordinal)),
             ("another format", Json(Run(_ => { })).Replace("\"version\": 1", "\"version\": 2", StringComparison.Ordinal)),
