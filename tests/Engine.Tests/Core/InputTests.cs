@@ -54,9 +54,12 @@ public class InputTests
         return obj;
     }
 
-    void Press(float x, float y) { host.Input.PushPointerDown(new(x, y)); host.Frame(TestHost.Frame); }
-    void Move(float x, float y) { host.Input.PushPointerMove(new(x, y)); host.Frame(TestHost.Frame); }
-    void Release(float x, float y) { host.Input.PushPointerUp(new(x, y)); host.Frame(TestHost.Frame); }
+    InputDriver? input;
+    InputDriver Input => input ??= new InputDriver(host, n => { for (int i = 0; i < n; i++) host.Frame(TestHost.Frame); });
+
+    void Press(float x, float y) => Input.Press(new(x, y));
+    void Move(float x, float y) => Input.Move(new(x, y));
+    void Release(float x, float y) => Input.Release(new(x, y));
 
     [Fact]
     public void A_press_goes_to_the_topmost_receiver_under_the_pointer()

@@ -72,11 +72,3 @@ sealed class QuietRecorder : Component
     protected internal override void OnApplicationFocus(bool hasFocus) => Add($"Focus({hasFocus})");
     protected internal override void OnApplicationQuit() => Add("Quit");
 }
-
-static class TestHost
-{
-    /// <summary>A headless host that lets component exceptions reach the test.</summary>
-    public static GameHost Create(int seed = 0) => new(seed) { RethrowExceptions = true, DrawEnabled = false };
-
-    public const float Frame = 1f / 60f;
-}

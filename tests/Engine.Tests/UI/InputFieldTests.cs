@@ -35,13 +35,7 @@ public class InputFieldTests
         ui.Frame();
     }
 
-    void Press(Key k)
-    {
-        ui.Host.Input.PushKeyDown(k);
-        ui.Frame();
-        ui.Host.Input.PushKeyUp(k);
-        ui.Frame();
-    }
+    void Press(Key k) => ui.Input.Tap(k);
 
     [Fact]
     public void A_click_focuses_the_field_and_typing_goes_in()

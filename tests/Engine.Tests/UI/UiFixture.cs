@@ -61,23 +61,16 @@ internal sealed class UiFixture
         for (int i = 0; i < count; i++) Host.Frame(Dt);
     }
 
-    public void Press(Vector2 p) { Host.Input.PushPointerDown(p); Frame(); }
-    public void Move(Vector2 p) { Host.Input.PushPointerMove(p); Frame(); }
-    public void Release(Vector2 p) { Host.Input.PushPointerUp(p); Frame(); }
+    InputDriver? input;
+    public InputDriver Input => input ??= new InputDriver(Host, Frame);
 
-    public void Click(Vector2 p)
-    {
-        Press(p);
-        Release(p);
-    }
+    public void Press(Vector2 p) => Input.Press(p);
+    public void Move(Vector2 p) => Input.Move(p);
+    public void Release(Vector2 p) => Input.Release(p);
+    public void Click(Vector2 p) => Input.Click(p);
 
     /// <summary>Presses at one point, moves to another in steps (one frame each) and releases there.</summary>
-    public void Drag(Vector2 from, Vector2 to, int steps = 8, bool release = true)
-    {
-        Press(from);
-        for (int i = 1; i <= steps; i++) Move(Vector2.Lerp(from, to, i / (float)steps));
-        if (release) Release(to);
-    }
+    public void Drag(Vector2 from, Vector2 to, int steps = 8, bool release = true) => Input.Drag(from, to, steps, release);
 
     public DrawCommand[] Commands() => Host.Rendering.LastList.Commands.ToArray();
 

@@ -12,22 +12,22 @@ public sealed class DeterminismTests : IDisposable
 {
     readonly GameSettings savedSettings = GameSettings.Current;
     readonly GameOptions savedOptions = GameOptions.Current;
-    readonly List<string> folders = new();
+    readonly List<TempFolder> folders = new();
 
     public void Dispose()
     {
         GameSettings.Current = savedSettings;
         GameOptions.Current = savedOptions;
-        foreach (var folder in folders)
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        foreach (var folder in folders) folder.Dispose();
     }
 
     /// <summary>One run from a fresh install: the summary line's game part and the stored file.</summary>
     (string Summary, string Stored) Play(int seed, GameOptions options)
     {
         PlayFixture.Reset();
-        var folder = Path.Combine(Path.GetTempPath(), "bv-determinism-" + Guid.NewGuid().ToString("N"));
-        folders.Add(folder);
+        var temp = new TempFolder("bv-determinism-");
+        folders.Add(temp);
+        var folder = temp.Path;
         var host = new GameHost(seed) { RethrowExceptions = true };
         host.MakeCurrent();
         host.Prefs = new KeyValueStore(folder, host.Log.Warning);

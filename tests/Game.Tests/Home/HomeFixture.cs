@@ -52,13 +52,10 @@ public sealed class HomeFixture : IDisposable
         ClickAt(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f));
     }
 
-    public void ClickAt(Vector2 at)
-    {
-        Host.Input.PushPointerDown(at);
-        Frames(1);
-        Host.Input.PushPointerUp(at);
-        Frames(1);
-    }
+    InputDriver? input;
+    public InputDriver Input => input ??= new InputDriver(Host, Frames);
+
+    public void ClickAt(Vector2 at) => Input.Click(at);
 
     public void Click(Component c) => Click(c.RectTransform);
 

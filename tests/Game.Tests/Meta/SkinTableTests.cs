@@ -2,11 +2,11 @@ namespace BrickVolley.Game.Tests.Meta;
 
 public sealed class SkinTableTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "bv-skins-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder temp = new("bv-skins-");
     readonly List<string> warnings = new();
 
-    public SkinTableTests() => Directory.CreateDirectory(folder);
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    string folder => temp.Path;
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void The_shipped_files_hold_the_built_in_tables()

@@ -9,28 +9,21 @@ public sealed class CorruptSaveTests
     [Fact]
     public void A_broken_save_file_is_set_aside_with_a_warning_and_the_game_starts_from_defaults()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "bv-corrupt-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        using var temp = new TempFolder("bv-corrupt-");
+        var folder = temp.Path;
         File.WriteAllText(Path.Combine(folder, KeyValueStore.FileName), "{\"version\":1,\"values\":{\"BestScore\":{\"int\":12");
-        try
-        {
-            using var f = new PlayFixture(loadPlay: false);
-            f.Host.Prefs = new KeyValueStore(folder, f.Host.Log.Warning);
-            f.Host.Scenes.LoadSceneNow(Data.scene_play);
-            f.UntilAimable();
+        using var f = new PlayFixture(loadPlay: false);
+        f.Host.Prefs = new KeyValueStore(folder, f.Host.Log.Warning);
+        f.Host.Scenes.LoadSceneNow(Data.scene_play);
+        f.UntilAimable();
 
-            Assert.Contains(f.Host.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("corrupt"));
-            Assert.Single(Directory.GetFiles(folder, "*corrupt*"));
-            Assert.Equal(0, GameData.BestScore);
-            Assert.Equal(1, GameData.PlayerLevel);
+        Assert.Contains(f.Host.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("corrupt"));
+        Assert.Single(Directory.GetFiles(folder, "*corrupt*"));
+        Assert.Equal(0, GameData.BestScore);
+        Assert.Equal(1, GameData.PlayerLevel);
 
-            GameData.BestScore = 42;
-            Assert.Equal(42, new KeyValueStore(folder).GetInt("BestScore"));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        GameData.BestScore = 42;
+        Assert.Equal(42, new KeyValueStore(folder).GetInt("BestScore"));
     }
 
     /// <summary>A save whose values are of the wrong type, not finite or out of range, as a hand edit or a
@@ -56,25 +49,18 @@ public sealed class CorruptSaveTests
     [MemberData(nameof(DamagedValues))]
     public void A_damaged_value_reads_as_its_default_with_one_warning_and_the_rest_is_kept(string key, string stored, Func<object> read, object expected)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "bv-damaged-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        using var temp = new TempFolder("bv-damaged-");
+        var folder = temp.Path;
         File.WriteAllText(Path.Combine(folder, KeyValueStore.FileName),
             "{\"version\":1,\"values\":{\"" + key + "\":" + stored + ",\"BestScore\":{\"int\":777}}}");
-        try
-        {
-            using var f = new PlayFixture(loadPlay: false);
-            f.Host.Prefs = new KeyValueStore(folder, f.Host.Log.Warning);
+        using var f = new PlayFixture(loadPlay: false);
+        f.Host.Prefs = new KeyValueStore(folder, f.Host.Log.Warning);
 
-            Assert.Equal(expected, read());
-            Assert.Equal(expected, read());
-            Assert.Equal(777, GameData.BestScore);
-            var warning = Assert.Single(f.Host.Log.Lines, l => l.Level == LogLevel.Warning);
-            Assert.Contains(key, warning.Message);
-            Assert.Empty(Directory.GetFiles(folder, "*corrupt*"));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.Equal(expected, read());
+        Assert.Equal(expected, read());
+        Assert.Equal(777, GameData.BestScore);
+        var warning = Assert.Single(f.Host.Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains(key, warning.Message);
+        Assert.Empty(Directory.GetFiles(folder, "*corrupt*"));
     }
 }

@@ -31,10 +31,13 @@ public sealed class ControlsFixture : IDisposable
 
     public static RectF ScreenRect(Component c) => Canvas.Of(c.RectTransform)!.GetScreenRect(c.RectTransform);
 
-    public void Press(Vector2 p) { Game.Host.Input.PushPointerDown(p); Game.Frames(1); }
-    public void Move(Vector2 p) { Game.Host.Input.PushPointerMove(p); Game.Frames(1); }
-    public void Release(Vector2 p) { Game.Host.Input.PushPointerUp(p); Game.Frames(1); }
-    public void Click(Component c) { var p = Centre(ScreenRect(c)); Press(p); Release(p); }
+    InputDriver? input;
+    InputDriver Input => input ??= new InputDriver(Game.Host, Game.Frames);
+
+    public void Press(Vector2 p) => Input.Press(p);
+    public void Move(Vector2 p) => Input.Move(p);
+    public void Release(Vector2 p) => Input.Release(p);
+    public void Click(Component c) => Input.Click(Centre(ScreenRect(c)));
 
     public static Vector2 Centre(RectF r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
 
