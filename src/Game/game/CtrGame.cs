@@ -30,6 +30,10 @@ public sealed class CtrGame : CtrBase
     [NonSerialized] Action? removeSound;
     /// <summary>The stored run this scene goes on with, if it was resumed.</summary>
     [NonSerialized] SavedRun? resumed;
+    /// <summary>Where the run stands for the stored file: in play, at its continue offer, or over for good.</summary>
+    [NonSerialized] public SavedRun.Ending ending;
+    /// <summary>The runs the player had finished when this one began (see <see cref="SavedRun.RunsBefore"/>).</summary>
+    [NonSerialized] public int runsBefore;
 
     /// <summary>True while the run has not started, balls are in flight, the run is over or the turn is locked.</summary>
     public bool IsLock
@@ -47,6 +51,7 @@ public sealed class CtrGame : CtrBase
         pm.countAllClear = 0;
         pm.countLuckyBonus = 0;
         pm.countHighestCombo = 0;
+        runsBefore = GameData.CountPlay;
         if (pm.resumeRun != null)
         {
             resumed = pm.resumeRun;
@@ -97,7 +102,8 @@ public sealed class CtrGame : CtrBase
         yield return new WaitForSeconds(0.01f);
         if (resumed != null)
         {
-            foreach (var row in resumed.Rows) CtrBlock.instance.SpawnSavedRow(row);
+            // The board keeps its rows oldest first, as they entered: a continue clears the lowest four.
+            foreach (var row in resumed.Rows.OrderByDescending(r => r.Position)) CtrBlock.instance.SpawnSavedRow(row);
             RunSave.LastResumed = RunSave.Capture(this);
             pm?.commonUI?.SetToast(RunSave.ResumedToast, 1.5f);
         }
@@ -105,6 +111,8 @@ public sealed class CtrGame : CtrBase
         yield return new WaitForSeconds(0.5f);
         isStart = true;
         isLock = false;
+        // A run that was left at its continue offer is back at it.
+        if (resumed?.End == SavedRun.Ending.Offer) GameOver();
     }
 
     /// <summary>The counters of a stored run in progress: turn, score, stock, rocket, continue, streak and the
@@ -112,6 +120,7 @@ public sealed class CtrGame : CtrBase
     void RestoreCounters(SavedRun run, PlayManager pm)
     {
         turnCount = run.Turn;
+        if (run.RunsBefore >= 0) runsBefore = run.RunsBefore;
         pm.countBreakeBrick = run.BricksBroken;
         pm.countAllClear = run.AllClears;
         pm.countLuckyBonus = run.LuckyBonuses;
@@ -166,7 +175,12 @@ public sealed class CtrGame : CtrBase
 
     public void NextTurnMoveEnd()
     {
-        if (isGameOver) return;
+        if (isGameOver)
+        {
+            // The run ended while the board was coming down: stored again now that the new row is in.
+            if (ending != SavedRun.Ending.None) RunSave.Store(Host, this);
+            return;
+        }
         var text = CtrUI.instance._ComboEffectText;
         if (text.isAllClear)
         {
@@ -191,18 +205,34 @@ public sealed class CtrGame : CtrBase
     {
         Log.Info("GameOver");
         isGameOver = true;
-        RunSave.Clear(Host);
         var pm = Singleton<PlayManager>.Instance!;
         pm.turn = turnCount;
         Singleton<SoundManager>.Instance?.PauseBGM();
-        if (isContinue) pm.LoadScene(Data.scene_result, false);
-        else CtrUI.instance._PopupContinue.Open();
+        if (isContinue)
+        {
+            SettleRun();
+            return;
+        }
+        // The run is kept, at its offer, until it is continued or settled: a quit here loses nothing.
+        ending = SavedRun.Ending.Offer;
+        RunSave.Store(Host, this);
+        CtrUI.instance._PopupContinue.Open();
+    }
+
+    /// <summary>The run is over for good: stored as such (a quit before the result screen has settled it
+    /// settles it at the next start), then the result screen.</summary>
+    public void SettleRun()
+    {
+        ending = SavedRun.Ending.Settle;
+        RunSave.Store(Host, this);
+        Singleton<PlayManager>.Instance?.LoadScene(Data.scene_result, false);
     }
 
     public void Continue()
     {
         if (isContinue) return;
         isContinue = true;
+        ending = SavedRun.Ending.None;
         Singleton<SoundManager>.Instance?.ResumeBGM();
         CtrUI.instance._PopupContinue.Close();
         StartRoutine(ContinueCo());

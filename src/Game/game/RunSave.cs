@@ -6,9 +6,11 @@ namespace BrickVolley.Gameplay;
 
 /// <summary>
 /// The run in progress, kept in "run.json" beside the player's data so that quitting, a crash or a kill loses
-/// at most the turn being played. Stored at the end of every turn in one atomic write; cleared when the run
-/// ends (game over) or is left (any scene change out of the play scene); read back when home's play button
-/// resumes it. A file that cannot be read is set aside once, with a warning, and a new run starts.
+/// at most the turn being played. Stored at the end of every turn in one atomic write, and at game over with
+/// where the run ended (its continue offer, or over for good), so that a run is never lost before the result
+/// screen has settled it; removed once it is settled or the player starts afresh. Read back when home's
+/// continue button resumes it, and at start-up when it ended at its offer or still has to be settled. A file
+/// that cannot be read is set aside once, with a warning, and a new run starts.
 /// </summary>
 public static class RunSave
 {
@@ -45,6 +47,8 @@ public static class RunSave
             ContinueUsed = game.isContinue,
             AllClear = game.isAllClear,
             AllClearCount = CtrUI.instance._ComboEffectText.allClearCount,
+            End = game.ending,
+            RunsBefore = game.runsBefore,
         };
         if (Singleton<PlayManager>.Instance is { } pm)
         {
@@ -102,7 +106,12 @@ public static class RunSave
         string reason;
         try
         {
-            return SavedRun.Parse(File.ReadAllBytes(path), rowPositions);
+            var run = SavedRun.Parse(File.ReadAllBytes(path), rowPositions);
+            if (run.RunsBefore < 0 || run.RunsBefore >= GameData.CountPlay) return run;
+            // More runs have been finished since this one began: it was settled, and the game stopped before
+            // its file went.
+            Clear(host);
+            return null;
         }
         catch (FormatException e) { reason = e.Message; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { reason = e.Message; }

@@ -26,7 +26,17 @@ public sealed class SavedRun
     public int AllClearCount;
     /// <summary>The run's statistics from its first turn: a resumed run is settled as the whole run.</summary>
     public int BricksBroken, AllClears, LuckyBonuses, HighestCombo;
+    /// <summary>Where the run stands: in play, at its continue offer, or over and still to be settled.</summary>
+    public Ending End;
+    /// <summary>The runs the player had finished when this one began (-1: not known, a file from before it was
+    /// kept). Once the player has finished more, this run has been settled: a file left by a quit between the
+    /// settlement and the file's removal is not settled twice.</summary>
+    public int RunsBefore = -1;
     public List<Row> Rows = new();
+
+    public enum Ending { None, Offer, Settle }
+
+    static readonly string[] EndingNames = { "none", "offer", "settle" };
 
     /// <summary>A row by its position from the top (0 = the row that entered last).</summary>
     public sealed class Row
@@ -64,6 +74,8 @@ public sealed class SavedRun
             w.WriteNumber("allClears", AllClears);
             w.WriteNumber("luckyBonuses", LuckyBonuses);
             w.WriteNumber("highestCombo", HighestCombo);
+            w.WriteString("end", EndingNames[(int)End]);
+            if (RunsBefore >= 0) w.WriteNumber("runsBefore", RunsBefore);
             w.WriteStartArray("rows");
             foreach (var row in Rows)
             {
@@ -114,7 +126,12 @@ public sealed class SavedRun
                 AllClears = OptionalInt(root, "allClears"),
                 LuckyBonuses = OptionalInt(root, "luckyBonuses"),
                 HighestCombo = OptionalInt(root, "highestCombo"),
+                End = root.TryGetProperty("end", out var end) ? EndingOf(end.GetString()) : Ending.None,
+                RunsBefore = root.TryGetProperty("runsBefore", out var before) ? before.GetInt32() : -1,
             };
+            Check(!root.TryGetProperty("runsBefore", out _) || run.RunsBefore >= 0, "runsBefore");
+            // The offer comes once a run: a run that has used its continue ends for good.
+            Check(run.End != Ending.Offer || !run.ContinueUsed, "end");
             // Every field within what a run of this turn can reach, so that nothing read here can wrap a
             // counter or index past the board.
             Check(run.Turn >= 1 && run.Turn <= RunLimits.MaxTurn, "turn");
@@ -166,6 +183,13 @@ public sealed class SavedRun
     }
 
     static int Int(JsonElement e, string name) => e.GetProperty(name).GetInt32();
+
+    static Ending EndingOf(string? name)
+    {
+        int i = Array.IndexOf(EndingNames, name);
+        Check(i >= 0, "end");
+        return (Ending)i;
+    }
 
     static int OptionalInt(JsonElement e, string name) => e.TryGetProperty(name, out var v) ? v.GetInt32() : 0;
 

@@ -111,7 +111,7 @@ public sealed class PopupContinue : Component
     }
 
     /// <summary>Declines: the run is settled on the result screen.</summary>
-    public void Click_NoThanks() => Singleton<PlayManager>.Instance?.LoadScene(Data.scene_result, false);
+    public void Click_NoThanks() => CtrGame.instance.SettleRun();
 
     public void Close()
     {

@@ -75,7 +75,8 @@ public sealed class PopupPause : Component
         canvasGroup.DOFade(0f, 0.15f).SetEase(Ease.OutCubic).SetUpdate(true).OnComplete(() => SceneObject.SetActive(false));
     }
 
-    // Scene loading sets the clock back to normal speed, so leaving needs no Close.
+    // Scene loading sets the clock back to normal speed, so leaving needs no Close. The run stays stored (as
+    // at its last turn's end) and home offers to continue it.
     public void Click_Home()
     {
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_btn_in);
@@ -90,7 +91,8 @@ public sealed class PopupPause : Component
         if (pm != null)
         {
             pm.isSaveGameStart = false; // a fresh run, never the resume record
-            pm.LoadScene(Data.scene_play, false);
+            // This run is given up for a new one; home keeps it for later instead.
+            if (pm.LoadScene(Data.scene_play, false)) RunSave.Clear(Host);
         }
         sound?.PlayEffect(SoundList.sound_play_sfx_in);
     }

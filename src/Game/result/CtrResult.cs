@@ -63,6 +63,8 @@ public sealed class CtrResult : Component
         {
             pm.countPlay += 1;
             settlement.Store();
+            // Settled: the run's file goes only now, so a quit at any moment before loses nothing.
+            RunSave.Clear(Host);
             AnalyticsLog.LevelsCompleted(settlement.LevelBefore, settlement.LevelAfter);
         }
         shownLevel = settlement.LevelBefore;

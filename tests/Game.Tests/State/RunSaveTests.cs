@@ -154,30 +154,102 @@ public sealed class RunSaveTests : IDisposable
             GameData.CountAllClear, GameData.CountHighestCombo));
     }
 
+    static SavedRun Stored(PlayFixture f) => SavedRun.Parse(File.ReadAllBytes(RunFile(f)), 9);
+
     [Fact]
-    public void A_game_over_and_leaving_through_the_pause_clear_the_stored_run()
+    public void The_pause_home_keeps_the_run_for_later_and_play_again_gives_it_up()
     {
         var f = Start();
-        Play(f, 30f);
-        Assert.True(File.Exists(RunFile(f)));
+        Play(f, 30f, -40f);
+        var stored = File.ReadAllText(RunFile(f));
         f.Ui._PopupPause.Click_Home();
-        Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_home, 5f));
-        Assert.False(File.Exists(RunFile(f)));
+        Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_home && !f.PlayManager.isLoadScene, 5f));
+        Assert.Equal(stored, File.ReadAllText(RunFile(f)));
 
-        f.Host.Scenes.FindComponent<CtrHome>()!.ClickPlay(); // nothing to resume: a new run
+        f.Host.Scenes.FindComponent<CtrHome>()!.ClickPlay(); // goes on with it
         Assert.True(f.Until(() => !f.PlayManager.isLoadScene && f.Host.Scenes.ActiveScene.Name == Data.scene_play && f.Game.isStart, 5f));
-        Assert.Equal(1, f.Game.turnCount);
-        Play(f, 30f);
-        Assert.True(File.Exists(RunFile(f)));
+        Assert.Equal(3, f.Game.turnCount);
         f.Ui._PopupPause.Click_Again();
         Assert.True(f.Until(() => !f.PlayManager.isLoadScene && f.Game.isStart, 5f));
         Assert.Equal(1, f.Game.turnCount);
         Assert.False(File.Exists(RunFile(f)));
+    }
 
+    /// <summary>Starts the game again on the same data the way a player does, through the title.</summary>
+    PlayFixture Restart(PlayFixture before, string expectedScene)
+    {
+        var f = Start(before.DataFolder, loadPlay: false);
+        f.Host.Scenes.LoadSceneNow(Data.scene_title);
+        Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name != Data.scene_title && !f.PlayManager.isLoadScene, 10f));
+        Assert.Equal(expectedScene, f.Host.Scenes.ActiveScene.Name);
+        f.Frames(2);
+        return f;
+    }
+
+    [Fact]
+    public void A_game_closed_at_the_continue_offer_comes_back_to_it_and_the_run_is_settled_once()
+    {
+        var first = Start();
+        Play(first, 30f, -50f, 70f);
+        first.PlayManager.score = 480;
+        first.Game.GameOver();
+        var atOffer = Stored(first);
+        Assert.Equal(SavedRun.Ending.Offer, atOffer.End);
+        Assert.Equal(0, GameData.CountPlay); // nothing is settled yet, and nothing is lost by closing here
+
+        var second = Restart(first, Data.scene_play);
+        Assert.True(second.Until(() => second.Ui._PopupContinue.isOpen, 2f), "the offer did not come back");
+        Assert.True(second.Game.isGameOver);
+        Assert.Equal("Turn 4", second.Ui._PopupContinue.textTurn.text);
+        Assert.Equal(Json(atOffer), Json(RunSave.Capture(second.Game)));
+
+        second.Ui._PopupContinue.Click_NoThanks();
+        Assert.Equal(SavedRun.Ending.Settle, Stored(second).End);
+        var toSettle = File.ReadAllBytes(RunFile(second));
+        // Closed again before the result screen opened: the next start settles the run.
+        var third = Restart(second, Data.scene_result);
+        var (exp, coins) = CtrResult.Awards(4, 480, 0, 0);
+        Assert.Equal((1, 480, 4, coins), (GameData.CountPlay, GameData.BestScore, GameData.BestTurn, GameData.Coin));
+        Assert.Equal(RunSettlement.AddExp(1, 0f, exp), (GameData.PlayerLevel, GameData.PlayerExp));
+        Assert.Equal(atOffer.BricksBroken, GameData.CountBreakBricks);
+        Assert.False(File.Exists(RunFile(third)));
+
+        // A quit between the settlement and the file's removal leaves the file: it is not settled twice.
+        File.WriteAllBytes(RunFile(third), toSettle);
+        var fourth = Restart(third, Data.scene_home);
+        Assert.Equal((1, coins), (GameData.CountPlay, GameData.Coin));
+        Assert.False(File.Exists(RunFile(fourth)));
+    }
+
+    [Fact]
+    public void A_second_game_over_stores_the_run_as_over_and_the_result_settles_and_removes_it()
+    {
+        var f = Start();
         Play(f, 30f);
-        Assert.True(File.Exists(RunFile(f)));
+        f.Game.isContinue = true;
         f.Game.GameOver();
+        Assert.Equal(SavedRun.Ending.Settle, Stored(f).End);
+        Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_result, 5f));
+        f.Frames(1);
+        Assert.Equal(1, GameData.CountPlay);
         Assert.False(File.Exists(RunFile(f)));
+    }
+
+    [Fact]
+    public void A_continue_taken_after_a_restart_clears_the_four_lowest_rows()
+    {
+        var first = Start(loadPlay: false);
+        var run = new SavedRun { Turn = 9, Score = 300, Balls = 5, End = SavedRun.Ending.Offer, RunsBefore = 0 };
+        for (int position = 1; position <= 7; position++)
+            run.Rows.Add(new SavedRun.Row { Position = position, Items = { new SavedRun.Item(false, -2.75f + 0.55f * position, 3, 9 - position) } });
+        File.WriteAllBytes(RunFile(first), run.ToJson());
+        var f = Restart(first, Data.scene_play);
+        Assert.True(f.Until(() => f.Ui._PopupContinue.isOpen, 2f));
+        f.Game.Continue();
+        f.UntilAimable();
+        Assert.Equal(new[] { 1, 2, 3 }, f.Board.blockGroups.Select(g => g.id).Order());
+        Assert.Equal(SavedRun.Ending.None, Stored(f).End);
+        Assert.True(Stored(f).ContinueUsed);
     }
 
     [Theory]

@@ -75,25 +75,48 @@ public sealed class PlayManager : Singleton<PlayManager>
             return true;
         }
         isLoadScene = true;
-        // Leaving the play scene ends its run (game over, home or play again from the pause): its saved
-        // state goes. Quitting the game does not come here, so a run survives it.
-        if (sceneType == SceneType.Play) RunSave.Clear(Host);
         Time.timeScale = 1f;
         StartRoutine(LoadSceneCo(sceneName));
         return true;
     }
 
-    /// <summary>Home's play button: when a run in progress was saved, the play scene goes on with it (the same
-    /// board, the same turn) and says "Run resumed". False when there is none to resume.</summary>
+    /// <summary>Home's continue button: when a run was saved, the play scene goes on with it (the same board,
+    /// the same turn, "Run resumed"; at its continue offer if it was left there), or a run that ended for good
+    /// is settled on the result screen. False when there is none.</summary>
     public bool ResumeSavedRun()
     {
         if (isLoadScene) return false;
         var run = RunSave.Load(Host, Scenes.PlayField.RowPositions);
-        if (run == null) return false;
-        resumeRun = run;
+        return run != null && GoOnWith(run);
+    }
+
+    /// <summary>At start-up: a run that ended at its continue offer goes straight back to it, and one that ended
+    /// for good but was not settled yet is settled now. False (home, as usual) for a run still in play, which
+    /// home offers to continue, or none.</summary>
+    public bool ResumeEndedRun()
+    {
+        if (isLoadScene) return false;
+        var run = RunSave.Load(Host, Scenes.PlayField.RowPositions);
+        return run != null && run.End != SavedRun.Ending.None && GoOnWith(run);
+    }
+
+    bool GoOnWith(SavedRun run)
+    {
         isSaveGameStart = false;
-        LoadScene(Data.scene_play, false);
-        return true;
+        if (run.End != SavedRun.Ending.Settle)
+        {
+            resumeRun = run;
+            return LoadScene(Data.scene_play, false);
+        }
+        // What the play scene leaves for the result screen at a game over.
+        score = run.Score;
+        turn = run.Turn;
+        countPlay = 0;
+        countBreakeBrick = run.BricksBroken;
+        countAllClear = run.AllClears;
+        countLuckyBonus = run.LuckyBonuses;
+        countHighestCombo = run.HighestCombo;
+        return LoadScene(Data.scene_result, false);
     }
 
     public IEnumerator LoadSceneCo(string sceneName)

@@ -3,8 +3,8 @@ using BrickVolley.Engine;
 
 namespace BrickVolley.Core;
 
-/// <summary>The title: the game's title art and the loading indicator for a fixed 2 s, then home. A click or
-/// any key goes home at once.</summary>
+/// <summary>The title: the game's title art and the loading indicator for a fixed 2 s, then home (or back to a
+/// run's continue offer, or its settlement, when the game stopped there). A click or any key leaves at once.</summary>
 public sealed class CtrTitle : CtrBase
 {
     public const float LoginCheckSeconds = 2f;
@@ -39,7 +39,9 @@ public sealed class CtrTitle : CtrBase
     {
         if (leaving) return;
         // Leaving only once the loader took the request: a refused one is asked again by the next press or the timer.
-        leaving = Singleton<PlayManager>.Instance?.LoadScene(Data.scene_home, false) == true;
+        // A run that ended at its continue offer, or ended without being settled, is taken up first.
+        var pm = Singleton<PlayManager>.Instance;
+        leaving = pm != null && (pm.ResumeEndedRun() || pm.LoadScene(Data.scene_home, false));
     }
 
     protected override void Update()
