@@ -6,7 +6,8 @@ namespace BrickVolley.Engine.UI;
 /// <summary>
 /// A one-line text box. A click focuses it (the caret goes where the click was) and takes the keyboard;
 /// typed characters insert at the caret, Backspace and Delete remove, Left, Right, Home and End move
-/// the caret, and Enter or a click anywhere else ends the edit. The caret blinks on real time. Shows
+/// the caret, and Enter (which also submits) or a click anywhere else ends the edit. The caret blinks on real
+/// time. Shows
 /// <see cref="Placeholder"/> while empty.
 /// </summary>
 public sealed class InputField : Selectable, IPointerDownHandler, IUiPostDraw
@@ -20,6 +21,7 @@ public sealed class InputField : Selectable, IPointerDownHandler, IUiPostDraw
     float caretBlinkPeriod = 1f;
     readonly List<Action<string>> onValueChanged = new();
     readonly List<Action<string>> onEndEdit = new();
+    readonly List<Action<string>> onSubmit = new();
 
     [NonSerialized] bool focused;
     [NonSerialized] int caret;
@@ -53,6 +55,10 @@ public sealed class InputField : Selectable, IPointerDownHandler, IUiPostDraw
         Focus();
     }
 
+    /// <summary>Fires with the text when Enter ends the edit, after <see cref="OnEndEdit"/>: the player means
+    /// to confirm, not just to leave the field.</summary>
+    public UiEvent<string> OnSubmit => new(onSubmit);
+
     /// <summary>The label showing the text; it shows tags as typed.</summary>
     public Text? TextComponent
     {
@@ -78,6 +84,9 @@ public sealed class InputField : Selectable, IPointerDownHandler, IUiPostDraw
     }
 
     public Color CaretColor { get => caretColor; set => caretColor = value; }
+
+    /// <summary>Canvas units between the end of the letter before the caret and the caret's left edge.</summary>
+    public const float CaretGap = 2f;
 
     /// <summary>Caret width in canvas units.</summary>
     public float CaretWidth { get => caretWidth; set => caretWidth = MathF.Max(0, value); }
@@ -212,7 +221,11 @@ public sealed class InputField : Selectable, IPointerDownHandler, IUiPostDraw
         }
         else if (moved) RestartBlink();
 
-        if (input.GetKeyDown(Key.Enter)) Unfocus(notify: true);
+        if (input.GetKeyDown(Key.Enter))
+        {
+            Unfocus(notify: true);
+            OnSubmit.Invoke(value);
+        }
     }
 
     // ---- caret ----
@@ -244,9 +257,11 @@ public sealed class InputField : Selectable, IPointerDownHandler, IUiPostDraw
         ref var cmd = ref Graphic.Emit(args, node, DrawKind.Sprite, color);
         cmd.Clipped = owner.Clipped;
         cmd.Clip = owner.Clip;
-        cmd.Position = args.Map.ToScreen(node.LocalToCanvas(top));
+        // The caret stands a little after the boundary, never on the letter before it: a bold last letter
+        // reaches right up to its advance.
+        cmd.Position = args.Map.ToScreen(node.LocalToCanvas(top + new Vector2(CaretGap, 0f)));
         cmd.Size = new Vector2(caretWidth * MathF.Abs(node.Scale.X) * s, height * MathF.Abs(node.Scale.Y) * s);
-        cmd.Pivot = new Vector2(0.5f, 0f);
+        cmd.Pivot = new Vector2(0f, 0f);
         cmd.FillAmount = 1f;
     }
 }

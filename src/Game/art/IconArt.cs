@@ -4,11 +4,11 @@ using BrickVolley.Engine.Rendering;
 
 namespace BrickVolley.Artwork;
 
-public enum Icon : byte { Home, Play, Replay, Video, Crown, Close, Coin }
+public enum Icon : byte { Home, Play, Replay, Video, Crown, Close, Coin, Plus }
 
 /// <summary>
 /// The interface's white pictograms (tinted by the image that shows them): home, play, replay, the video of a
-/// rewarded advertisement, the best-score crown and the close cross. Shapes are laid out in a box from -1 to
+/// rewarded advertisement, the best-score crown, the close cross and the plus of the counters' shop buttons. Shapes are laid out in a box from -1 to
 /// 1 and scaled to the image.
 /// </summary>
 public sealed class IconArt : WhiteIconArt
@@ -27,6 +27,7 @@ public sealed class IconArt : WhiteIconArt
         Icon.Video => Video(p),
         Icon.Crown => Crown(p),
         Icon.Close => MathF.Min(Bar(p, 45f), Bar(p, -45f)),
+        Icon.Plus => MathF.Min(Bar(p, 0f), Bar(p, 90f)),
         _ => SignedDistance.Circle(p, 0.9f),
     };
 

@@ -50,6 +50,7 @@ public sealed class CtrHome : CtrBase
         var coinGem = Singleton<PlayManager>.Instance?.commonUI?._CoinGem;
         coinGem?.SetCoin();
         coinGem?.SetGem();
+        coinGem?.SetAddAction(OpenShopFromCounter);
         if (GameData.NickName.Length == 0) popupInputName = OpenPopup<PopupInputName>(PopupInputName.Path);
         panelRanking.UIReset();
         panelStart.UIReset();
@@ -183,6 +184,39 @@ public sealed class CtrHome : CtrBase
 
     public void Click_Shop() => panelShop.Open();
 
+    [NonSerialized] bool switchingToShop;
+
+    /// <summary>A counter's "+": the shop, from the home layer at once, from another panel once that one has
+    /// closed (two cross-fades).</summary>
+    public void OpenShopFromCounter()
+    {
+        var pm = Singleton<PlayManager>.Instance;
+        if (pm == null || IsModalOpen || switchingToShop || pm.panelBase == panelShop) return;
+        if (pm.panelBase is { } open)
+        {
+            open.Close();
+            StartRoutine(OpenShopAfterClose());
+            return;
+        }
+        panelShop.Open();
+    }
+
+    IEnumerator OpenShopAfterClose()
+    {
+        switchingToShop = true;
+        yield return new WaitForSeconds(PanelSwitchSeconds);
+        switchingToShop = false;
+        if (Singleton<PlayManager>.Instance?.panelBase == null && !IsModalOpen) panelShop.Open();
+    }
+
+    /// <summary>A panel's close and the home layer's return: two cross-fades of 0.25 s, and a frame to spare.</summary>
+    const float PanelSwitchSeconds = 0.52f;
+
+    /// <summary>A popup, the purchase popup, the settings drawer or the start panel is over the screen, each
+    /// with a dimmer the counters must share.</summary>
+    public bool IsModalOpen =>
+        Singleton<PlayManager>.Existing?.isPopupOn == true || popupBuy.IsOpen || isOpenSetting || panelStart.SceneObject.ActiveSelf;
+
     public void Click_NickName()
     {
         var pm = Singleton<PlayManager>.Instance;
@@ -235,9 +269,22 @@ public sealed class CtrHome : CtrBase
     protected override void Update()
     {
         var pm = Singleton<PlayManager>.Instance;
+        if (pm?.commonUI?._CoinGem is { } coinGem)
+        {
+            coinGem.SetDimmed(IsModalOpen);
+            coinGem.ShowAdd(pm.panelBase != panelShop && !switchingToShop);
+        }
         if (pm == null || pm.panelBase != null || pm.isPopupOn || panelStart.SceneObject.ActiveSelf) return;
         if (!BackKey.Take(Host)) return;
         popupExit = OpenPopup<PopupExit>(PopupExit.Path);
+    }
+
+    // The overlay outlives the scene: its counters leave home undimmed and without the shop's buttons.
+    protected override void OnDestroy()
+    {
+        var coinGem = Singleton<PlayManager>.Existing?.commonUI?._CoinGem;
+        coinGem?.SetAddAction(null);
+        coinGem?.SetDimmed(false);
     }
 
     /// <summary>A popup made from its template on the home canvas; it opens itself as it appears.</summary>

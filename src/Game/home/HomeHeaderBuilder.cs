@@ -9,7 +9,7 @@ using static BrickVolley.Templates.UiParts;
 namespace BrickVolley.Home;
 
 /// <summary>The player header of the home screen: profile icon, nickname (a button that opens the nickname
-/// editor), level badge and experience bar.</summary>
+/// editor), level badge and experience bar with its figures.</summary>
 public static class HomeHeaderBuilder
 {
     public static MyInfo Build(SceneObject layer, CtrHome home)
@@ -34,7 +34,10 @@ public static class HomeHeaderBuilder
         Label(badge, "Caption", "LV", 22, Palette.Hex("5a3a00"), Center, new Vector2(0, 26), new Vector2(80, 28));
         info.textLv = Label(badge, "Value", "1", 44, Palette.Hex("3b2300"), Center, new Vector2(0, -10), new Vector2(100, 52));
 
-        info.slider = UiWidgets.ExperienceBar(header, Left, new Vector2(300, -32), new Vector2(300, 26), new Vector2(290, 18), Palette.Hex("8ff0d2"), Palette.Hex("3fc7a0"));
+        info.slider = UiWidgets.ExperienceBar(header, Left, new Vector2(300, -32), new Vector2(300, 30), new Vector2(292, 22), Palette.Hex("3fc7a0"), Palette.Hex("1f8a68"));
+        // The figures over the bar: a fill deep enough for white digits, and their shadow.
+        info.textExp = UiWidgets.ShadowLabel(info.slider.SceneObject, "Figures", "", 19, Palette.Text, Center, Vector2.Zero,
+            new Vector2(290, 28), drop: 2f);
         return info;
     }
 

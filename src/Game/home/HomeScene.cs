@@ -80,21 +80,25 @@ public static class HomeScene
             MenuButton(layer, name, caption, icon, at, 124, MenuColour, click);
         }
 
-        MenuButton(layer, "Settings", "SETTINGS", HomeIcon.Gear, new Vector2(-270, -510), 90, LinkColour, home.Click_Settings, 19);
+        // The larger gear's caption stands on the links' line.
+        MenuButton(layer, "Settings", "SETTINGS", HomeIcon.Gear, new Vector2(-270, -510), 90, LinkColour, home.Click_Settings, 19, captionAbove: 80);
         MenuButton(layer, "Review", "RATE", HomeIcon.Star, new Vector2(40, -510), 80, LinkColour, home.Click_Review, 19);
         MenuButton(layer, "OtherGames", "GAMES", HomeIcon.Grid, new Vector2(150, -510), 80, LinkColour, home.Click_OtherGames, 19);
         MenuButton(layer, "Facebook", "SHARE", HomeIcon.Share, new Vector2(260, -510), 80, LinkColour, home.Click_Facebook, 19);
     }
 
     /// <summary>A round button with a home pictogram and, when given, a caption below it.</summary>
+    /// <param name="captionAbove">The diameter the caption is placed for (the button's own by default), so
+    /// buttons of different sizes on one row can share a caption line.</param>
     public static Button MenuButton(SceneObject parent, string name, string caption, HomeIcon icon, Vector2 at, float diameter,
-        Color colour, Action onClick, float captionSize = 24)
+        Color colour, Action onClick, float captionSize = 24, float captionAbove = 0f)
     {
+        if (captionAbove <= 0f) captionAbove = diameter;
         var button = UiParts.Button(parent, name, Center, at, new Vector2(diameter, diameter), UiArt.RoundButton(colour), Color.white, onClick);
         Image(Node(button.SceneObject, "Icon", Center, Vector2.Zero, new Vector2(diameter * 0.5f, diameter * 0.5f)), HomeIconArt.Get(icon), Color.white);
         if (caption.Length > 0)
             Label(button.SceneObject, "Caption", caption, captionSize, captionSize < 24 ? Palette.TextDim : Palette.Text, Center,
-                new Vector2(0, -diameter * 0.5f - captionSize), new Vector2(160, 34));
+                new Vector2(0, -captionAbove * 0.5f - captionSize), new Vector2(160, 34));
         return button;
     }
 }

@@ -26,6 +26,13 @@ public sealed class PopupBuy : Component
     public Transform popup = null!;
     public CanvasGroup canvasGroup = null!;
     public Button buttonOK = null!;
+    /// <summary>What is bought, named under its picture ("Comet ball").</summary>
+    public Text textItem = null!;
+    /// <summary>The price: the currency's icon (coin or gem) and the amount.</summary>
+    public SceneObject priceGroup = null!;
+    public SceneObject priceCoin = null!;
+    public SceneObject priceGem = null!;
+    public Text textPrice = null!;
 
     [NonSerialized] Action? reset;
 
@@ -45,34 +52,60 @@ public sealed class PopupBuy : Component
         ballSkinGroup.SetActive(false);
         imageIcon.SceneObject.SetActive(false);
         coinGroup.SetActive(false);
+        textItem.text = "";
+        priceGroup.SetActive(false);
     }
 
-    public void SetBallIcon(Sprite? sprite)
+    /// <summary>Asks for a ball skin: its picture, its name and its price.</summary>
+    public void SetBallIcon(Sprite? sprite, string name, CostType currency, int price)
     {
         ballSkinGroup.SetActive(true);
         textTitle.text = "Get?";
         imageBall.Sprite = sprite;
         imageBall.SetNativeSize();
+        ShowDeal(name + " ball", currency, price);
         Open();
     }
 
-    public void SetIcon(int num)
+    /// <summary>Asks for profile icon <paramref name="num"/> at its price.</summary>
+    public void SetIcon(int num, CostType currency, int price)
     {
         imageIcon.SceneObject.SetActive(true);
         textTitle.text = "Get?";
         imageIcon.Sprite = num >= 0 && num < spriteIcon.Length ? spriteIcon[num] : null;
         imageIcon.SetNativeSize();
+        ShowDeal("Profile icon", currency, price);
         Open();
     }
 
-    public void SetCoin(int num, int value)
+    /// <summary>Asks for coin offer <paramref name="num"/>: <paramref name="value"/> coins (shown on the
+    /// offer's picture) for <paramref name="gems"/> gems.</summary>
+    public void SetCoin(int num, int value, int gems)
     {
         coinGroup.SetActive(true);
         textTitle.text = "Get Coins?";
         imageCoin.Sprite = num >= 0 && num < spriteCoin.Length ? spriteCoin[num] : null;
         textValue.text = Utility.ChangeThousandsSeparator(value);
+        ShowDeal("", CostType.Gem, gems);
         Open();
     }
+
+    /// <summary>The line under the picture that names the item, and the price beneath it.</summary>
+    void ShowDeal(string item, CostType currency, int price)
+    {
+        textItem.text = item;
+        bool priced = currency is CostType.Coin or CostType.Gem;
+        priceGroup.SetActive(priced);
+        if (!priced) return;
+        priceCoin.SetActive(currency == CostType.Coin);
+        priceGem.SetActive(currency == CostType.Gem);
+        textPrice.text = Utility.ChangeThousandsSeparator(price);
+    }
+
+    /// <summary>The deal as one line, for the developer's eye and the tests: "Comet ball for 300 coins".</summary>
+    public string Deal => (textItem.text.Length > 0 ? textItem.text + " " : "") + (priceGroup.ActiveSelf
+        ? "for " + textPrice.text + (priceCoin.ActiveSelf ? " coins" : " gems")
+        : "");
 
     public void Click_Cancel() => UIReset();
 

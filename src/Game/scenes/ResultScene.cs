@@ -41,9 +41,10 @@ public static class ResultScene
 
         // The coin award.
         var coin = UiWidgets.Pill(root, "Coin", Center, new Vector2(0, -290), new Vector2(280, 84), Palette.Hex("2a2f5a"));
-        Image(Node(coin, "Icon", Center, new Vector2(-78, 0), new Vector2(56, 56)), UiArt.Coin(), Color.white);
-        Label(coin, "Plus", "+", 44, Palette.Gold, Center, new Vector2(-34, -2), new Vector2(34, 60));
-        ctr.textCoin = Label(coin, "Value", "0", 42, Palette.Gold, Center, new Vector2(56, 0), new Vector2(150, 60), align: HorizontalAlignment.Left);
+        // Coin, "+" and the figure side by side with a gap between each (the "+" glyph is wider than it looks).
+        Image(Node(coin, "Icon", Center, new Vector2(-96, 0), new Vector2(56, 56)), UiArt.Coin(), Color.white);
+        Label(coin, "Plus", "+", 40, Palette.Gold, Center, new Vector2(-42, -2), new Vector2(40, 60));
+        ctr.textCoin = Label(coin, "Value", "0", 42, Palette.Gold, Center, new Vector2(58, 0), new Vector2(150, 60), align: HorizontalAlignment.Left);
         ctr.coinObject = coin;
 
         // The buttons, scaled in at the end.

@@ -22,14 +22,11 @@ public static class CommonUiTemplates
         var counters = Node(root, "CoinGem", Top, new Vector2(0, -40), new Vector2(600, 60));
         var coinGem = counters.AddComponent<CoinGem>();
         coinGem.group = counters.AddComponent<CanvasGroup>();
-        var coinIcon = Node(counters, "CoinIcon", Center, new Vector2(-220, 0), new Vector2(40, 40));
-        Image(coinIcon, UiArt.Coin(), Color.white);
-        coinGem.textCoin = Label(counters, "Coin", "0", 30, Palette.Text, Center, new Vector2(-130, 0), new Vector2(140, 44),
-            align: HorizontalAlignment.Left);
-        var gemIcon = Node(counters, "GemIcon", Center, new Vector2(60, 0), new Vector2(40, 40));
-        Image(gemIcon, UiArt.Gem(), Color.white);
-        coinGem.textGem = Label(counters, "Gem", "0", 30, Palette.Text, Center, new Vector2(150, 0), new Vector2(140, 44),
-            align: HorizontalAlignment.Left);
+        // The dimming of a modal popup and the size changes are two groups, so neither undoes the other.
+        var shown = Fill(counters, "Shown");
+        coinGem.dim = shown.AddComponent<CanvasGroup>();
+        var coinIcon = Counter(shown, coinGem, "Coin", -150f, UiArt.Coin(), out coinGem.textCoin, out coinGem.buttonAddCoin);
+        var gemIcon = Counter(shown, coinGem, "Gem", 150f, UiArt.Gem(), out coinGem.textGem, out coinGem.buttonAddGem);
         common._CoinGem = coinGem;
         common._GetItem = RewardFlight(root, coinIcon.Transform, gemIcon.Transform);
 
@@ -54,6 +51,21 @@ public static class CommonUiTemplates
         common.fade = Image(fade, UiArt.Dim(), Color.black.WithAlpha(0f));
         fade.SetActive(false);
         return root;
+    }
+
+    /// <summary>One counter centred at <paramref name="x"/>: the currency's icon, its digits a little apart from
+    /// it, and the "+" button that opens the shop. Returns the icon, where reward images land.</summary>
+    static SceneObject Counter(SceneObject parent, CoinGem coinGem, string name, float x, Engine.Rendering.Sprite icon,
+        out Text digits, out Button add)
+    {
+        var iconObj = Node(parent, name + "Icon", Center, new Vector2(x - 100f, 0), new Vector2(40, 40));
+        Image(iconObj, icon, Color.white);
+        digits = Label(parent, name, "0", 30, Palette.Text, Center, new Vector2(x + 5f, 0), new Vector2(150, 44),
+            align: HorizontalAlignment.Left);
+        add = UiWidgets.RoundIconButton(parent, "Add" + name, Center, new Vector2(x + 112f, 0), 46, Palette.Hex("3fc7a0"), Icon.Plus,
+            coinGem.Click_Add);
+        add.SceneObject.SetActive(false); // until a scene gives them an action
+        return iconObj;
     }
 
     /// <summary>The reward flight above the counters: one emitter per currency and its flying image.</summary>

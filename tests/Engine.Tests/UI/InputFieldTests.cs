@@ -84,8 +84,10 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void Enter_or_a_click_elsewhere_ends_the_edit()
+    public void Enter_or_a_click_elsewhere_ends_the_edit_and_only_enter_submits()
     {
+        var submits = new List<string>();
+        field.OnSubmit.AddListener(submits.Add);
         ui.Click(FieldPoint);
         Type("one");
         Press(Key.Enter);
@@ -100,6 +102,7 @@ public class InputFieldTests
         Type("three");
         Assert.Equal("onetwo", field.Text);
         Assert.Equal(new[] { "one", "onetwo" }, ends);
+        Assert.Equal(new[] { "one" }, submits);
         Assert.False(ui.Host.Input.KeyboardFocus is InputField);
     }
 
@@ -125,7 +128,9 @@ public class InputFieldTests
         Assert.True(ui.IsDrawn(CaretColor));
         var text = ui.Texts().Single(t => t.Text == "ab");
         var caret = ui.Drawn(CaretColor);
-        UiAssert.Near(text.Position.X + 2 * 11, caret.Position.X);
+        // Its left edge clear of the last letter, by the gap and no more.
+        float left = caret.Position.X - caret.Size.X * caret.Pivot.X;
+        UiAssert.Near(text.Position.X + 2 * 11 + InputField.CaretGap, left);
         UiAssert.Near(text.Position.Y, caret.Position.Y);
 
         ui.Frame(40); // shown for half a second, then hidden for half a second

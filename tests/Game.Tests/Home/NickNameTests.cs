@@ -61,8 +61,10 @@ public sealed class NickNameTests : IDisposable
     [Fact]
     public void A_click_on_ok_while_still_typing_accepts_the_name()
     {
+        float windowY = Popup.popup.AnchoredPosition.Y;
         TypeInto(Popup.textNickInput, "Pointer1");
-        f.Seconds(0.3f); // the window has slid up for the keyboard
+        f.Seconds(0.3f);
+        Assert.Equal(windowY, Popup.popup.AnchoredPosition.Y); // no keyboard to make room for: OK stays put
         var ok = Popup.SceneObject.Transform.Find("Popup/Okay")!.SceneObject.RectTransform;
         var r = Engine.UI.Canvas.Of(ok)!.GetScreenRect(ok);
         var at = new System.Numerics.Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
@@ -73,8 +75,35 @@ public sealed class NickNameTests : IDisposable
         Assert.Equal("Pointer1", GameData.NickName);
     }
 
+    void Press(Key key)
+    {
+        f.Host.Input.PushKeyDown(key);
+        f.Frames(1);
+        f.Host.Input.PushKeyUp(key);
+        f.Frames(1);
+    }
+
     [Fact]
-    public void A_change_in_the_editor_shows_in_the_header_at_once()
+    public void Enter_in_the_field_confirms_as_ok_does_and_a_short_name_stays_to_be_mended()
+    {
+        TypeInto(Popup.textNickInput, "ab");
+        Press(Key.Enter);
+        Assert.Equal(NickNameRule.ShortToast, Toast);
+        Assert.NotNull(f.Find<PopupInputName>());
+
+        f.Click(Popup.textNickInput);
+        Press(Key.End);
+        f.Host.Input.PushChar('c');
+        f.Frames(1);
+        Press(Key.Enter);
+        Assert.Equal("abc", GameData.NickName);
+        f.Seconds(0.5f);
+        Assert.Null(f.Find<PopupInputName>());
+        Assert.Equal("abc", f.Home._MyInfo.textName.text);
+    }
+
+    [Fact]
+    public void A_change_in_the_editor_confirmed_with_enter_shows_in_the_header_at_once()
     {
         TypeInto(Popup.textNickInput, "First");
         Popup.ClickOK();
@@ -84,16 +113,11 @@ public sealed class NickNameTests : IDisposable
         var editor = f.Home.panelNickName;
         Assert.Equal("First", editor.textNickInput.Text);
         f.Click(editor.textNickInput);
-        foreach (var key in new[] { Key.End, Key.Backspace })
-        {
-            f.Host.Input.PushKeyDown(key);
-            f.Frames(1);
-            f.Host.Input.PushKeyUp(key);
-            f.Frames(1);
-        }
+        Press(Key.End);
+        Press(Key.Backspace);
         f.Host.Input.PushChar('Z');
         f.Frames(1);
-        editor.ClickOK();
+        Press(Key.Enter);
         Assert.Equal("FirsZ", GameData.NickName);
         Assert.Equal("FirsZ", f.Home._MyInfo.textName.text);
         Assert.False(editor.SceneObject.ActiveSelf);

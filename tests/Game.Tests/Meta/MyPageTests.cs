@@ -155,6 +155,7 @@ public sealed class MyPageTests
         f.Frames(2);
         Assert.True(f.Home.popupBuy.imageIcon.SceneObject.ActiveSelf);
         Assert.Same(f.Home.popupBuy.spriteIcon[1], f.Home.popupBuy.imageIcon.Sprite);
+        Assert.Equal($"Profile icon for {Utility.ChangeThousandsSeparator(icon1.cost)} coins", f.Home.popupBuy.Deal);
         f.Confirm();
 
         var disk = f.Disk();

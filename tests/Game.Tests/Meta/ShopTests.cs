@@ -50,6 +50,7 @@ public sealed class ShopTests
         }
         Assert.Equal("Get Coins?", f.Home.popupBuy.textTitle.text);
         Assert.Equal(shop.textCoinValue[offer].text, f.Home.popupBuy.textValue.text);
+        Assert.Equal("for " + shop.textCoinCost[offer].text + " gems", f.Home.popupBuy.Deal);
         f.Confirm();
         var disk = f.Disk();
         Assert.Equal((coinAfter, gemAfter), (disk.GetInt("Coin"), disk.GetInt("Gem")));

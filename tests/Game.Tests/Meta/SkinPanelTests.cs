@@ -96,6 +96,21 @@ public sealed class SkinPanelTests
     }
 
     [Theory]
+    [InlineData(CostType.Coin, "coins")]
+    [InlineData(CostType.Gem, "gems")]
+    public void The_purchase_popup_names_the_skin_and_its_price(CostType type, string currency)
+    {
+        var skin = SkinTable.Skins.Last(s => s.costType == type);
+        using var f = Home(coin: 100_000, gem: 100_000);
+        f.OpenSkins();
+        f.TapSkin(skin.id);
+        Assert.True(f.Home.popupBuy.IsOpen);
+        Assert.Equal("Get?", f.Home.popupBuy.textTitle.text);
+        Assert.Equal($"{skin.ballName} ball for {Utility.ChangeThousandsSeparator(skin.cost)} {currency}", f.Home.popupBuy.Deal);
+        Assert.True(f.Home.popupBuy.priceCoin.ActiveSelf == (type == CostType.Coin) && f.Home.popupBuy.priceGem.ActiveSelf == (type == CostType.Gem));
+    }
+
+    [Theory]
     [InlineData(CostType.Coin, "Not enough coin.")]
     [InlineData(CostType.Gem, "Not enough gem.")]
     public void One_short_of_the_price_gives_the_toast_and_the_error_sound_and_changes_nothing(CostType type, string toast)
@@ -125,6 +140,8 @@ public sealed class SkinPanelTests
         Assert.Equal(2, f.Disk().GetInt("ball ads " + id, 3));
         Assert.Contains("2/3", cell.textAdsFree.text);
         Assert.Equal(2f / 3f, cell.sliderAds.FillAmount, 4);
+        // Two thirds of the bar is a bar two thirds as long, not a cut of the whole one.
+        Assert.Equal(cell.adsFillWidth * 2f / 3f, cell.sliderAds.RectTransform.Size.X, 2);
 
         f.TapSkin(id);
         f.Frames(5);

@@ -80,7 +80,7 @@ public sealed class PanelMyPageScrollContent : Component
         var popup = (Singleton<PlayManager>.Existing?.currentBase as CtrHome)?.popupBuy;
         if (popup == null) return;
         popup.buttonOK.OnClick.AddListener(BuySuccess);
-        popup.SetIcon(id);
+        popup.SetIcon(id, costType, cost);
     }
 
     /// <summary>Pays and unlocks in one write.</summary>

@@ -1,12 +1,11 @@
 using BrickVolley.Engine;
-using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
 namespace BrickVolley.Home;
 
 /// <summary>
 /// The first visit's nickname popup: letters and digits only, filtered as typed; a name of three or more is
-/// stored, the home header is filled and the home layer fades in.
+/// stored, the home header is filled and the home layer fades in. Enter in the field confirms as OK does.
 /// </summary>
 public sealed class PopupInputName : PopupBase
 {
@@ -15,13 +14,13 @@ public sealed class PopupInputName : PopupBase
     public InputField textNickInput = null!;
 
     [NonSerialized] bool wasFocused;
-    [NonSerialized] bool slideBackPending;
 
     protected override void Awake()
     {
         textNickInput.CharacterLimit = NickNameRule.MaxLength;
         textNickInput.OnValueChanged.AddListener(_ => ValueChanged());
         textNickInput.OnEndEdit.AddListener(_ => EndEditing());
+        textNickInput.OnSubmit.AddListener(_ => ClickOK());
     }
 
     protected override void Update()
@@ -30,34 +29,19 @@ public sealed class PopupInputName : PopupBase
         bool focused = textNickInput.IsFocused;
         if (focused && !wasFocused) StartEditing();
         wasFocused = focused;
-        if (slideBackPending && !Host.Input.PointerHeld) SlideBack();
     }
 
+    /// <summary>The window stays where it is: a desktop has no on-screen keyboard to make room for, and a
+    /// window that moved would take OK from under a click aimed at it.</summary>
     public void StartEditing()
     {
-        Host.Tweens.Kill(popup);
-        popup.DOAnchorPosY(150f, 0.25f).SetEase(Ease.InOutFlash);
         // The placeholder goes behind the typed text.
         textNickInput.Placeholder?.Transform.SetAsFirstSibling();
     }
 
     public void ValueChanged() => NickNameRule.FilterField(textNickInput);
 
-    public void EndEditing()
-    {
-        NickNameRule.FilterField(textNickInput);
-        // A press elsewhere ended the edit: the window stays until it is released, or the OK button would
-        // slide out from under the pointer and the click be lost.
-        if (Host.Input.PointerHeld) slideBackPending = true;
-        else SlideBack();
-    }
-
-    void SlideBack()
-    {
-        slideBackPending = false;
-        Host.Tweens.Kill(popup);
-        popup.DOAnchorPosY(0f, 0.25f).SetEase(Ease.InOutFlash);
-    }
+    public void EndEditing() => NickNameRule.FilterField(textNickInput);
 
     public void ClickOK()
     {

@@ -78,7 +78,7 @@ public sealed class PanelShop : PanelBase
         var popup = Home?.popupBuy;
         if (popup == null) return;
         popup.buttonOK.OnClick.AddListener(() => BuySuccess(id));
-        popup.SetCoin(id, buyCoinValue[id]);
+        popup.SetCoin(id, buyCoinValue[id], buyCoinCost[id]);
     }
 
     /// <summary>Pays out coin offer <paramref name="id"/>: the coins in and the gems out in one write.</summary>

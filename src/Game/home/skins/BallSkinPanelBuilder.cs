@@ -67,14 +67,17 @@ public static class BallSkinPanelBuilder
         list.textCost = Label(cost, "Price", "0", 24, Palette.Gold, Center, new Vector2(14, 0), new Vector2(100, 36));
         list.objCost = cost;
 
-        var ads = Node(cell, "Ads", Center, new Vector2(0, -96), new Vector2(160, 48));
+        // The video offer: a groove with a bar that grows from the left, one third a video, round at both ends
+        // at every length; the video sign on the left and the two-line "FREE n/3" beside it.
+        var ads = Node(cell, "Ads", Center, new Vector2(0, -94), new Vector2(176, 56));
         Image(ads, EffectArt.Bar(Palette.Hex("12142c"), Palette.Hex("1f2348")), Color.white);
-        list.sliderAds = Image(Node(ads, "Fill", Center, Vector2.Zero, new Vector2(152, 40)),
+        var left = new Vector2(0f, 0.5f);
+        list.sliderAds = Image(Node(ads, "Fill", left, new Vector2(4, 0), new Vector2(168, 48), pivot: left),
             EffectArt.Bar(Palette.Hex("ff8fb8"), Palette.Hex("e2457e")), Color.white);
-        list.sliderAds.FillMethod = FillMethod.Horizontal;
-        Image(Node(ads, "Video", Center, new Vector2(-54, 0), new Vector2(34, 34)), EffectArt.Icon(Icon.Video), Color.white);
-        list.textAdsFree = Label(ads, "Text", "FREE", 20, Color.white, Center, new Vector2(16, 0), new Vector2(110, 46));
-        list.textAdsFree.LineSpacing = 0.85f;
+        list.adsFillWidth = 168f;
+        Image(Node(ads, "Video", Center, new Vector2(-56, 0), new Vector2(36, 36)), EffectArt.Icon(Icon.Video), Color.white);
+        list.textAdsFree = Label(ads, "Text", "FREE", 21, Color.white, Center, new Vector2(20, 0), new Vector2(120, 54));
+        list.textAdsFree.LineSpacing = 0.9f;
         list.objAds = ads;
         return cell;
     }

@@ -18,6 +18,8 @@ public sealed class PanelBallSkinList : Component
     public SceneObject objAds = null!;
     public Image imageBall = null!;
     public Image sliderAds = null!;
+    /// <summary>The width of the video bar when full; a part of it is drawn as a shorter bar, not a cut one.</summary>
+    public float adsFillWidth;
 
     [NonSerialized] public PanelBallSkin panel = null!;
     [NonSerialized] public BallSkinData ballSkinData = null!;
@@ -54,7 +56,7 @@ public sealed class PanelBallSkinList : Component
         {
             case CostType.Ads:
                 adsvalue = PlayerPrefs.GetInt(AdsKey(data.id), 3);
-                sliderAds.FillAmount = adsvalue / 3f;
+                ShowAdsProgress(adsvalue / 3f);
                 textAdsFree.text = string.Format(CultureInfo.InvariantCulture, "FREE\n<color=#ffffff><size=20>{0}/3</size></color>", adsvalue);
                 objAds.SetActive(true);
                 break;
@@ -120,12 +122,23 @@ public sealed class PanelBallSkinList : Component
         }
     }
 
+    /// <summary>The bar's fill amount, drawn as a bar of that share of the width (never shorter than it is
+    /// high, so its round ends stay round).</summary>
+    void ShowAdsProgress(float fraction)
+    {
+        sliderAds.FillAmount = fraction;
+        if (adsFillWidth <= 0f) return;
+        var rect = sliderAds.RectTransform;
+        float height = rect.Size.Y;
+        rect.SetSize(new System.Numerics.Vector2(MathF.Max(height, adsFillWidth * sliderAds.FillAmount), height));
+    }
+
     void Confirm()
     {
         var popup = panel.PopupBuy;
         if (popup == null) return;
         popup.buttonOK.OnClick.AddListener(BuySuccess);
-        popup.SetBallIcon(imageBall.Sprite);
+        popup.SetBallIcon(imageBall.Sprite, ballSkinData.ballName, ballSkinData.costType, ballSkinData.cost);
     }
 
     static void NotEnough(string toast)
