@@ -7,8 +7,7 @@ namespace BrickVolley.Engine.UI;
 /// A one-line text box. A click focuses it (the caret goes where the click was) and takes the keyboard;
 /// typed characters insert at the caret, Backspace and Delete remove, Left, Right, Home and End move
 /// the caret, and Enter (which also submits) or a click anywhere else ends the edit. The caret blinks on real
-/// time. Shows
-/// <see cref="Placeholder"/> while empty.
+/// time. Shows <see cref="Placeholder"/> while empty.
 /// </summary>
 public sealed class InputField : Selectable, IPointerDownHandler, IUiPostDraw
 {
