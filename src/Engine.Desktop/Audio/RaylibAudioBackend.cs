@@ -31,10 +31,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         bool ready = Raylib.IsAudioDeviceReady();
         // Raylib's own lines about the missing device are summed up by ours.
         RaylibLog.Release(dropWarnings: !ready);
-        if (ready) return;
+        if (ready)
+        {
+            // Music streams are refilled once a frame; raylib's default buffer holds a fifteenth of a second,
+            // which a window resting at its idle rate would run dry between two frames.
+            Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
+            return;
+        }
         this.warn(NoDeviceWarning);
         silent = new SimulatedAudioBackend { Record = false };
     }
+
+    /// <summary>Frames in each of a music stream's two buffers: about a third of a second each, so the stream
+    /// plays on through frames a tenth of a second apart.</summary>
+    const int MusicBufferFrames = 16384;
 
     public bool IsSilent => silent != null;
 

@@ -23,6 +23,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     // The last frame's list, and whether the content's pixels hold it yet.
     DrawList? pending;
     bool targetCurrent;
+    // Whether the content's pixels hold a frame drawn at the current size.
+    bool targetDrawn;
 
     public RaylibRenderBackend(FontSet fonts)
     {
@@ -97,6 +99,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (hasSize && width == Width && height == Height) return;
         hasSize = true;
         targetCurrent = false;
+        targetDrawn = false;
         Width = width;
         Height = height;
     }
@@ -110,6 +113,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         pending = list;
         targetCurrent = false;
     }
+
+    /// <summary>The list given last paints exactly what the content's pixels already hold (the window compared
+    /// it with the frame it drew last): showing it again only copies them.</summary>
+    public void KeepPixels() => targetCurrent = targetDrawn;
 
     /// <summary>
     /// Draws the last draw list into the content's framebuffer and copies that into the window's box.
@@ -133,14 +140,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (!hasSize) throw new InvalidOperationException("The content has no size yet (call Resize).");
         if (!target.TryEnsure(Width, Height, out bool made)) return false;
-        if (made) targetCurrent = false;
+        if (made) targetCurrent = targetDrawn = false;
         if (targetCurrent) return true;
         if (CacheTextRuns && pending != null) runs.Prepare(pending.Commands, fonts);
         target.Begin();
         Raylib.ClearBackground(ToRaylib(pending?.ClearColor ?? Color.black));
         if (pending != null) DrawContent(pending);
         target.End();
-        targetCurrent = true;
+        targetCurrent = targetDrawn = true;
         return true;
     }
 

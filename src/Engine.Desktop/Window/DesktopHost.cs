@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrickVolley.Engine.Desktop.Audio;
+using BrickVolley.Engine.Rendering;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -26,13 +27,16 @@ public sealed class DesktopHost : IDisposable
     int windowWidth, windowHeight;
     bool open;
     bool focusSeen;
-    int appliedFrameRate = -1;
 
     public DesktopHost(GameHost host, DesktopOptions options)
     {
         this.host = host;
         this.options = options;
+        pollInput = PollInput;
     }
+
+    // Made once: a method group passed each frame would be a new delegate each frame.
+    readonly Func<bool> pollInput;
 
     /// <summary>True when a display is there to open a window on: an X server that accepts a connection
     /// (<see cref="DisplayProbe"/>).</summary>
@@ -43,7 +47,8 @@ public sealed class DesktopHost : IDisposable
     public Letterbox Content => box;
     public int FramesRun { get; private set; }
 
-    /// <summary>Called after each frame is presented, with the frame's number from 1 (timing and reports).</summary>
+    /// <summary>Called after each frame (presented or not, when it would look as the last), with the frame's
+    /// number from 1 (timing and reports).</summary>
     public Action<int>? FramePresented { get; set; }
 
     /// <summary>Opens the window, loads the fonts and the sound device, and plugs them into the host.
@@ -78,7 +83,8 @@ public sealed class DesktopHost : IDisposable
         RestorePlacement();
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        ApplyFrameRate();
+        // The frames are paced here, not in raylib's end of frame: a frame that draws nothing waits too.
+        Raylib.SetTargetFPS(0);
 
         Action<string> warn = host.Log.Warning;
         // One font named for both styles is one complaint, not two.
@@ -172,15 +178,17 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (monitorWidth - w) / 2), (int)origin.Y + Math.Max(0, (monitorHeight - h) / 2));
     }
 
-    void UpdateLayout(bool force = false)
+    /// <summary>Fits the content to the window's size; true when the size changed.</summary>
+    bool UpdateLayout(bool force = false)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (!force && w == windowWidth && h == windowHeight) return;
+        if (!force && w == windowWidth && h == windowHeight) return false;
         windowWidth = w;
         windowHeight = h;
         box = Letterbox.Fit(w, h);
         renderer!.Resize(box.Width, box.Height);
         host.SetScreenSize(box.Width, box.Height);
+        return true;
     }
 
     /// <summary>Runs frames until the window is closed or the game quits, or for <paramref name="frames"/>
@@ -198,37 +206,80 @@ public sealed class DesktopHost : IDisposable
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
     }
 
-    /// <summary>One frame: window changes, input, the game's frame, and the letterboxed present.</summary>
+    /// <summary>One frame at the window's own pace: it advances the game by the time since the last one.</summary>
     public void Step()
     {
-        float delta = Raylib.GetFrameTime();
+        double now = pacer.Now;
+        float delta = FramesRun == 0 ? 1f / Math.Max(1, host.Time.TargetFrameRate) : (float)(now - lastStepAt);
+        lastStepAt = now;
         // The first frame's time is mostly opening the window and loading the scene: the next frame moves
         // the game on by one frame, rather than playing that quarter second through in one go.
         if (FramesRun == 1) delta = MathF.Min(delta, 1f / Math.Max(1, host.Time.TargetFrameRate));
         Step(delta);
     }
 
-    /// <summary>One frame that advances the game by <paramref name="delta"/> seconds, whatever the clock says.</summary>
+    double lastStepAt;
+
+    /// <summary>
+    /// One frame that advances the game by <paramref name="delta"/> seconds, whatever the clock says: window
+    /// changes, the game's frame, and the present when the frame differs from the one on screen; then, unless
+    /// the window is uncapped, a wait for the next frame's time that ends early when a key, a button or the
+    /// wheel is pressed.
+    /// </summary>
     public void Step(float delta)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        UpdateLayout();
-        ApplyFrameRate();
+        if (input.TakeFullScreenPress()) ToggleFullscreen();
+        if (UpdateLayout()) windowStale = true;
         ReportFocus();
-        input.Poll(host.Input, box);
+        bool unseen = Unseen();
+        if (unseen) windowStale = true; // what it shows when it comes back may be gone
+        // Nothing is drawn into a window nobody can see: not even the draw list is built.
+        host.DrawEnabled = !unseen;
         host.Tick(delta);
-        Present();
+        bool changed = !unseen && lastFrame.Changed(host.Rendering.LastList);
+        if (!unseen && !changed) renderer!.KeepPixels();
+        if (!unseen && (changed || windowStale))
+        {
+            Present(); // raylib polls the input as the frame ends
+            windowStale = false;
+            FramesDrawn++;
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+        }
+        input.Poll(host.Input, box);
         FramesRun++;
         FramePresented?.Invoke(FramesRun);
+        if (!options.Uncapped) pacer.Wait(Resting(unseen) ? IdleFrameRate : Math.Max(1, host.Time.TargetFrameRate), pollInput);
     }
 
-    /// <summary>Follows the game's target frame rate when it changes.</summary>
-    void ApplyFrameRate()
+    /// <summary>The frame rate of a window nobody looks at: low, but enough for the game's clocks and the
+    /// music to go on, and for a click that brings it back to be answered at once.</summary>
+    public const int IdleFrameRate = 10;
+
+    /// <summary>Frames whose content differed from the one on screen (or whose window needed its pixels
+    /// again) and were drawn and presented; a still screen adds none.</summary>
+    public int FramesDrawn { get; private set; }
+
+    // The last frame drawn, to leave out frames that would paint it again.
+    readonly FrameMemory lastFrame = new();
+    readonly FramePacer pacer = new();
+    // The window's pixels may not be what it last presented (a resize, a restore, the focus back).
+    bool windowStale = true;
+
+    /// <summary>Minimised or hidden by the player (a window opened hidden on purpose, for tests, draws on).</summary>
+    bool Unseen() => !options.Hidden && (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
+
+    /// <summary>Whether the frames may come at the idle rate: nobody sees the window, or it has lost the
+    /// focus while the game's clock stands still (a paused run), so nothing moves on it that the player follows.</summary>
+    bool Resting(bool unseen) => unseen || (!host.HasFocus && host.Time.TimeScale == 0f);
+
+    /// <summary>Raylib's events, then ours; true when the player pressed something (the frame should not wait).</summary>
+    bool PollInput()
     {
-        int fps = options.Uncapped ? 0 : Math.Max(1, host.Time.TargetFrameRate);
-        if (fps == appliedFrameRate) return;
-        appliedFrameRate = fps;
-        Raylib.SetTargetFPS(fps);
+        Raylib.PollInputEvents();
+        return input.Poll(host.Input, box);
     }
 
     /// <summary>Tells the game when the window gains or loses the focus. A window that has not had the focus
@@ -237,7 +288,9 @@ public sealed class DesktopHost : IDisposable
     {
         bool focused = Raylib.IsWindowFocused();
         focusSeen |= focused;
-        if (focusSeen) host.SetApplicationFocus(focused);
+        if (!focusSeen) return;
+        if (focused && !host.HasFocus) windowStale = true;
+        host.SetApplicationFocus(focused);
     }
 
     void Present()

@@ -6,7 +6,8 @@ namespace BrickVolley.Engine.Desktop;
 /// <summary>
 /// Turns raylib's mouse, keys and typed characters into the host's input events, with the mouse in
 /// content pixels. A press in the bars around the content is ignored; a drag that leaves the content
-/// keeps going along its edge.
+/// keeps going along its edge. Polled after each of raylib's event polls, which may come several times a
+/// frame while the window waits for the next one: the events gather in the host's queue until the frame.
 /// </summary>
 sealed class DesktopInput
 {
@@ -68,17 +69,34 @@ sealed class DesktopInput
     Vector2 lastMouse = new(float.NaN, float.NaN);
     bool pressed;
 
-    public void Poll(InputSystem input, Letterbox box)
+    // Whether this poll pushed a press, a release, a key, a character or a wheel turn (a pointer that only
+    // moved does not count).
+    bool acted;
+    bool fullScreenPressed;
+
+    /// <summary>Pushes what raylib's last event poll brought; true when the player pressed, released, typed or
+    /// turned the wheel, so the frame that shows it should come at once.</summary>
+    public bool Poll(InputSystem input, Letterbox box)
     {
+        acted = false;
         PollPointer(input, box);
         PollKeys(input);
         PollChars(input);
         PollGamepad(input);
+        return acted;
+    }
+
+    /// <summary>Whether F11 went down since the last call (the window toggles full screen).</summary>
+    public bool TakeFullScreenPress()
+    {
+        bool pressed = fullScreenPressed;
+        fullScreenPressed = false;
+        return pressed;
     }
 
     /// <summary>The first gamepad: its buttons and d-pad as keys, its left stick as an axis (the engine's focus
     /// moves with both).</summary>
-    static void PollGamepad(InputSystem input)
+    void PollGamepad(InputSystem input)
     {
         const int pad = 0;
         if (!Raylib.IsGamepadAvailable(pad))
@@ -88,8 +106,8 @@ sealed class DesktopInput
         }
         foreach (var (from, to) in PadButtons)
         {
-            if (Raylib.IsGamepadButtonPressed(pad, from)) input.PushKeyDown(to);
-            if (Raylib.IsGamepadButtonReleased(pad, from)) input.PushKeyUp(to);
+            if (Raylib.IsGamepadButtonPressed(pad, from)) { input.PushKeyDown(to); acted = true; }
+            if (Raylib.IsGamepadButtonReleased(pad, from)) { input.PushKeyUp(to); acted = true; }
         }
         var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
         if (MathF.Abs(stick.X) < StickDeadZone) stick.X = 0f;
@@ -109,15 +127,21 @@ sealed class DesktopInput
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !pressed && box.Contains(mouse))
         {
             pressed = true;
+            acted = true;
             input.PushPointerDown(point);
         }
         if (pressed && !Raylib.IsMouseButtonDown(MouseButton.Left))
         {
             pressed = false;
+            acted = true;
             input.PushPointerUp(point);
         }
         var wheel = Raylib.GetMouseWheelMoveV();
-        if (wheel != Vector2.Zero && box.Contains(mouse)) input.PushScroll(new Vector2(wheel.X, wheel.Y));
+        if (wheel != Vector2.Zero && box.Contains(mouse))
+        {
+            input.PushScroll(new Vector2(wheel.X, wheel.Y));
+            acted = true;
+        }
     }
 
     // Keys that went down since the last frame by raylib's queue; a tap shorter than a frame leaves no trace
@@ -132,8 +156,17 @@ sealed class DesktopInput
         {
             bool pressed = Raylib.IsKeyPressed(from);
             bool quickTap = !pressed && !Raylib.IsKeyDown(from) && tapped.Contains(from);
-            if (pressed || quickTap) input.PushKeyDown(to);
-            if (Raylib.IsKeyReleased(from) || quickTap) input.PushKeyUp(to);
+            if (pressed || quickTap)
+            {
+                input.PushKeyDown(to);
+                acted = true;
+                if (from == KeyboardKey.F11) fullScreenPressed = true;
+            }
+            if (Raylib.IsKeyReleased(from) || quickTap)
+            {
+                input.PushKeyUp(to);
+                acted = true;
+            }
         }
         if (input.KeyboardFocus == null) return;
         foreach (var (from, to) in EditingKeys)
@@ -141,13 +174,15 @@ sealed class DesktopInput
             {
                 input.PushKeyUp(to);
                 input.PushKeyDown(to);
+                acted = true;
             }
     }
 
-    static void PollChars(InputSystem input)
+    void PollChars(InputSystem input)
     {
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
         {
+            acted = true;
             if (cp < 0x20 || cp == 0x7F) continue;
             if (cp < 0x10000)
             {

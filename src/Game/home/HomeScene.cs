@@ -49,13 +49,20 @@ public static class HomeScene
         home.popupBuy = PopupBuyBuilder.Build(root);
     }
 
+    /// <summary>Breaths of the emblem (1.2 s each way) when home shows or the player presses; the play button
+    /// breathes twice as fast, as often in the same time.</summary>
+    const int HomeBreaths = 2;
+
     static void Logo(SceneObject layer)
     {
         var logo = Node(layer, "Logo", Center, new Vector2(0, 230), new Vector2(640, 360));
         Image(Node(logo, "Glow", Center, new Vector2(0, 20), new Vector2(620, 400)), EffectArt.Glow(), Palette.BallGlow.WithAlpha(0.16f));
         var emblem = Node(logo, "Emblem", Center, new Vector2(0, 92), new Vector2(170, 170));
         Image(emblem, LogoArt.Emblem(), Color.white);
-        emblem.Transform.DOScale(new Vector2(1.04f), 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        // The emblem and the play button breathe a few times when the screen shows and after each press, then
+        // rest: a home screen left alone is still, and costs the machine next to nothing.
+        var breath = emblem.AddComponent<UiPulse>();
+        (breath.scale, breath.period, breath.breaths) = (1.04f, 1.2f, HomeBreaths);
         UiWidgets.ShadowLabel(logo, "Brick", "BRICK", 88, Palette.Gold, Center, new Vector2(0, -40), new Vector2(620, 100), drop: 7f);
         UiWidgets.ShadowLabel(logo, "Volley", "VOLLEY", 88, Palette.Text, Center, new Vector2(0, -128), new Vector2(620, 100), drop: 7f);
     }
@@ -64,7 +71,8 @@ public static class HomeScene
     {
         var play = UiWidgets.IconButton(layer, "Play", Center, new Vector2(0, -80), new Vector2(440, 140), PlayColour, Icon.Play, "PLAY", 60, home.ClickPlay);
         play.FocusFirst = true;
-        play.SceneObject.AddComponent<UiPulse>().scale = 1.04f;
+        var pulse = play.SceneObject.AddComponent<UiPulse>();
+        (pulse.scale, pulse.breaths) = (1.04f, HomeBreaths * 2);
 
         (string Name, string Caption, HomeIcon Icon, Action Click)[] menu =
         [

@@ -94,9 +94,11 @@ public static class PlayHudBuilder
         var gauge = Image(gaugeObj, UiArt.GaugeRing(), Palette.Gold);
         gauge.FillMethod = FillMethod.Radial360;
         gauge.FillAmount = 0f;
-        // The gauge's first child is the ready marker: a warm halo and a tag that breathe while shown.
+        // The gauge's first child is the ready marker: a warm halo and a tag that breathe when shown and after
+        // each press, then rest, so that a player who stops to think leaves a still screen.
         var ready = Node(gaugeObj, "Ready", Center, Vector2.Zero, new Vector2(150, 150));
-        ready.AddComponent<UiPulse>().scale = 1.1f;
+        var readyPulse = ready.AddComponent<UiPulse>();
+        (readyPulse.scale, readyPulse.breaths) = (1.1f, 3);
         Image(ready, EffectArt.Glow(), Palette.Gold.WithAlpha(0.55f));
         var tag = UiWidgets.Pill(ready, "Tag", Center, new Vector2(0, 62), new Vector2(104, 34), Palette.Accent);
         Label(tag, "Text", "READY", 20, Color.white, Center, Vector2.Zero, new Vector2(100, 30));
