@@ -71,6 +71,9 @@ public sealed class ContinueOfferTests : IDisposable
         Popup.Click_Continue();
         Assert.True(f.Until(() => !f.Game.isGameOver, 5f), "the run did not continue");
         Assert.True(f.Game.isContinue);
+        // The four lowest rows (here the only one) are cleared, with the revival sound.
+        Assert.Empty(f.Board.blockGroups);
+        Assert.Contains(SoundList.sound_play_sfx_revival, f.HeardSince(heard));
         Assert.False(Popup.buttonContinue.ActiveSelf);
         Assert.True(f.Until(() => !Popup.SceneObject.ActiveSelf, 1f));
         Assert.Equal(turn, f.Game.turnCount);

@@ -106,6 +106,7 @@ public sealed class RocketTests : IDisposable
         Assert.False(f.Player.SceneObject.ActiveSelf);
 
         Rocket.Cancel();
+        Assert.True(Rocket.SceneObject.ActiveSelf);
         Assert.False(Rocket.rocketArea.ActiveSelf);
         Assert.False(Rocket.buttonClose.ActiveSelf);
         Assert.True(f.Player.SceneObject.ActiveSelf);
