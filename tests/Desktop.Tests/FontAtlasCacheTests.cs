@@ -45,10 +45,49 @@ public sealed class FontAtlasCacheTests(WindowFixture window) : IDisposable
         Assert.Equal(written, Assert.Single(folder.GetFiles("*.atlas")).LastWriteTimeUtc);
     }
 
+    /// <summary>Where an entry's fields lie: the header, the key, three numbers, a 32-byte record per glyph,
+    /// the image's four numbers and its size, the image, the checksum.</summary>
+    public sealed class Entry(byte[] bytes)
+    {
+        public byte[] Bytes { get; } = bytes;
+        int KeyLength => BitConverter.ToInt32(Bytes, 8);
+        int Count => BitConverter.ToInt32(Bytes, 12 + KeyLength + 12);
+        public int Glyph(int i) => 12 + KeyLength + 16 + 32 * i;
+        public int ImageNumbers => Glyph(Count);
+        int ImageStart => ImageNumbers + 24;
+
+        public void Put(int at, int value) => BitConverter.TryWriteBytes(Bytes.AsSpan(at), value);
+        public void Put(int at, float value) => BitConverter.TryWriteBytes(Bytes.AsSpan(at), value);
+
+        /// <summary>A checksum that matches the damage, so that only the table checks can find it.</summary>
+        public void Reseal() => BitConverter.TryWriteBytes(Bytes.AsSpan(Bytes.Length - 8),
+            FontAtlasCache.Checksum(Bytes.AsSpan(0, ImageStart), Bytes.AsSpan(ImageStart, Bytes.Length - 8 - ImageStart)));
+    }
+
+    public static TheoryData<string, Action<Entry>?> Damages => new()
+    {
+        { "cut short", null },
+        { "not an atlas", null },
+        { "a flipped bit in the image", e => e.Bytes[e.Bytes.Length - 100] ^= 0x10 },
+        { "a flipped bit in a glyph's advance", e => e.Bytes[e.Glyph(40) + 12] ^= 0x01 },
+        { "a glyph rectangle of 1e30", e => { e.Put(e.Glyph(33) + 24, 1e30f); e.Reseal(); } },
+        { "a glyph rectangle of NaN", e => { e.Put(e.Glyph(33) + 16, float.NaN); e.Reseal(); } },
+        { "a negative glyph rectangle", e => { e.Put(e.Glyph(3) + 28, -5f); e.Reseal(); } },
+        { "a garbled code point", e => { e.Put(e.Glyph(10), 0x1F600); e.Reseal(); } },
+        { "an advance of a million pixels", e => { e.Put(e.Glyph(10) + 12, 1_000_000); e.Reseal(); } },
+        { "width and height swapped", e =>
+            {
+                int width = BitConverter.ToInt32(e.Bytes, e.ImageNumbers), height = BitConverter.ToInt32(e.Bytes, e.ImageNumbers + 4);
+                e.Put(e.ImageNumbers, height);
+                e.Put(e.ImageNumbers + 4, width);
+                e.Reseal();
+            }
+        },
+    };
+
     [Theory]
-    [InlineData("cut short")]
-    [InlineData("not an atlas")]
-    public void A_damaged_entry_is_built_again_and_replaced(string damage)
+    [MemberData(nameof(Damages))]
+    public void A_damaged_entry_is_built_again_and_replaced(string damage, Action<Entry>? damageEntry)
     {
         string path = Regular();
         var cache = new FontAtlasCache(folder.FullName);
@@ -58,11 +97,18 @@ public sealed class FontAtlasCacheTests(WindowFixture window) : IDisposable
             return Describe(set);
         });
         var entry = Assert.Single(folder.GetFiles("*.atlas"));
-        long whole = entry.Length;
+        var whole = File.ReadAllBytes(entry.FullName);
         if (damage == "cut short")
-            using (var f = File.OpenWrite(entry.FullName)) f.SetLength(whole / 2);
-        else
+            using (var f = File.OpenWrite(entry.FullName)) f.SetLength(whole.Length / 2);
+        else if (damage == "not an atlas")
             File.WriteAllText(entry.FullName, "plain text, not glyphs");
+        else
+        {
+            var damaged = new Entry((byte[])whole.Clone());
+            damageEntry!(damaged);
+            Assert.NotEqual(whole, damaged.Bytes);
+            File.WriteAllBytes(entry.FullName, damaged.Bytes);
+        }
 
         string again = window.Run(_ =>
         {
@@ -70,6 +116,6 @@ public sealed class FontAtlasCacheTests(WindowFixture window) : IDisposable
             return Describe(set);
         });
         Assert.Equal(built, again);
-        Assert.Equal(whole, new FileInfo(entry.FullName).Length);
+        Assert.Equal(whole, File.ReadAllBytes(entry.FullName)); // built anew, the same as the first time
     }
 }

@@ -30,22 +30,18 @@ public static class FontFile
     /// <summary>The font's bytes when they pass the checks; null, with the <paramref name="problem"/>, otherwise.</summary>
     public static byte[]? Read(string path, out string? problem)
     {
-        switch (FileProbe.Kind(path, out var size))
+        var read = GuardedFile.ReadAll(path, MaxBytes);
+        switch (read.Status)
         {
-            case FileKind.Missing: problem = "it does not exist"; return null;
-            case FileKind.Regular: break;
-            default: problem = "it is not a regular file"; return null;
+            case FileReadStatus.Read: break;
+            case FileReadStatus.Missing: problem = "it does not exist"; return null;
+            case FileReadStatus.TooLarge: problem = $"its size (over {MaxBytes} bytes) is not a font's"; return null;
+            default: problem = read.Problem; return null;
         }
-        if (size < MinBytes || size > MaxBytes)
+        var data = read.Bytes;
+        if (data.Length < MinBytes)
         {
-            problem = $"its size ({size} bytes) is not a font's";
-            return null;
-        }
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "it cannot be read: " + e.Message;
+            problem = $"its size ({data.Length} bytes) is not a font's";
             return null;
         }
         problem = Problem(data);

@@ -48,7 +48,7 @@ public sealed unsafe class FontSet : IDisposable
         string key;
         try { key = FontAtlasCache.KeyOf(path, BaseSize, AtlasPadding, GlyphRange.Codepoints); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Face.Default(); }
-        if (cache != null && cache.TryLoad(key, out var cached, out float cachedLineHeight))
+        if (cache != null && cache.TryLoad(key, BaseSize, AtlasPadding, GlyphRange.Codepoints, out var cached, out float cachedLineHeight))
         {
             SetFiltering(ref cached.Texture);
             return new Face(cached, new GlyphTable(cached), path, cachedLineHeight, IsDefault: false, Owned: true);

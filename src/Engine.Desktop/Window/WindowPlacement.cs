@@ -14,14 +14,18 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
 {
     public const string FileName = "window.json";
     const int MinSide = 100, MaxSide = 16384;
+    /// <summary>The file is one line of five numbers.</summary>
+    public const long MaxFileBytes = 64 << 10;
 
     public static WindowPlacement? Load(string path, Action<string> warn)
     {
-        if (!File.Exists(path)) return null;
+        var read = GuardedFile.ReadJson(path, MaxFileBytes, out var doc);
+        if (read.Status == FileReadStatus.Missing) return null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            var r = doc.RootElement;
+            if (!read.IsRead) throw new FormatException(read.Problem);
+            using var _ = doc;
+            var r = doc!.RootElement;
             var placement = new WindowPlacement(r.GetProperty("x").GetInt32(), r.GetProperty("y").GetInt32(),
                 r.GetProperty("width").GetInt32(), r.GetProperty("height").GetInt32(), r.GetProperty("fullScreen").GetBoolean());
             if (placement.Width is < MinSide or > MaxSide || placement.Height is < MinSide or > MaxSide)

@@ -42,10 +42,10 @@ public sealed class KeyValueStore
     }
 
     internal KeyValueStore(string? folderPath, Action<string>? warn, Func<DateTime> clock, bool memoryOnly = false,
-        Func<string, byte[]>? readAllBytes = null)
+        Func<string, long, FileRead>? readFile = null)
     {
         if (!memoryOnly) ArgumentNullException.ThrowIfNull(folderPath);
-        file = new PrefsFile(folderPath, warn ?? (static _ => { }), clock, memoryOnly, readAllBytes);
+        file = new PrefsFile(folderPath, warn ?? (static _ => { }), clock, memoryOnly, readFile);
         file.Load(values);
     }
 

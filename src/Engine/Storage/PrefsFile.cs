@@ -21,7 +21,7 @@ internal sealed class PrefsFile
     public const long MaxFileBytes = 16 << 20;
 
     readonly Action<string> warn;
-    readonly Func<string, byte[]> readAllBytes;
+    readonly Func<string, long, FileRead> readFile;
     readonly Func<DateTime> clock;
     // Reused by every write so a burst of changes does not allocate a new buffer each time.
     readonly ArrayBufferWriter<byte> buffer = new(1024);
@@ -29,10 +29,10 @@ internal sealed class PrefsFile
     bool lastWriteFailed;
 
     public PrefsFile(string? folderPath, Action<string> warn, Func<DateTime> clock, bool memoryOnly = false,
-        Func<string, byte[]>? readAllBytes = null)
+        Func<string, long, FileRead>? readFile = null)
     {
         MemoryOnly = memoryOnly;
-        this.readAllBytes = readAllBytes ?? File.ReadAllBytes;
+        this.readFile = readFile ?? GuardedFile.ReadAll;
         // No folder at all (a store in memory without a home): nothing to read or write.
         FolderPath = folderPath == null ? "" : Path.GetFullPath(folderPath);
         FilePath = folderPath == null ? "" : Path.Combine(FolderPath, FileName);
@@ -81,43 +81,29 @@ internal sealed class PrefsFile
 
         RemoveStaleTempFiles();
 
-        switch (FileProbe.Kind(FilePath, out var size))
+        var read = readFile(FilePath, MaxFileBytes);
+        switch (read.Status)
         {
-            case FileKind.Missing:
-                return;
-            case FileKind.Regular:
+            case FileReadStatus.Read:
                 break;
-            default:
+            case FileReadStatus.Missing:
+                return;
+            case FileReadStatus.NotRegular:
                 warn($"Settings file {FilePath} is not a regular file; it is left alone and settings are kept in memory only.");
                 MemoryOnly = true;
                 return;
+            case FileReadStatus.NotPermitted:
+                warn($"Settings file {FilePath} may not be read by this user; it is left alone and settings are kept in memory only.");
+                MemoryOnly = true;
+                return;
+            case FileReadStatus.TooLarge:
+                SetAside(read.Problem + ", far more than saved settings ever take");
+                return;
+            default:
+                SetAside(read.Problem);
+                return;
         }
-        if (size > MaxFileBytes)
-        {
-            SetAside($"it holds {size} bytes, far more than saved settings ever take");
-            return;
-        }
-
-        byte[] bytes;
-        try
-        {
-            bytes = readAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            warn($"Settings file {FilePath} may not be read ({e.Message}); it is left alone and settings are kept in memory only.");
-            MemoryOnly = true;
-            return;
-        }
-        catch (Exception e)
-        {
-            SetAside("it cannot be read: " + e.Message);
-            return;
-        }
+        var bytes = read.Bytes;
 
         var unreadable = new List<string>();
         if (!PrefsFormat.TryRead(bytes, values, unreadable, out var reason))
@@ -134,16 +120,9 @@ internal sealed class PrefsFile
     void LoadShared(SortedDictionary<string, StoredValue> values)
     {
         if (FilePath.Length == 0) return;
-        if (FileProbe.Kind(FilePath, out var size) != FileKind.Regular || size > MaxFileBytes) return;
-        try
-        {
-            var unreadable = new List<string>();
-            if (!PrefsFormat.TryRead(readAllBytes(FilePath), values, unreadable, out _)) values.Clear();
-        }
-        catch (Exception)
-        {
-            values.Clear();
-        }
+        var read = readFile(FilePath, MaxFileBytes);
+        if (!read.IsRead) return;
+        if (!PrefsFormat.TryRead(read.Bytes, values, new List<string>(), out _)) values.Clear();
     }
 
     /// <summary>

@@ -25,6 +25,10 @@ internal static class PrefsFormat
 {
     public const int Version = 1;
 
+    /// <summary>The game keeps a few hundred values (one per skin and icon at most); a file with more than
+    /// this is not its saved data, and writing it back on every change would stall the game.</summary>
+    public const int MaxValues = 10_000;
+
     const string VersionProperty = "version";
     const string ValuesProperty = "values";
     const string IntTag = "int";
@@ -74,25 +78,17 @@ internal static class PrefsFormat
     /// </summary>
     public static bool TryRead(ReadOnlyMemory<byte> bytes, SortedDictionary<string, StoredValue> values, List<string> unreadable, out string reason)
     {
-        // A UTF-8 byte order mark is what a text editor may add when the player edits the file.
-        var span = bytes.Span;
-        if (span.Length >= 3 && span[0] == 0xEF && span[1] == 0xBB && span[2] == 0xBF) bytes = bytes[3..];
-
-        if (bytes.IsEmpty)
+        // A byte order mark (a text editor may add one) is skipped there, and nesting is capped.
+        var problem = GuardedFile.TryParseJson(bytes, lenient: false, out var parsed);
+        if (problem != null)
         {
-            reason = "the file is empty";
+            reason = problem;
             return false;
         }
-
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            using var document = parsed!;
             return TryReadRoot(document.RootElement, values, unreadable, out reason);
-        }
-        catch (JsonException e)
-        {
-            reason = "it is not valid JSON: " + e.Message;
-            return false;
         }
         catch (InvalidOperationException e)
         {
@@ -121,6 +117,11 @@ internal static class PrefsFormat
             return false;
         }
 
+        if (entries.GetPropertyCount() > MaxValues)
+        {
+            reason = $"it holds more than {MaxValues} values, far more than the game ever stores";
+            return false;
+        }
         foreach (var entry in entries.EnumerateObject())
         {
             if (!JsonText.TryGetName(entry, out var name))

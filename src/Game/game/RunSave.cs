@@ -17,6 +17,8 @@ public static class RunSave
     public const string FileName = "run.json";
     public const string ResumedToast = "Run resumed";
     const string CorruptPrefix = "run.corrupt-";
+    /// <summary>A run holds a few rows of six items: a few kilobytes at most.</summary>
+    public const long MaxFileBytes = 256 << 10;
 
     /// <summary>The last run resumed in this process, captured again from the board right after it was rebuilt
     /// (what a headless run's summary reports, so that a test can compare it with the stored file).</summary>
@@ -102,24 +104,30 @@ public static class RunSave
     public static SavedRun? Load(GameHost host, int rowPositions)
     {
         var path = PathOf(host);
-        if (path == null || !File.Exists(path)) return null;
-        string reason;
-        try
+        if (path == null) return null;
+        var read = GuardedFile.ReadAll(path, MaxFileBytes);
+        if (read.Status == FileReadStatus.Missing) return null;
+        string reason = read.Problem;
+        if (read.IsRead)
         {
-            var run = SavedRun.Parse(File.ReadAllBytes(path), rowPositions);
-            if (run.RunsBefore < 0 || run.RunsBefore >= GameData.CountPlay) return run;
-            // More runs have been finished since this one began: it was settled, and the game stopped before
-            // its file went.
-            Clear(host);
-            return null;
+            try
+            {
+                var run = SavedRun.Parse(read.Bytes, rowPositions);
+                if (run.RunsBefore < 0 || run.RunsBefore >= GameData.CountPlay) return run;
+                // More runs have been finished since this one began: it was settled, and the game stopped before
+                // its file went.
+                Clear(host);
+                return null;
+            }
+            catch (FormatException e) { reason = e.Message; }
         }
-        catch (FormatException e) { reason = e.Message; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { reason = e.Message; }
         var aside = Path.Combine(Path.GetDirectoryName(path)!,
             CorruptPrefix + host.Clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".json");
         try
         {
-            File.Move(path, aside, overwrite: false);
+            // Whatever stands there (a folder, a FIFO, a damaged file) is renamed, never opened or emptied.
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside, overwrite: false);
             host.Log.Warning($"The saved run {path} could not be read ({reason}); it was moved to {aside} and a new run starts.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

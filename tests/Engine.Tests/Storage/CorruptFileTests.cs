@@ -140,7 +140,7 @@ public sealed class CorruptFileTests : IDisposable
         var before = File.ReadAllBytes(folder.PrefsPath);
         // Root reads any file, so the refusal the kernel gives a player is played by the reader.
         var store = new KeyValueStore(folder.Path, warnings.Add, () => Now,
-            readAllBytes: path => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied."));
+            readFile: (path, _) => FileRead.Failed(FileReadStatus.NotPermitted, "it may not be read (permission denied)"));
 
         store.SetInt("best", 1);
         store.Save();

@@ -44,7 +44,20 @@ public sealed class SkinTableTests : IDisposable
         Replace("\"base\": \"f6f2e4\"", "\"base\": \"nope\""),
         Replace("\"name\": \"Billiard\"", "\"name\": \"Classic\""),           // names key the pictures
         Replace("\"currency\": \"Coin\"", "\"currency\": \"Dollars\""),
+        Replace("\"name\": \"Billiard\"", "\"name\": \"Bill\\ud800\""),            // a name that does not decode
+        Replace("\"name\": \"Billiard\"", "\"name\": \"" + new string('B', SkinTable.MaxNameLength + 1) + "\""),
+        Replace("\"count\": 8", "\"count\": 1000000"),
+        "{ \"skins\": " + new string('[', 100_000) + new string(']', 100_000) + " }",
+        ManySkins(SkinTable.MaxEntries + 1),
     };
+
+    /// <summary>The first skin and then copies of the second under names of their own.</summary>
+    static string ManySkins(int count) => SkinTable.SkinsJson(Enumerable.Range(0, count).Select(i =>
+    {
+        var skin = SkinTable.BuiltInSkins[Math.Min(i, 1)].Copy();
+        if (i > 0) skin.ballName = "Copy " + i;
+        return skin;
+    }));
 
     static string Replace(string what, string with)
     {
@@ -73,6 +86,15 @@ public sealed class SkinTableTests : IDisposable
         File.WriteAllText(path, "{ \"icons\": [ { \"currency\": \"Gem\", \"price\": 5, \"look\": { \"motif\": \"Cat\" } } ] }");
         Assert.Same(SkinTable.BuiltInIcons, SkinTable.ReadIcons(path, warnings.Add));
         Assert.Single(warnings);
+    }
+
+    [Fact]
+    public void A_table_at_its_limits_is_read()
+    {
+        var path = Path.Combine(folder, SkinTable.SkinsFile);
+        File.WriteAllText(path, ManySkins(SkinTable.MaxEntries));
+        Assert.Equal(SkinTable.MaxEntries, SkinTable.ReadSkins(path, warnings.Add).Count);
+        Assert.Empty(warnings);
     }
 
     [Fact]

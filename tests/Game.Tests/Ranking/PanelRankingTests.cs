@@ -110,7 +110,7 @@ public sealed class PanelRankingTests : IDisposable
         { "not an array", Encoding.UTF8.GetBytes("""{"rank":1}"""), "not an array" },
         { "only nulls", Encoding.UTF8.GetBytes("[null,null]"), "none of its 2 entries" },
         { "an overlong name", Encoding.UTF8.GetBytes("[" + Entry(1, "kr", new string('n', 10_000), 5, 1) + "]"), "longer than" },
-        { "invalid UTF-8", [(byte)'[', 0xFF, 0xFE, (byte)']'], "not UTF-8" },
+        { "invalid UTF-8", [(byte)'[', 0xFF, 0xFE, (byte)']'], "not JSON" },
     };
 
     [Theory]
@@ -139,12 +139,13 @@ public sealed class PanelRankingTests : IDisposable
     public void A_partly_good_file_shows_its_good_entries_and_warns_about_the_rest()
     {
         Home();
-        File("[" + Entry(1, "kr", "Ann", 90, 9) + ",null,{\"rank\":\"x\"}," + Entry(2, "us", "Bo", 80, 8) + "]");
+        // A name that does not decode (an escaped half of a surrogate pair) is one bad entry like the others.
+        File("[" + Entry(1, "kr", "Ann", 90, 9) + ",null,{\"rank\":\"x\"}," + Entry(3, "jp", "Cy\\ud800", 85, 8) + "," + Entry(2, "us", "Bo", 80, 8) + "]");
         Open();
         Assert.Equal(["Ann", "Bo"], Shown.Select(r => r.textName.text));
         Assert.False(panel.textUnavailable.SceneObject.ActiveSelf);
         var warning = Assert.Single(f.Host.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(RankingFile.FileName));
-        Assert.Contains("skipped 2 of 4 entries", warning.Message);
+        Assert.Contains("skipped 3 of 5 entries", warning.Message);
     }
 
     [Fact]

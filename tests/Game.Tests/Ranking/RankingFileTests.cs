@@ -21,7 +21,8 @@ public sealed class RankingFileTests : IDisposable
         { "a number", Encoding.UTF8.GetBytes("42"), "not an array" },
         { "no entries", Encoding.UTF8.GetBytes("[]"), "no entries" },
         { "only bad entries", Encoding.UTF8.GetBytes("[null, 3, {\"rank\":\"1\"}]"), "none of its 3 entries" },
-        { "invalid UTF-8", [(byte)'[', (byte)'{', (byte)'"', (byte)'u', (byte)'s', (byte)'e', (byte)'r', (byte)'N', (byte)'a', (byte)'m', (byte)'e', (byte)'"', (byte)':', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)'}', (byte)']'], "not UTF-8" },
+        { "invalid UTF-8", [(byte)'[', (byte)'{', (byte)'"', (byte)'u', (byte)'s', (byte)'e', (byte)'r', (byte)'N', (byte)'a', (byte)'m', (byte)'e', (byte)'"', (byte)':', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)'}', (byte)']'], "\"userName\" is not readable text" },
+        { "invalid UTF-8 outside any text", [(byte)'[', 0xFF, 0xFE, (byte)']'], "not JSON" },
         { "nested deeply", Encoding.UTF8.GetBytes(new string('[', 5000) + new string(']', 5000)), "not JSON" },
     };
 
@@ -62,17 +63,23 @@ public sealed class RankingFileTests : IDisposable
             """{"rank":7,"userName":"Ed","score":99999999999}""",
             // member order is free, missing members stay 0 or empty, unknown ones are ignored
             """{"turn":12,"score":300,"userName":"Flo","rank":8,"level":3}""",
-            """{"userName":"Gus\u0007\n"}""") + "]";
-        var read = RankingFile.Parse(Encoding.UTF8.GetBytes(json));
+            """{"userName":"Gus\u0007\n"}""",
+            // texts that do not decode: an escaped half of a surrogate pair in a name and in a country code
+            """{"rank":9,"userName":"Hal\ud800","score":200}""",
+            """{"rank":10,"countryName":"k\udc00r","score":200}""",
+            "{\"rank\":11,\"userName\":\"Ivy#\",\"score\":100}",
+            "{\"rank\":12,\"user#Name\":\"Jo\",\"score\":100}") + "]";
+        // '#' stands for a raw byte 0xFF in a name and in a member's name, which a C# string cannot hold.
+        var read = RankingFile.Parse(Encoding.UTF8.GetBytes(json).Select(b => b == (byte)'#' ? (byte)0xFF : b).ToArray());
 
         Assert.Null(read.Problem);
         Assert.Equal(["Ann", "Flo", "Gus"], read.entries.Select(e => e.userName));
         var flo = read.entries[1];
         Assert.Equal((8, "", 300, 12), (flo.rank, flo.countryName, flo.score, flo.turn));
         Assert.Equal((0, 0, 0), (read.entries[2].rank, read.entries[2].score, read.entries[2].turn));
-        Assert.Equal(7, read.Skipped);
+        Assert.Equal(11, read.Skipped);
         var warning = read.Warning("f.json")!;
-        Assert.Contains("skipped 7 of 10 entries", warning);
+        Assert.Contains("skipped 11 of 14 entries", warning);
         Assert.Contains("entry 1", warning);
     }
 

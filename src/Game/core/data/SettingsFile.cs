@@ -14,42 +14,30 @@ public static class SettingsFile
     /// <summary>Settings take a few hundred bytes; a file beyond this is not settings.</summary>
     public const long MaxBytes = 1 << 20;
 
-    static readonly JsonDocumentOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
     /// <summary>The top-level object of the file, or null (defaults) when it is missing or unusable; a
     /// warning says why, once. A missing file warns only when <paramref name="warnWhenMissing"/>.</summary>
     public static JsonElement? Read(string path, Action<string> warn, bool warnWhenMissing = false)
     {
-        switch (FileProbe.Kind(path, out var size))
+        var read = GuardedFile.ReadJson(path, MaxBytes, out var doc, lenient: true);
+        using (doc)
         {
-            case FileKind.Missing:
-                if (warnWhenMissing) warn($"{FileName} was not found beside the executable; using the default settings.");
-                return null;
-            case FileKind.Regular:
-                break;
-            default:
-                warn($"{FileName} is not a regular file; using the default settings.");
-                return null;
-        }
-        if (size > MaxBytes)
-        {
-            warn($"{FileName} holds {size} bytes, far more than settings take; using the default settings.");
-            return null;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path), Options);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-            return doc.RootElement.Clone();
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            warn($"{FileName} could not be read ({e.Message}); using the default settings.");
-            return null;
+            switch (read.Status)
+            {
+                case FileReadStatus.Read when doc!.RootElement.ValueKind == JsonValueKind.Object:
+                    return doc.RootElement.Clone();
+                case FileReadStatus.Read:
+                    warn($"{FileName} could not be read (the top level is not an object); using the default settings.");
+                    return null;
+                case FileReadStatus.Missing:
+                    if (warnWhenMissing) warn($"{FileName} was not found beside the executable; using the default settings.");
+                    return null;
+                case FileReadStatus.NotRegular:
+                    warn($"{FileName} is not a regular file; using the default settings.");
+                    return null;
+                default:
+                    warn($"{FileName} could not be read ({read.Problem}); using the default settings.");
+                    return null;
+            }
         }
     }
 }

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using System.Text.Unicode;
+using BrickVolley.Engine.Storage;
 
 namespace BrickVolley.Home;
 
@@ -28,8 +28,8 @@ public sealed class RankingRead
 /// Reads the ranking file that ships with the game: UTF-8 JSON, one array of objects with the members
 /// <c>rank</c>, <c>countryName</c>, <c>userName</c>, <c>score</c> and <c>turn</c> (any order; a missing one
 /// leaves 0 or empty). The file is outside data: whatever it holds, reading it never throws. A file that is
-/// missing, too big, not UTF-8, not JSON or not an array gives no list; an entry with a wrong-typed or
-/// negative member or an overlong text is skipped and the others are kept. Safe to call off the main thread.
+/// missing, too big, not JSON or not an array gives no list; an entry with a wrong-typed or negative
+/// member, an overlong text or a text that does not decode is skipped and the others are kept. Safe to call off the main thread.
 /// </summary>
 public static class RankingFile
 {
@@ -38,21 +38,19 @@ public static class RankingFile
     /// <summary>Longer names and codes are not names: the entry is skipped.</summary>
     public const int MaxTextLength = 64;
 
+    /// <summary>The panel shows the first 100; entries past this many are not even looked at.</summary>
+    public const int MaxEntries = 1000;
+
     public static RankingRead Read(string path)
     {
-        byte[] bytes;
-        try
+        var read = GuardedFile.ReadAll(path, MaxBytes);
+        return read.Status switch
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return Fail("the file is missing");
-            if (info.Length > MaxBytes) return Fail($"the file is larger than {MaxBytes / (1024 * 1024)} MB");
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            return Fail("the file cannot be read (" + e.Message + ")");
-        }
-        return Parse(bytes);
+            FileReadStatus.Read => Parse(read.Bytes),
+            FileReadStatus.Missing => Fail("the file is missing"),
+            FileReadStatus.TooLarge => Fail($"the file is larger than {MaxBytes / (1024 * 1024)} MB"),
+            _ => Fail("the file cannot be read (" + read.Problem + ")"),
+        };
     }
 
     public static RankingRead Parse(ReadOnlySpan<byte> bytes)
@@ -61,17 +59,10 @@ public static class RankingFile
         ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
         if (bytes.StartsWith(bom)) bytes = bytes[3..];
         if (IsBlank(bytes)) return Fail("the file is empty");
-        if (!Utf8.IsValid(bytes)) return Fail("the file is not UTF-8 text");
-
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { MaxDepth = 16 });
-        }
-        catch (JsonException e)
-        {
-            return Fail("the file is not JSON (" + FirstSentence(e.Message) + ")");
-        }
+        // Text that does not decode is found where it stands: an entry with such a name is skipped.
+        if (GuardedFile.TryParseJson(bytes.ToArray(), lenient: false, out var parsed) is { } problem)
+            return Fail("the file is not JSON (" + FirstSentence(problem) + ")");
+        var document = parsed!;
 
         using (document)
         {
@@ -81,6 +72,7 @@ public static class RankingFile
             int index = 0;
             foreach (var item in root.EnumerateArray())
             {
+                if (index == MaxEntries) break;
                 var reason = TryEntry(item, out var entry);
                 if (reason == null) read.entries.Add(entry!);
                 else
@@ -110,7 +102,8 @@ public static class RankingFile
         var data = new RankingData();
         foreach (var member in item.EnumerateObject())
         {
-            string? reason = member.Name switch
+            if (!JsonText.TryGetName(member, out var name)) return "a member's name is not readable text";
+            string? reason = name switch
             {
                 "rank" => Count(member.Value, out data.rank),
                 "score" => Count(member.Value, out data.score),
@@ -119,7 +112,7 @@ public static class RankingFile
                 "userName" => Name(member.Value, out data.userName),
                 _ => null, // members of later versions are no harm
             };
-            if (reason != null) return $"\"{member.Name}\" {reason}";
+            if (reason != null) return $"{JsonText.Quote(name)} {reason}";
         }
         entry = data;
         return null;
@@ -138,7 +131,7 @@ public static class RankingFile
     {
         result = "";
         if (value.ValueKind != JsonValueKind.String) return "is " + Describe(value.ValueKind) + ", not text";
-        var text = value.GetString()!;
+        if (!JsonText.TryGetString(value, out var text)) return "is not readable text (bytes that are not UTF-8, or half of a surrogate pair)";
         if (text.Length > MaxTextLength) return $"is longer than {MaxTextLength} characters";
         // Control characters would upset a one-line label; they are dropped.
         if (text.Any(char.IsControl)) text = new string(text.Where(c => !char.IsControl(c)).ToArray());

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using BrickVolley.Engine;
+using BrickVolley.Engine.Storage;
 using BrickVolley.Artwork;
 
 namespace BrickVolley.Home;
@@ -44,30 +45,41 @@ public static class SkinTable
     public static IReadOnlyList<ProfileIconData> ReadIcons(string path, Action<string> warn) =>
         Read(path, warn, BuiltInIcons, "icons", ParseIcon, CheckIcons);
 
+    /// <summary>The shipped tables take a few kilobytes; a file beyond this is not a table.</summary>
+    public const long MaxFileBytes = 1 << 20;
+    /// <summary>More entries than a panel can show in a sane scroll (the shipped tables hold 29 and 18).</summary>
+    public const int MaxEntries = 256;
+    /// <summary>A skin's name is shown on its cell.</summary>
+    public const int MaxNameLength = 32;
+    /// <summary>The dots, rings, rays, petals or facets a style draws.</summary>
+    public const int MaxLookCount = 64;
+
     static IReadOnlyList<T> Read<T>(string path, Action<string> warn, IReadOnlyList<T> builtIn, string member,
         Func<JsonElement, int, T> parse, Action<IReadOnlyList<T>> check)
     {
         string file = Path.GetFileName(path);
+        var read = GuardedFile.ReadJson(path, MaxFileBytes, out var doc, lenient: true);
         try
         {
-            if (!File.Exists(path)) throw new FormatException("the file is missing");
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
-            {
-                AllowTrailingCommas = true,
-                CommentHandling = JsonCommentHandling.Skip,
-            });
-            if (!doc.RootElement.TryGetProperty(member, out var array) || array.ValueKind != JsonValueKind.Array)
+            if (!read.IsRead) throw new FormatException(read.Status == FileReadStatus.Missing ? "the file is missing" : read.Problem);
+            if (doc!.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(member, out var array)
+                || array.ValueKind != JsonValueKind.Array)
                 throw new FormatException($"no \"{member}\" list");
+            if (array.GetArrayLength() > MaxEntries)
+                throw new FormatException($"{array.GetArrayLength()} {member}, more than the {MaxEntries} a table may hold");
             var list = new List<T>();
             foreach (var entry in array.EnumerateArray()) list.Add(parse(entry, list.Count));
             check(list);
             return list;
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException
-                                       or InvalidOperationException or KeyNotFoundException)
+        catch (Exception e) when (e is FormatException or InvalidOperationException or KeyNotFoundException)
         {
             warn($"{file} could not be read ({e.Message}); using the built-in table.");
             return builtIn;
+        }
+        finally
+        {
+            doc?.Dispose();
         }
     }
 
@@ -77,12 +89,12 @@ public static class SkinTable
         return new BallSkinData
         {
             id = index,
-            ballName = e.GetProperty("name").GetString() ?? "",
+            ballName = Text(e, "name"),
             costType = ParseEnum<CostType>(e, "currency"),
             cost = e.GetProperty("price").GetInt32(),
             look = new BallLook(ParseEnum<BallStyle>(look, "style"), Hex(look, "base"), Hex(look, "accent"),
                 Hex(look, "detail"), Hex(look, "rim"), Hex(look, "glow"),
-                look.TryGetProperty("count", out var count) ? count.GetInt32() : 0),
+                look.TryGetProperty("count", out var count) ? LookCount(count) : 0),
         };
     }
 
@@ -103,8 +115,9 @@ public static class SkinTable
         foreach (var s in skins)
         {
             if (string.IsNullOrWhiteSpace(s.ballName)) throw new FormatException($"skin {s.id} has no name");
-            if (!names.Add(s.ballName)) throw new FormatException($"two skins are named \"{s.ballName}\"");
-            CheckPrice(s.costType, s.cost, $"skin \"{s.ballName}\"");
+            if (s.ballName.Length > MaxNameLength) throw new FormatException($"the name of skin {s.id} is longer than {MaxNameLength} characters");
+            if (!names.Add(s.ballName)) throw new FormatException($"two skins are named {JsonText.Quote(s.ballName)}");
+            CheckPrice(s.costType, s.cost, $"skin {JsonText.Quote(s.ballName)}");
         }
     }
 
@@ -121,18 +134,32 @@ public static class SkinTable
         if (type is CostType.Coin or CostType.Gem && cost <= 0) throw new FormatException($"{what} needs a price above 0");
     }
 
+    /// <summary>A text member; one that is not text, or whose text does not decode, makes the entry unreadable.</summary>
+    static string Text(JsonElement e, string name)
+    {
+        if (!JsonText.TryGetString(e.GetProperty(name), out var text)) throw new FormatException($"\"{name}\" is not readable text");
+        return text;
+    }
+
+    static int LookCount(JsonElement count)
+    {
+        int n = count.GetInt32();
+        if (n < 0 || n > MaxLookCount) throw new FormatException($"a look's count of {n}, outside 0 to {MaxLookCount}");
+        return n;
+    }
+
     static T ParseEnum<T>(JsonElement e, string name) where T : struct, Enum
     {
-        var text = e.GetProperty(name).GetString();
+        var text = Text(e, name);
         if (!Enum.TryParse<T>(text, ignoreCase: false, out var value) || !Enum.IsDefined(value) || int.TryParse(text, out _))
-            throw new FormatException($"\"{text}\" is not a {name}");
+            throw new FormatException($"{JsonText.Quote(text)} is not a {name}");
         return value;
     }
 
     static Color Hex(JsonElement e, string name)
     {
-        var text = e.GetProperty(name).GetString();
-        if (!Color.TryParseHex(text, out var c)) throw new FormatException($"\"{text}\" is not a colour");
+        var text = Text(e, name);
+        if (!Color.TryParseHex(text, out var c)) throw new FormatException($"{JsonText.Quote(text)} is not a colour");
         return c;
     }
 
