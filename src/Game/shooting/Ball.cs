@@ -16,6 +16,8 @@ public sealed class Ball : Component
     public bool isReset;
     public int damage = 1;
     public SpriteRenderer spriteBall = null!;
+    /// <summary>The streak that shows the flight home.</summary>
+    public HomeTrail? homeTrail;
     public bool _isDestoryOn;
 
     [NonSerialized] Action? giveBack;
@@ -61,6 +63,7 @@ public sealed class Ball : Component
         rb.Velocity = Vector2.Zero;
         Host.Tweens.Kill(Transform);
         Transform.DOMove(Player.instance.nextPosition, 0.15f).SetEase(Ease.OutCubic).OnComplete(giveBack).SetRecyclable();
+        homeTrail?.Begin();
     }
 
     public void ReturnBall()
@@ -68,6 +71,7 @@ public sealed class Ball : Component
         rb.Velocity = Vector2.Zero;
         ballCollider.Enabled = false;
         Transform.DOMove(Player.instance.nextPosition, 0.25f).SetEase(Ease.OutCubic).OnComplete(giveBack).SetRecyclable();
+        homeTrail?.Begin();
     }
 
     public void Reset()
@@ -75,6 +79,7 @@ public sealed class Ball : Component
         if (isReset) return;
         isReset = true;
         _isDestoryOn = false;
+        homeTrail?.End();
         Player.instance.activeBall.Remove(this);
         PoolManager.Despawn(SceneObject, 0f);
     }

@@ -156,6 +156,23 @@ public static class PlayTemplates
         ball.ballCollider.Radius = BallRadius;
         ball.speed = BallSpeed;
         ball.spriteBall = WorldParts.Sprite(obj, look, Order.Ball);
+        ball.homeTrail = HomeStreak(obj);
         return obj;
+    }
+
+    /// <summary>The streak of a ball flying home: from nothing at its tail to most of the ball's width at the
+    /// ball, the ball's glow fading in along it; under the ball, off until a flight starts.</summary>
+    static HomeTrail HomeStreak(SceneObject ball)
+    {
+        var trail = ball.AddComponent<HomeTrail>();
+        var line = WorldParts.Child(ball, "HomeTrail").AddComponent<LineRenderer>();
+        line.PositionCount = 2;
+        line.StartWidth = 0.02f;
+        line.EndWidth = BallRadius * 1.8f;
+        line.ColorGradient = new Gradient(Palette.BallGlow.WithAlpha(0f), Palette.BallGlow.WithAlpha(0.6f));
+        line.SortingOrder = Order.Ball - 1;
+        line.Enabled = false;
+        trail.line = line;
+        return trail;
     }
 }

@@ -184,6 +184,45 @@ public sealed class ShooterTests : IDisposable
     }
 
     [Fact]
+    public void Recalled_balls_fly_home_with_a_streak_behind_them_that_goes_with_them()
+    {
+        f.UntilAimable();
+        f.Player.ballMaxCount = 5;
+        f.Player.ballCount = 5;
+        f.Shoot(30f);
+        f.Seconds(0.8f);
+        var balls = f.Player.activeBall.ToList();
+        Assert.NotEmpty(balls);
+        Assert.All(balls, b => Assert.False(b.homeTrail!.line.Enabled)); // no streak on the way up
+        var home = f.Player.nextPosition;
+        var before = balls.Select(b => Vector2.Distance(b.Transform.Position, home)).ToList();
+
+        f.Ui.Click_ReturnBall();
+        f.Frames(4);
+        for (int i = 0; i < balls.Count; i++)
+        {
+            var ball = balls[i];
+            var head = ball.Transform.Position;
+            float now = Vector2.Distance(head, home);
+            Assert.True(ball.SceneObject.ActiveSelf, "a recalled ball left the field at once");
+            Assert.InRange(now, 0.001f, before[i] - 0.001f);
+            var line = ball.homeTrail!.line;
+            Assert.True(line.Enabled);
+            Assert.Equal(head, line.GetPosition(1));
+            // The tail lags behind on the way already flown: farther from home than the ball.
+            Assert.True(Vector2.Distance(line.GetPosition(0), home) > now + 0.05f, "the streak does not trail the ball");
+        }
+
+        f.Seconds(0.5f);
+        Assert.All(balls, b => Assert.False(b.SceneObject.ActiveSelf || b.homeTrail!.line.Enabled));
+        // The pooled balls of the next volley fly up without one.
+        f.UntilAimable();
+        f.Shoot(20f);
+        f.Seconds(0.3f);
+        Assert.All(f.Player.activeBall, b => Assert.False(b.homeTrail!.line.Enabled));
+    }
+
+    [Fact]
     public void A_collected_pick_up_adds_a_ball_and_shows_the_plus_label()
     {
         f.UntilAimable();
