@@ -327,6 +327,38 @@ public sealed class ResultTests : IDisposable
     }
 
     [Fact]
+    public void The_screen_fades_in_and_its_keys_work_once_an_advertisement_service_is_up()
+    {
+        var r = Finish(turn: 5, score: 300, settings: new GameSettings { AdSeconds = 1f });
+        f.Frames(1);
+        Assert.True(r.screen.Alpha < 0.5f);
+        f.Seconds(0.3f);
+        Assert.Equal(1f, r.screen.Alpha, 3);
+        Settle(r);
+        var ads = Singleton<ADManager>.Instance!;
+        Assert.True(f.Until(() => !ads.IsShowing, 10f));
+        f.Host.Input.PushKeyDown(Key.Escape);
+        f.Frames(1);
+        f.Host.Input.PushKeyUp(Key.Escape);
+        Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_home, 5f));
+    }
+
+    [Fact]
+    public void A_skipped_replay_video_gives_the_buttons_back()
+    {
+        var r = Finish(turn: 8, score: 100, settings: new GameSettings { AdSeconds = 5f });
+        Settle(r);
+        var ads = Singleton<ADManager>.Instance!;
+        Assert.True(f.Until(() => !ads.IsShowing, 10f));
+        r.ClickReplay();
+        f.Frames(3);
+        Assert.False(f.Host.Input.EventSystemEnabled);
+        f.Host.Scenes.FindComponent<TestAdOverlay>()!.Skip();
+        Assert.True(f.Until(() => f.Host.Input.EventSystemEnabled, 3f), "the buttons stayed dead");
+        Assert.Equal(Data.scene_result, f.Host.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
     public void A_replay_with_no_video_gives_the_input_back_at_once()
     {
         var r = Finish(turn: 8, score: 100);
