@@ -57,6 +57,9 @@ public sealed class CtrUI : CtrBase
 
     // "x{0}" labels are shown on every ball of a volley; keep them.
     static readonly Dictionary<int, string> ballCountLabels = new();
+
+    /// <summary>Forgets the kept labels, so that each test builds them as a fresh process does.</summary>
+    internal static void ResetForNewGame() => ballCountLabels.Clear();
     static string BallCountLabel(int n)
     {
         if (!ballCountLabels.TryGetValue(n, out var s)) ballCountLabels[n] = s = string.Format(System.Globalization.CultureInfo.InvariantCulture, "x{0}", n);

@@ -36,6 +36,7 @@ public sealed class PlayFixture : IDisposable
         Singleton<GameManager>.ResetForNewGame();
         Singleton<ADManager>.ResetForNewGame();
         Analytics.ResetForNewGame();
+        CtrUI.ResetForNewGame();
     }
 
     public CtrGame Game => CtrGame.instance;
