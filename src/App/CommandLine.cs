@@ -20,6 +20,7 @@ public sealed record AppOptions
     public bool HeadStart { get; init; }
     public bool Verbose { get; init; }
     public bool Keys { get; init; }
+    public bool Gamepad { get; init; }
     public bool Ranking { get; init; }
 }
 
@@ -51,8 +52,11 @@ public static class CommandLine
                                (watching the test ad) instead of starting a new run
           --verbose            print the developer log's information lines too (analytics events and the
                                like), not only its warnings and errors
-          --keys               with --autoplay: aim and shoot with the keyboard (held arrows, Space)
-                               instead of the pointer
+          --keys               with --autoplay: the whole road with key events only (the arrows and
+                               Enter on every screen, the name typed, held arrows and Space to aim),
+                               to the result, home and the quit popup (cancelled)
+          --gamepad            with --autoplay: the same with gamepad buttons only (the d-pad and A,
+                               the name on the on-screen keyboard, the d-pad and stick to aim)
           --ranking            with --autoplay: open the ranking on each home visit, scroll it with the
                                wheel and by dragging, and close it
 
@@ -111,6 +115,7 @@ public static class CommandLine
                 case "--head-start": o = o with { HeadStart = Flag() }; break;
                 case "--verbose": o = o with { Verbose = Flag() }; break;
                 case "--keys": o = o with { Keys = Flag() }; break;
+                case "--gamepad": o = o with { Gamepad = Flag() }; break;
                 case "--ranking": o = o with { Ranking = Flag() }; break;
                 case "--runs": o = o with { Runs = Count() }; break;
                 case "--frames": o = o with { Frames = Count() }; break;
@@ -129,6 +134,8 @@ public static class CommandLine
         if (o.Screenshot != null && o.Headless)
             return new Result(null, "--screenshot needs the window; it cannot be used with --headless.");
         if (o.Keys && !o.Autoplay) return new Result(null, "--keys needs --autoplay.");
+        if (o.Gamepad && !o.Autoplay) return new Result(null, "--gamepad needs --autoplay.");
+        if (o.Gamepad && o.Keys) return new Result(null, "--keys and --gamepad cannot be used together.");
         if ((o.Runs != null || o.HeadStart || o.Ranking) && !o.Autoplay)
             return new Result(null, (o.Runs != null ? "--runs" : o.HeadStart ? "--head-start" : "--ranking") + " needs --autoplay.");
         if (o.Headless && o.Frames == null && o.Turns == null && !o.UntilResult && o.Runs == null)

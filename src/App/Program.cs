@@ -65,6 +65,7 @@ public static class Program
             Runs = options.Runs,
             HeadStart = options.HeadStart,
             Keys = options.Keys,
+            Gamepad = options.Gamepad,
             Ranking = options.Ranking,
             Headless = options.Headless,
             Scene = options.Scene,

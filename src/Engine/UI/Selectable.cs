@@ -41,6 +41,9 @@ public abstract class Selectable : Component
     /// steps) and the focus stays.</summary>
     protected internal virtual bool OnFocusMove(FocusDirection direction) => false;
 
+    /// <summary>Whether <see cref="OnFocusMove"/> takes a direction, so the focus does not leave that way.</summary>
+    public virtual bool UsesDirection(FocusDirection direction) => false;
+
     /// <summary>The nearest scroll view above this control, which takes the drags the control does not use.</summary>
     internal ScrollRect? ParentScroll
     {

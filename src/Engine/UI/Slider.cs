@@ -92,6 +92,9 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
     /// <summary>How far one key press moves the value: a tenth of the range, or 1 with whole numbers.</summary>
     public float KeyStep => wholeNumbers ? 1f : MathF.Abs(maxValue - minValue) / 10f;
 
+    public override bool UsesDirection(FocusDirection direction) =>
+        IsVertical ? direction is FocusDirection.Up or FocusDirection.Down : direction is FocusDirection.Left or FocusDirection.Right;
+
     // A key press has no point on the track to jump to.
     protected internal override bool PressesLikePointer => false;
 
@@ -100,8 +103,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
     protected internal override bool OnFocusMove(FocusDirection direction)
     {
         var d = direction;
-        bool alongAxis = IsVertical ? d is FocusDirection.Up or FocusDirection.Down : d is FocusDirection.Left or FocusDirection.Right;
-        if (!alongAxis) return false;
+        if (!UsesDirection(d)) return false;
         if (!IsInteractable()) return true;
         float sign = d is FocusDirection.Right or FocusDirection.Up ? 1f : -1f;
         if (IsReversed) sign = -sign;

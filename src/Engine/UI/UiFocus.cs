@@ -91,23 +91,43 @@ public sealed class UiFocus : IOverlayDrawer
     /// <summary>Moves the focus to the nearest reachable control in a direction; false when there is none.</summary>
     public bool Move(FocusDirection direction)
     {
-        if (current == null || !IsCandidate(current, out var from))
+        if (current == null || !IsCandidate(current, out _))
         {
             PickFallback();
             return current != null;
         }
+        int best = Nearest(direction);
+        if (best < 0) return false;
+        SetCurrent(candidates[best], candidateRects[best]);
+        return true;
+    }
+
+    /// <summary>Where a key in a direction would take the focus now, or null: nowhere, or the key would not
+    /// move it (the focused control or a strip uses the direction itself). The bot plans its key presses by it.</summary>
+    public Selectable? Peek(FocusDirection direction)
+    {
+        if (current == null || !IsCandidate(current, out _) || current.UsesDirection(direction)) return null;
+        if (direction is FocusDirection.Left or FocusDirection.Right && HorizontalKeysTaken()) return null;
+        int best = Nearest(direction);
+        return best < 0 ? null : candidates[best];
+    }
+
+    /// <summary>The candidate a move from the focused control goes to, or -1 (after a fresh scan).</summary>
+    int Nearest(FocusDirection direction)
+    {
         Scan();
+        int at = candidates.IndexOf(current!);
+        if (at < 0) return -1;
+        var from = candidateRects[at];
         int best = -1;
         float bestScore = float.MaxValue;
         for (int i = 0; i < candidates.Count; i++)
         {
-            if (candidates[i] == current) continue;
+            if (i == at) continue;
             float score = DirectionScore(from, candidateRects[i], direction);
             if (score < bestScore) { bestScore = score; best = i; }
         }
-        if (best < 0) return false;
-        SetCurrent(candidates[best], candidateRects[best]);
-        return true;
+        return best;
     }
 
     /// <summary>How far a rectangle lies in a direction from another, for choosing the next control; infinity

@@ -39,6 +39,14 @@ public sealed class AutoPlayer : Component
     public int headStartsTaken;
     /// <summary>Home visits on which the ranking showed its list and both the wheel and a drag moved it.</summary>
     public int rankingVisits;
+    /// <summary>Without the pointer: the last result is in and the bot is on its way out (home, the quit
+    /// popup, cancelled).</summary>
+    public bool leaving;
+    /// <summary>Pauses the bot took (one a run without the pointer), each resumed.</summary>
+    public int pausesTaken;
+    /// <summary>Settings visits in which the bot's step moved the stored sound volume.</summary>
+    public int volumeChanges;
+    public bool quitCancelled;
     /// <summary>Every run that reached a settled result screen, in order.</summary>
     public readonly List<RunRecord> runs = new();
 
@@ -62,7 +70,7 @@ public sealed class AutoPlayer : Component
         if (finished) return;
         if (Input.Busy)
         {
-            Input.Deliver(Host.Input);
+            Input.Deliver(Host);
             return;
         }
         var active = Host.Scenes.ActiveScene;
@@ -82,17 +90,18 @@ public sealed class AutoPlayer : Component
                 if (!skipped && Clock.RealTime - sceneStarted >= startUpLook)
                 {
                     skipped = true;
-                    Input.Tap(new System.Numerics.Vector2(Host.ScreenWidth * 0.5f, Host.ScreenHeight * 0.5f));
+                    if (Input.Device == BotDevice.Pointer) Input.Tap(new System.Numerics.Vector2(Host.ScreenWidth * 0.5f, Host.ScreenHeight * 0.5f));
+                    else Input.Key(Input.SubmitKey);
                 }
                 break;
             case Data.scene_home: home.Act(this); break;
             case Data.scene_play: play.Act(this); break;
             case Data.scene_result:
-                if (untilResult) result.Act(this);
+                if (untilResult || Input.Device != BotDevice.Pointer) result.Act(this);
                 break;
         }
         // What a step queued starts on this frame, as a hand would.
-        if (Input.Busy) Input.Deliver(Host.Input);
+        if (Input.Busy) Input.Deliver(Host);
     }
 
     public void Finish()

@@ -7,8 +7,11 @@ public static class BotHomeSteps
     public static List<IHomeStep> Create(GameOptions options)
     {
         var steps = new List<IHomeStep>();
-        // A look at the ranking only when asked: its read time varies, which would shift seeded figures.
-        if (options.Ranking) steps.Add(new RankingStep());
+        bool pointer = !options.Keys && !options.Gamepad;
+        // A look at the ranking only when asked: its read time varies, which would shift seeded figures. The
+        // bot without the pointer walks the whole road, the ranking and the settings drawer included.
+        if (options.Ranking || !pointer) steps.Add(new RankingStep());
+        if (!pointer) steps.Add(new SettingsVisit());
         // Spend like a player between runs: the shop's free offers and trade, then a new skin.
         steps.Add(new ShopVisit());
         steps.Add(new SkinVisit());

@@ -5,25 +5,66 @@ using BrickVolley.Engine.UI;
 namespace BrickVolley.Autoplay;
 
 /// <summary>
-/// The bot's hands: pointer presses, drags, releases, keys and typed characters pushed into the same raw
-/// input a player's mouse and keyboard feed, one event per frame, so every screen sees them exactly as it
-/// sees a person's. Events are plain values in a reused queue: a run under way allocates nothing here.
+/// The bot's hands: pointer presses, drags, releases, keys, gamepad buttons and typed characters pushed into
+/// the same raw input a player's mouse, keyboard and gamepad feed, one event per frame, so every screen sees
+/// them exactly as it sees a person's. <see cref="Press"/> presses a control the way the bot's
+/// <see cref="Device"/> does: a tap of the pointer, or arrow keys (the d-pad) until the focus is on it and then
+/// Enter (A). Events are plain values in a reused queue: a run under way allocates nothing here.
 /// </summary>
 public sealed class BotInput
 {
-    enum Kind : byte { Nothing, Down, Move, Up, KeyDown, KeyUp, Char, Scroll }
+    enum Kind : byte { Nothing, Down, Move, Up, KeyDown, KeyUp, Char, Scroll, Press, Stick, FocusOn }
 
-    readonly record struct Event(Kind Kind, Vector2 At, Key Key, char Char);
+    readonly record struct Event(Kind Kind, Vector2 At, Key Key, char Char, Component? Target = null);
 
     readonly Queue<Event> pending = new();
+    // The key up of a key the focus walk pressed comes before anything queued.
+    Key keyUpNext;
+    int pressTries;
+
+    /// <summary>A focus walk that has not reached its control in this many key presses gives up (with a warning).</summary>
+    const int PressPatience = 90;
+
+    /// <summary>How the bot's hands press controls and go back.</summary>
+    public BotDevice Device { get; set; }
 
     /// <summary>Something queued is still to be delivered; steps wait for it before acting again.</summary>
-    public bool Busy => pending.Count > 0;
+    public bool Busy => pending.Count > 0 || keyUpNext != Engine.Key.None;
+
+    /// <summary>The key that presses the focused control, and the back key, on the bot's device.</summary>
+    public Key SubmitKey => Device == BotDevice.Gamepad ? Engine.Key.GamepadA : Engine.Key.Enter;
+    public Key BackKey => Device == BotDevice.Gamepad ? Engine.Key.GamepadB : Engine.Key.Escape;
+
+    public Key DirectionKey(FocusDirection d) => (Device == BotDevice.Gamepad, d) switch
+    {
+        (true, FocusDirection.Up) => Engine.Key.GamepadUp,
+        (true, FocusDirection.Down) => Engine.Key.GamepadDown,
+        (true, FocusDirection.Left) => Engine.Key.GamepadLeft,
+        (true, _) => Engine.Key.GamepadRight,
+        (false, FocusDirection.Up) => Engine.Key.Up,
+        (false, FocusDirection.Down) => Engine.Key.Down,
+        (false, FocusDirection.Left) => Engine.Key.Left,
+        _ => Engine.Key.Right,
+    };
 
     /// <summary>Delivers the next queued event (call once per frame).</summary>
-    public void Deliver(InputSystem input)
+    public void Deliver(GameHost host)
     {
-        if (!pending.TryDequeue(out var e)) return;
+        var input = host.Input;
+        if (keyUpNext != Engine.Key.None)
+        {
+            input.PushKeyUp(keyUpNext);
+            keyUpNext = Engine.Key.None;
+            return;
+        }
+        if (!pending.TryPeek(out var e)) return;
+        if (e.Kind is Kind.Press or Kind.FocusOn)
+        {
+            // The walk stays at the head of the queue until the control is pressed.
+            if (WalkFocus(host, e.Target!, press: e.Kind == Kind.Press)) pending.Dequeue();
+            return;
+        }
+        pending.Dequeue();
         switch (e.Kind)
         {
             case Kind.Down: input.PushPointerDown(e.At); break;
@@ -33,7 +74,87 @@ public sealed class BotInput
             case Kind.KeyUp: input.PushKeyUp(e.Key); break;
             case Kind.Char: input.PushChar(e.Char); break;
             case Kind.Scroll: input.PushScroll(e.At); break;
+            case Kind.Stick: input.SetLeftStick(e.At); break;
         }
+    }
+
+    /// <summary>One frame of a focus walk to a control: a key that shows the ring, a step towards the control,
+    /// or the submit key once the ring is on it. True when the walk is over.</summary>
+    bool WalkFocus(GameHost host, Component target, bool press)
+    {
+        var focus = host.Focus;
+        var control = target as Selectable ?? target.GetComponent<Selectable>();
+        if (control == null || control.IsDestroyed || ++pressTries > PressPatience)
+        {
+            Log.Warning($"The bot could not reach '{target.SceneObject.Name}' with the {(Device == BotDevice.Gamepad ? "gamepad" : "keys")}.");
+            pressTries = 0;
+            return true;
+        }
+        if (!focus.IsCandidate(control, out var goal)) return false; // still fading or sliding in
+        if (!focus.RingVisible || focus.Current == null)
+        {
+            TapNow(host.Input, DirectionKey(FocusDirection.Down));
+            return false;
+        }
+        if (focus.Current == control)
+        {
+            if (press) TapNow(host.Input, SubmitKey);
+            pressTries = 0;
+            return true;
+        }
+        // The focused control went away this frame (a popup closed on the last press): the focus finds its
+        // new place on the next frame.
+        if (!focus.IsCandidate(focus.Current, out var from)) return false;
+        // The step whose next control lies nearest to the goal, when it gets nearer at all.
+        float best = Distance(from, goal) - 0.5f;
+        FocusDirection? way = null;
+        for (var d = FocusDirection.Up; d <= FocusDirection.Right; d++)
+        {
+            var next = focus.Peek(d);
+            if (next == null || !focus.IsCandidate(next, out var r)) continue;
+            float distance = next == control ? -1f : Distance(r, goal);
+            if (distance < best) { best = distance; way = d; }
+        }
+        if (way == null)
+        {
+            Log.Warning($"The bot found no way with the focus from '{focus.Current.SceneObject.Name}' to '{target.SceneObject.Name}'.");
+            pressTries = 0;
+            return true;
+        }
+        TapNow(host.Input, DirectionKey(way.Value));
+        return false;
+    }
+
+    static float Distance(Engine.Rendering.RectF a, Engine.Rendering.RectF b) =>
+        Vector2.Distance(new Vector2(a.X + a.Width * 0.5f, a.Y + a.Height * 0.5f), new Vector2(b.X + b.Width * 0.5f, b.Y + b.Height * 0.5f));
+
+    void TapNow(InputSystem input, Key key)
+    {
+        input.PushKeyDown(key);
+        keyUpNext = key;
+    }
+
+    /// <summary>Presses a control as the bot's device does: a pointer tap on it, or the focus walked to it
+    /// with the arrows (the d-pad) and Enter (A).</summary>
+    public void Press(Component control)
+    {
+        if (Device == BotDevice.Pointer) Tap(control.RectTransform);
+        else pending.Enqueue(new Event(Kind.Press, default, default, default, control));
+    }
+
+    /// <summary>Walks the focus onto a control with the arrows (the d-pad) without pressing it.</summary>
+    public void FocusOn(Selectable control) => pending.Enqueue(new Event(Kind.FocusOn, default, default, default, control));
+
+    /// <summary>The back key of the bot's device.</summary>
+    public void Back() => Key(BackKey);
+
+    /// <summary>Holds the gamepad's left stick at a value for some frames, then lets it go.</summary>
+    public void Stick(Vector2 value, int frames)
+    {
+        if (frames <= 0) return;
+        pending.Enqueue(new Event(Kind.Stick, value, default, default));
+        for (int n = 1; n < frames; n++) pending.Enqueue(default);
+        pending.Enqueue(new Event(Kind.Stick, Vector2.Zero, default, default));
     }
 
     /// <summary>Press and release on two frames.</summary>

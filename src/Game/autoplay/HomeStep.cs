@@ -1,4 +1,5 @@
 using BrickVolley.Engine;
+using BrickVolley.Engine.UI;
 
 namespace BrickVolley.Autoplay;
 
@@ -9,7 +10,7 @@ namespace BrickVolley.Autoplay;
 /// </summary>
 public sealed class HomeStep
 {
-    enum Phase { Arrive, Name, Steps, Play, StartPanel }
+    enum Phase { Arrive, Name, Steps, Play, StartPanel, Leave, QuitPopup, Cancelled }
 
     public readonly List<IHomeStep> steps = new();
 
@@ -32,7 +33,27 @@ public sealed class HomeStep
         {
             case Phase.Arrive:
                 if (home.popupInputName != null && !home.popupInputName.IsDestroyed) phase = Phase.Name;
-                else if (HomeShown(home)) phase = Phase.Steps;
+                else if (HomeShown(home)) phase = bot.leaving ? Phase.Leave : Phase.Steps;
+                break;
+            case Phase.Leave:
+                // The back key on the home screen asks to quit; the bot thinks better of it.
+                bot.Input.Back();
+                phase = Phase.QuitPopup;
+                break;
+            case Phase.QuitPopup:
+            {
+                var quit = bot.Host.Scenes.FindComponent<PopupExit>();
+                if (quit == null || quit.canvasGroup.Alpha < 1f || bot.Host.Tweens.IsTweening(quit.popup)) return;
+                var cancel = quit.Transform.Find("Popup/Cancel");
+                if (cancel == null) return;
+                bot.Input.Press(cancel.SceneObject.GetComponent<Button>()!);
+                phase = Phase.Cancelled;
+                break;
+            }
+            case Phase.Cancelled:
+                if (bot.Host.Scenes.FindComponent<PopupExit>() != null || !HomeShown(home)) return;
+                bot.quitCancelled = true;
+                bot.Finish();
                 break;
             case Phase.Name:
                 TypeName(bot, home.popupInputName);
@@ -49,7 +70,7 @@ public sealed class HomeStep
                 if (!HomeShown(home)) return;
                 var play = home.SceneObject.Transform.Find("Home/Play");
                 if (play == null) return;
-                bot.Input.Tap(play.SceneObject.RectTransform);
+                bot.Input.Press(play.SceneObject.GetComponent<Button>()!);
                 phase = Phase.StartPanel;
                 break;
             case Phase.StartPanel:
@@ -76,9 +97,23 @@ public sealed class HomeStep
         }
         if (popup.canvasGroup.Alpha < 1f) return;
         var field = popup.textNickInput;
+        var keyboard = popup.onScreenKeyboard;
+        if (keyboard != null && keyboard.IsOpen)
+        {
+            // The gamepad's way: the on-screen keyboard, key by key, then its OK.
+            if (!keyboard.IsReady) return;
+            var next = keyboard.NextKeyFor(field.Text, bot.nickName);
+            if (next != null) bot.Input.Press(next);
+            return;
+        }
         if (field.Text != bot.nickName)
         {
-            if (!field.IsFocused) { bot.Input.Tap(field.RectTransform); return; }
+            if (!field.IsFocused)
+            {
+                if (bot.Input.Device == BotDevice.Pointer) bot.Input.Tap(field.RectTransform);
+                else bot.Input.Press(field);
+                return;
+            }
             for (int i = field.Text.Length; i > 0; i--) bot.Input.Key(Key.Backspace);
             bot.Input.Type(bot.nickName);
             bot.Input.Key(Key.Enter);
@@ -87,7 +122,7 @@ public sealed class HomeStep
         // The field slides back when the edit ends; press OK once it is still.
         if (field.IsFocused || bot.Host.Tweens.IsTweening(popup.popup)) return;
         var ok = popup.SceneObject.Transform.Find("Popup/Okay");
-        if (ok != null) bot.Input.Tap(ok.SceneObject.RectTransform);
+        if (ok != null) bot.Input.Press(ok.SceneObject.GetComponent<Button>()!);
     }
 
     void StartPanel(AutoPlayer bot, PanelStart panel)
@@ -98,7 +133,7 @@ public sealed class HomeStep
         if (Singleton<ADManager>.Existing?.IsShowing == true) return;
         var button = panel.SceneObject.Transform.Find(bot.headStart ? "Window/Replay" : "Window/NewRun");
         if (button == null) return;
-        bot.Input.Tap(button.SceneObject.RectTransform);
+        bot.Input.Press(button.SceneObject.GetComponent<Button>()!);
         if (bot.headStart) bot.headStartsTaken++;
     }
 }

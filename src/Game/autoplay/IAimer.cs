@@ -42,3 +42,28 @@ public sealed class KeyAimer : IAimer
         input.Key(Key.Space);
     }
 }
+
+/// <summary>
+/// The gamepad's way: the d-pad held while the aim turns (a degree a frame), the left stick pushed a quarter
+/// of the way for the last fraction (a quarter degree a frame, as Shift gives on the keyboard), then A.
+/// </summary>
+public sealed class GamepadAimer : IAimer
+{
+    const float CoarsePerFrame = PlayKeys.TurnRate / 60f, FinePerFrame = PlayKeys.FineTurnRate / 60f;
+    const float FineStick = PlayKeys.FineTurnRate / PlayKeys.TurnRate;
+
+    public void Shoot(AutoPlayer bot, Camera camera, Vector2 launcher, Vector2 direction)
+    {
+        float target = DragRotation.AimAngle(launcher, launcher + direction);
+        float turn = target - Player.instance.guideLine.Transform.Rotation;
+        bool left = turn >= 0f;
+        float rest = MathF.Abs(turn);
+        int coarse = (int)(rest / CoarsePerFrame);
+        int fine = (int)MathF.Round((rest - coarse * CoarsePerFrame) / FinePerFrame);
+        var input = bot.Input;
+        if (coarse > 0) input.Hold(left ? Key.GamepadLeft : Key.GamepadRight, coarse);
+        // The stick turns the aim the other way round from its x (right turns clockwise).
+        if (fine > 0) input.Stick(new Vector2(left ? -FineStick : FineStick, 0f), fine);
+        input.Key(Key.GamepadA);
+    }
+}

@@ -5,7 +5,8 @@ using BrickVolley.Engine.UI;
 namespace BrickVolley.Autoplay;
 
 /// <summary>
-/// The bot on my page: it enters the picking mode, swipes the icon strip with a pointer drag to the first
+/// The bot on my page: it enters the picking mode, swipes the icon strip with a pointer drag (Right, or the
+/// d-pad's right, without the pointer) to the first
 /// icon it does not own, buys and selects it when that leaves it at least as many coins again (skins come
 /// first), and leaves the picking mode and the panel with the close button.
 /// </summary>
@@ -56,7 +57,8 @@ public sealed class MyPageVisit : PanelVisit
                     task = Task.Decide;
                     return true;
                 }
-                Drag(bot, strip, -120f);
+                if (bot.Input.Device == BotDevice.Pointer) Drag(bot, strip, -120f);
+                else bot.Input.Key(bot.Input.DirectionKey(FocusDirection.Right));
                 swipes++;
                 Wait(24); // the slide takes 0.25 s
                 return true;
@@ -95,7 +97,7 @@ public sealed class MyPageVisit : PanelVisit
             case Task.Leave:
                 // The close button leaves the picking mode first; the visit's own close then shuts the panel.
                 var close = page.Transform.Find("TitleBar/Close");
-                if (close != null) bot.Input.Tap(close.SceneObject.RectTransform);
+                if (close != null) bot.Input.Press(close.SceneObject.GetComponent<Button>()!);
                 task = Task.Done;
                 Wait(20);
                 return true;

@@ -5,7 +5,8 @@ namespace BrickVolley.Autoplay;
 
 /// <summary>
 /// A home step that opens one of the home panels with its button, does its work there through the
-/// pointer, closes it with its cross and waits until the home screen is back.
+/// bot's device (the pointer, or the focus with keys or a gamepad), closes it with its cross and waits until
+/// the home screen is back.
 /// </summary>
 public abstract class PanelVisit : IHomeStep
 {
@@ -64,7 +65,7 @@ public abstract class PanelVisit : IHomeStep
                     stage = Stage.Done;
                     return false;
                 }
-                bot.Input.Tap(button.SceneObject.RectTransform);
+                bot.Input.Press(button.SceneObject.GetComponent<Button>()!);
                 stage = Stage.Opening;
                 Wait(5);
                 return true;
@@ -75,7 +76,7 @@ public abstract class PanelVisit : IHomeStep
             case Stage.Working:
                 if (Work(bot, home)) return true;
                 var close = Panel(home).Transform.Find("TitleBar/Close");
-                if (close != null) bot.Input.Tap(close.SceneObject.RectTransform);
+                if (close != null) bot.Input.Press(close.SceneObject.GetComponent<Button>()!);
                 else Panel(home).Close();
                 stage = Stage.Closing;
                 Wait(5);
@@ -114,5 +115,6 @@ public abstract class PanelVisit : IHomeStep
 
     protected enum PopupWait { Waiting, Ready, Refused }
 
-    protected static void Tap(AutoPlayer bot, Component target) => bot.Input.Tap(target.RectTransform);
+    /// <summary>Presses a control the bot's way: the pointer, or the focus and its submit key.</summary>
+    protected static void Tap(AutoPlayer bot, Component target) => bot.Input.Press(target);
 }

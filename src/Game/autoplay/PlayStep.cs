@@ -24,6 +24,8 @@ public sealed class PlayStep
     double waitUntil;
     double continueAskedAt = -1;
     bool continueGivenUp;
+    bool pausedThisRun;
+    bool declined;
 
     /// <summary>A new play scene: the turn count starts again from what it shows.</summary>
     public void Reset()
@@ -33,6 +35,8 @@ public sealed class PlayStep
         waitUntil = 0f;
         continueAskedAt = -1;
         continueGivenUp = false;
+        pausedThisRun = false;
+        declined = false;
     }
 
     public void Act(AutoPlayer bot)
@@ -57,10 +61,14 @@ public sealed class PlayStep
         if (ContinueTakesTooLong(bot, game, ui)) return;
         // An advertisement covers everything: watch it to its end.
         if (Singleton<ADManager>.Existing?.IsShowing == true) return;
-        // The pause popup (opened by a lost window focus, say): resume with Space once it is on screen.
+        // The pause popup (opened by a lost window focus, or by the bot itself): resume with Space once it is
+        // on screen, or without the pointer with its resume button through the focus.
         if (ui._PopupPause.isOn)
         {
-            if (ui._PopupPause.canvasGroup.Alpha >= 1f) bot.Input.Key(Key.Space);
+            if (ui._PopupPause.canvasGroup.Alpha < 1f) return;
+            var resume = ui._PopupPause.Transform.Find("Panel/Resume")?.SceneObject.GetComponent<Engine.UI.Button>();
+            if (bot.Input.Device == BotDevice.Pointer || resume == null) bot.Input.Key(Key.Space);
+            else bot.Input.Press(resume);
             return;
         }
         bot.gameOver = game.isGameOver;
@@ -79,13 +87,26 @@ public sealed class PlayStep
         if (player.activeBall.Count > 0)
         {
             if (volleyStarted < 0) volleyStarted = time.GameTimeAsDouble;
-            else if (time.GameTimeAsDouble - volleyStarted > recallAfter && !player.isReturnBall) ui.Click_ReturnBall();
+            else if (time.GameTimeAsDouble - volleyStarted > recallAfter && !player.isReturnBall)
+            {
+                if (bot.Input.Device == BotDevice.Pointer) ui.Click_ReturnBall();
+                else if (ui.btnReturnBall.Transform.LocalScale.X > 0f)
+                    bot.Input.Key(bot.Input.Device == BotDevice.Gamepad ? Key.GamepadX : Key.R);
+            }
             return;
         }
         volleyStarted = -1f;
         if (time.GameTimeAsDouble < waitUntil) return;
         if (UseRocket(bot, game, ui._ButtonRocket)) return;
         if (game.IsLock) return;
+        // Without the pointer: one pause a run, from the second turn, to show the pause and resume road.
+        if (bot.Input.Device != BotDevice.Pointer && !pausedThisRun && game.turnCount >= 2)
+        {
+            pausedThisRun = true;
+            bot.pausesTaken++;
+            bot.Input.Key(bot.Input.Device == BotDevice.Gamepad ? Key.GamepadStart : Key.P);
+            return;
+        }
 
         var launcher = player.guideLine.Transform.Position;
         aimer.Shoot(bot, cam, launcher, ChooseDirection(bot.Random, launcher));
@@ -97,19 +118,40 @@ public sealed class PlayStep
     /// <summary>A ready rocket is fired before the shot: the button, then the column holding most bricks.</summary>
     bool UseRocket(AutoPlayer bot, CtrGame game, ButtonRocket rocket)
     {
+        var device = bot.Input.Device;
         if (rocket.rocketArea.ActiveSelf)
         {
             var area = rocket.rocketArea.GetComponent<RocketArea>();
             if (area == null) return false;
             int column = BusiestColumn(rocket);
-            if (column < 0) { bot.Input.Tap(rocket.buttonClose.RectTransform); return true; }
-            bot.Input.Tap(area.columns[column]);
+            if (column < 0 && device == BotDevice.Pointer)
+            {
+                bot.Input.Tap(rocket.buttonClose.RectTransform);
+                return true;
+            }
+            // The close button is the pointer's; a gamepad player fires somewhere rather than reach for it.
+            column = Math.Max(0, column);
+            // The gamepad walks the focus along the columns and presses A.
+            if (device == BotDevice.Pointer) bot.Input.Tap(area.columns[column]);
+            else bot.Input.Press(area.columns[column].SceneObject.GetComponent<Engine.UI.Button>()!);
             bot.rocketsFired++;
             waitUntil = bot.Clock.GameTimeAsDouble + 0.4f;
             return true;
         }
-        if (!rocket.isRocketReady || game.IsLock || BusiestColumn(rocket) < 0) return false;
-        bot.Input.Tap(rocket.RectTransform);
+        if (!rocket.isRocketReady || game.IsLock) return false;
+        int busiest = BusiestColumn(rocket);
+        if (busiest < 0) return false;
+        switch (device)
+        {
+            case BotDevice.Pointer: bot.Input.Tap(rocket.RectTransform); break;
+            case BotDevice.Gamepad: bot.Input.Key(Key.GamepadY); break;
+            default:
+                // A column key opens the ready rocket and fires it at once.
+                bot.Input.Key(Key.Digit1 + busiest);
+                bot.rocketsFired++;
+                waitUntil = bot.Clock.GameTimeAsDouble + 0.4f;
+                break;
+        }
         return true;
     }
 
@@ -166,7 +208,7 @@ public sealed class PlayStep
         {
             if (!popup.isClick && continueAskedAt < 0)
             {
-                bot.Input.Tap(popup.buttonContinue.RectTransform);
+                bot.Input.Press(popup.buttonContinue.GetComponent<Engine.UI.Button>()!);
                 bot.continuesTaken++;
                 continueAskedAt = Time.unscaledTimeAsDouble;
             }
@@ -177,7 +219,12 @@ public sealed class PlayStep
             bot.Finish();
             return;
         }
-        if (popup.btnNoThanks.Transform.LocalScale.X >= 0.99f) bot.Input.Tap(popup.btnNoThanks.RectTransform);
+        if (popup.btnNoThanks.Transform.LocalScale.X >= 0.99f && !declined)
+        {
+            bot.Input.Press(popup.btnNoThanks.GetComponent<Engine.UI.Button>()!);
+            // The focus walk takes frames of its own; one press is enough.
+            declined = bot.Input.Device != BotDevice.Pointer;
+        }
     }
 
     /// <summary>Tries a fan of angles and traces each one's path through a dozen bounces with circle casts,

@@ -5,7 +5,7 @@ namespace BrickVolley.Autoplay;
 
 /// <summary>
 /// A home step: opens the ranking with its button, waits for the list, turns the wheel over it, drags it
-/// further, and closes the panel with the back key. A visit where both moved the list is counted. A step
+/// further (without the pointer: walks the focus down the rows twice), and closes the panel with the back key. A visit where both moved the list is counted. A step
 /// that waits too long gives up and closes the panel, so the bot never stalls here.
 /// </summary>
 public sealed class RankingStep : IHomeStep
@@ -44,21 +44,24 @@ public sealed class RankingStep : IHomeStep
                 if (!HomeStep.HomeShown(home)) return true;
                 var button = home.SceneObject.Transform.Find("Home/Ranking");
                 if (button == null) return false;
-                bot.Input.Tap(button.SceneObject.RectTransform);
+                bot.Input.Press(button.SceneObject.GetComponent<Engine.UI.Button>()!);
                 Next(Phase.Loaded);
                 return true;
             case Phase.Loaded:
                 if (!panel.isOpen || panel.canvasGroup.Alpha < 1f || !content.SceneObject.ActiveInHierarchy
                     || panel.canvasGroupLoading.SceneObject.ActiveSelf || panel.scroll == null) return true;
                 before = content.AnchoredPosition.Y;
-                bot.Input.Wheel(BotInput.Centre(panel.scroll.RectTransform), new Vector2(0, -WheelNotches));
+                // Without the pointer the focus walks down the rows and the list follows it.
+                if (bot.Input.Device != BotDevice.Pointer) bot.Input.FocusOn(Row(panel, FocusRows));
+                else bot.Input.Wheel(BotInput.Centre(panel.scroll.RectTransform), new Vector2(0, -WheelNotches));
                 bot.Input.Pause(10);
                 Next(Phase.Wheeled);
                 return true;
             case Phase.Wheeled:
                 afterWheel = content.AnchoredPosition.Y;
                 // Up the screen: the list follows the pointer towards later rows.
-                bot.Input.PressDragRelease(BotInput.Centre(panel.scroll!.RectTransform), new Vector2(0, -180));
+                if (bot.Input.Device != BotDevice.Pointer) bot.Input.FocusOn(Row(panel, 2 * FocusRows));
+                else bot.Input.PressDragRelease(BotInput.Centre(panel.scroll!.RectTransform), new Vector2(0, -180));
                 bot.Input.Pause(30);
                 Next(Phase.Dragged);
                 return true;
@@ -81,6 +84,12 @@ public sealed class RankingStep : IHomeStep
         phase = next;
         waited = 0;
         patience.Restart();
-        if (next == Phase.Closing && bot != null && panel != null && panel.isOpen) bot.Input.Key(Key.Escape);
+        if (next == Phase.Closing && bot != null && panel != null && panel.isOpen) bot.Input.Back();
     }
+
+    /// <summary>How many rows down the focus walks each time (twice: the list scrolls both times).</summary>
+    const int FocusRows = 12;
+
+    static Engine.UI.ListItem Row(PanelRanking panel, int index) =>
+        panel.rankingLists[Math.Min(index, panel.rankingLists.Count - 1)].GetComponent<Engine.UI.ListItem>()!;
 }

@@ -4,13 +4,14 @@ namespace BrickVolley.Autoplay;
 
 /// <summary>
 /// The bot on the result screen: once the sequence has settled (and no advertisement is up) the run is
-/// recorded; with runs still to play it goes home for the next one, otherwise the bot is done.
+/// recorded; with runs still to play it goes home for the next one, otherwise the bot is done (without the
+/// pointer it goes home all the same, to leave by the quit popup).
 /// </summary>
 public sealed class ResultStep
 {
-    bool recorded;
+    bool recorded, pressed;
 
-    public void Reset() => recorded = false;
+    public void Reset() => recorded = pressed = false;
 
     public void Act(AutoPlayer bot)
     {
@@ -22,11 +23,16 @@ public sealed class ResultStep
             var pm = Singleton<PlayManager>.Existing;
             bot.runs.Add(new AutoPlayer.RunRecord(pm?.score ?? 0, pm?.turn ?? 0, GameData.Coin, GameData.PlayerLevel, GameData.SelectBallNum));
         }
-        if (bot.runs.Count < bot.runTarget)
+        // Without the pointer the bot also goes home after its last run, to leave by the quit popup.
+        bool last = bot.runs.Count >= bot.runTarget;
+        if (last && bot.Input.Device == BotDevice.Pointer)
         {
-            if (result.buttonHome.Transform.LocalScale.X >= 0.99f) bot.Input.Tap(result.buttonHome.RectTransform);
+            bot.Finish();
             return;
         }
-        bot.Finish();
+        if (result.buttonHome.Transform.LocalScale.X < 0.99f || pressed) return;
+        pressed = true;
+        bot.leaving = last;
+        bot.Input.Press(result.buttonHome.GetComponent<Engine.UI.Button>()!);
     }
 }

@@ -55,7 +55,7 @@ public sealed class ShopVisit : PanelVisit
                 if (chosen < 0) { task = Task.Done; return true; }
                 var buy = shop.Transform.Find("Body/CoinOffer" + chosen + "/Buy");
                 if (buy == null) { task = Task.Done; return true; }
-                bot.Input.Tap(buy.SceneObject.RectTransform);
+                bot.Input.Press(buy.SceneObject.GetComponent<Engine.UI.Button>()!);
                 task = Task.ConfirmTrade;
                 Wait(3);
                 return true;

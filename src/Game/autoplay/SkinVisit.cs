@@ -6,8 +6,8 @@ namespace BrickVolley.Autoplay;
 
 /// <summary>
 /// The bot in the skin panel: it finds the cheapest skin it can afford and does not own yet (coins and
-/// gems weighed at the shop's rate), scrolls it into view with the wheel, buys it, and taps it again to
-/// equip it.
+/// gems weighed at the shop's rate), scrolls it into view with the wheel (with keys or a gamepad, the focus
+/// walks there and the list follows), buys it, and presses it again to equip it.
 /// </summary>
 public sealed class SkinVisit : PanelVisit
 {
@@ -54,7 +54,8 @@ public sealed class SkinVisit : PanelVisit
             case Task.Choose:
                 target = Cheapest();
                 scrolls = 0;
-                task = target >= 0 && target < panel.panelBallLists.Count ? Task.Scroll : Task.Done;
+                // Keys and the gamepad walk the focus to the cell, and the list follows the focus.
+                task = target >= 0 && target < panel.panelBallLists.Count ? (bot.Input.Device == BotDevice.Pointer ? Task.Scroll : Task.Buy) : Task.Done;
                 return true;
             case Task.Scroll:
             {

@@ -6,7 +6,7 @@ namespace BrickVolley.PlayUI;
 /// Keyboard and gamepad play, beside the pointer: Left/Right or A/D (d-pad, left stick) turn the aim while
 /// held, 60°/s or 15°/s with Shift; Space or Enter (A) shoots; R (X) recalls while the recall button shows;
 /// F fast-forwards; P (Start) pauses and resumes; Y opens the rocket, whose column the keys 1-6 pick, left to
-/// right. The back key keeps its own mapping (Escape, B). The same locks as the pointer's apply.
+/// right (or the d-pad and A, through the focus); with the rocket ready, 1-6 also open and fire it at once. The back key keeps its own mapping (Escape, B). The same locks as the pointer's apply.
 /// </summary>
 public sealed class PlayKeys : Component
 {
@@ -41,6 +41,15 @@ public sealed class PlayKeys : Component
                 if (input.GetKeyDown(columnKeys[i])) { rocket.Click_Rocket_Area(i); return; }
             return;
         }
+        // With the rocket ready, a column key opens it and fires it up that column at once.
+        if (rocket.isRocketReady && !CtrGame.instance.IsLock)
+            for (int i = 0; i < columnKeys.Length; i++)
+                if (input.GetKeyDown(columnKeys[i]))
+                {
+                    rocket.Click_Rocket();
+                    rocket.Click_Rocket_Area(i);
+                    return;
+                }
         if ((input.GetKeyDown(Key.R) || input.GetKeyDown(Key.GamepadX)) && ui.btnReturnBall.Transform.LocalScale.X > 0f)
             ui.Click_ReturnBall();
         if (input.GetKeyDown(Key.F)) ui._FastForward.Click_FastForward();

@@ -67,6 +67,7 @@ public static class PopupTemplates
         Label(window, "Hint", $"{NickNameRule.MinLength} to {NickNameRule.MaxLength} letters or digits", 22, Palette.TextDim,
             Top, new Vector2(0, -292), new Vector2(500, 30), bold: false);
         WindowButton(window, "Okay", "OK", new Vector2(0, 76), new Vector2(300, 96), Confirm, popup.ClickOK);
+        popup.onScreenKeyboard = OnScreenKeyboardBuilder.Build(root, popup.textNickInput);
         return root;
     }
 

@@ -19,8 +19,12 @@ public sealed record GameOptions
     public int? Runs { get; init; }
     /// <summary>The bot takes the head start the start panel offers after a run that reached turn 50.</summary>
     public bool HeadStart { get; init; }
-    /// <summary>The bot aims and shoots through the keyboard (held arrows, Space) instead of the pointer.</summary>
+    /// <summary>The bot walks the whole road with key events only: every button through the focus (arrows,
+    /// Enter), the nickname typed, the aim with held arrows and Space.</summary>
     public bool Keys { get; init; }
+    /// <summary>The bot walks the whole road with gamepad buttons only: the d-pad and A through the focus, the
+    /// nickname on the on-screen keyboard, the aim with the d-pad and the stick, A to shoot.</summary>
+    public bool Gamepad { get; init; }
     /// <summary>The bot opens the ranking on each home visit, scrolls it with the wheel and by dragging, and
     /// closes it (off by default, so a seeded run's figures do not depend on how fast the file is read).</summary>
     public bool Ranking { get; init; }

@@ -31,8 +31,10 @@ public static class GameRegistration
         bot.headStart = options.HeadStart;
         bot.runTarget = options.Runs ?? 0;
         if (options.Keys) bot.play.aimer = new KeyAimer();
-        // Several runs go through their result screens.
-        bot.untilResult = options.UntilResult || bot.runTarget > 0;
+        if (options.Gamepad) bot.play.aimer = new GamepadAimer();
+        bot.Input.Device = options.Gamepad ? BotDevice.Gamepad : options.Keys ? BotDevice.Keys : BotDevice.Pointer;
+        // Several runs go through their result screens; so does the whole road without the pointer.
+        bot.untilResult = options.UntilResult || bot.runTarget > 0 || bot.Input.Device != BotDevice.Pointer;
         bot.nickName = AutoPlayer.NickNameFor(options.Seed);
         bot.home.steps.AddRange(BotHomeSteps.Create(options));
         return bot;

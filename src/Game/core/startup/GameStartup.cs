@@ -79,6 +79,11 @@ public static class GameStartup
             json.WriteNumber("continuesTaken", bot.continuesTaken);
             json.WriteNumber("headStartsTaken", bot.headStartsTaken);
             if (bot.rankingVisits > 0) json.WriteNumber("rankingVisits", bot.rankingVisits);
+            // Pointer events the platform received (the bot's own, headless): none without the pointer.
+            json.WriteNumber("pointerEvents", host.Input.PointerEventCount);
+            json.WriteNumber("pausesTaken", bot.pausesTaken);
+            json.WriteNumber("volumeChanges", bot.volumeChanges);
+            json.WriteBoolean("quitCancelled", bot.quitCancelled);
             json.WriteNumber("runs", bot.runs.Count);
             json.WriteStartArray("perRun");
             foreach (var run in bot.runs)
@@ -95,7 +100,8 @@ public static class GameStartup
             WriteMeta(json);
         }
         // A run that reached the result screen: what it left in the player's stored data.
-        if (host.Scenes.ActiveScene.Name == Data.scene_result)
+        // (The bot without the pointer left it for home and the quit popup after its last run.)
+        if (host.Scenes.ActiveScene.Name == Data.scene_result || bot?.leaving == true)
         {
             json.WriteStartObject("result");
             json.WriteNumber("bestScore", GameData.BestScore);

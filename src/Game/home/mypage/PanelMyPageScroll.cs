@@ -209,8 +209,8 @@ public sealed class PanelMyPageScroll : Component, IPointerDownHandler, IDragHan
             else if (x > firstPos.X + SwipeThreshold && selectNum >= 1) Slide(-1);
             return;
         }
-        if (input.GetKeyDown(Key.Right)) Step(+1);
-        else if (input.GetKeyDown(Key.Left)) Step(-1);
+        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.GamepadRight)) Step(+1);
+        else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.GamepadLeft)) Step(-1);
     }
 
     /// <summary>The wheel over the strip: towards the player for the next icon, away for the previous.</summary>

@@ -26,6 +26,7 @@ public static class NickNamePanelBuilder
         var ok = UiParts.Button(window, "Okay", Bottom, new Vector2(0, 76), new Vector2(300, 96), UiArt.Button(PopupTemplates.Confirm),
             Color.white, panel.ClickOK);
         Label(ok.SceneObject, "Label", "OK", 36, Color.white, Center, Vector2.Zero, new Vector2(280, 90));
+        panel.onScreenKeyboard = OnScreenKeyboardBuilder.Build(obj, panel.textNickInput);
         obj.SetActive(false);
         return panel;
     }

@@ -10,6 +10,8 @@ namespace BrickVolley.Home;
 public sealed class PanelNickName : Component
 {
     public InputField textNickInput = null!;
+    /// <summary>Opened by a gamepad's A on the field: the letters, digits, Backspace and OK on screen.</summary>
+    public OnScreenKeyboard? onScreenKeyboard;
     /// <summary>The panel's window.</summary>
     public RectTransform myPanel = null!;
 
@@ -39,8 +41,10 @@ public sealed class PanelNickName : Component
 
     protected override void Update()
     {
-        // The window holds still while the field has the keyboard, as in the first-visit popup.
-        if (!textNickInput.IsFocused && BackKey.Take(Host)) ClosePanel();
+        // The window holds still while the field has the keyboard, as in the first-visit popup; the back key
+        // with the on-screen keyboard out closes only the keyboard.
+        bool keyboardOut = onScreenKeyboard != null && onScreenKeyboard.IsOpen;
+        if (!textNickInput.IsFocused && !keyboardOut && BackKey.Take(Host)) ClosePanel();
     }
 
     public void ValueChanged() => NickNameRule.FilterField(textNickInput);

@@ -12,6 +12,8 @@ public sealed class PopupInputName : PopupBase
     public const string Path = "Popup/Popup_InputName";
 
     public InputField textNickInput = null!;
+    /// <summary>Opened by a gamepad's A on the field: the letters, digits, Backspace and OK on screen.</summary>
+    public OnScreenKeyboard? onScreenKeyboard;
 
     [NonSerialized] bool wasFocused;
 

@@ -81,7 +81,10 @@ public static class RankingPanelBuilder
     static RankingList Row(SceneObject parent, string name, Color band, PanelRanking panel)
     {
         var obj = Node(parent, name, Top, Vector2.Zero, new Vector2(RowWidth, RowHeight));
-        Image(obj, RankingArt.Row(), band);
+        // The row takes the pointer (a drag on it still scrolls the list) so the focus can rest on it and the
+        // arrows scroll the list.
+        Image(obj, RankingArt.Row(), band, raycast: true);
+        obj.AddComponent<ListItem>();
         var row = obj.AddComponent<RankingList>();
         row.owner = panel;
 
