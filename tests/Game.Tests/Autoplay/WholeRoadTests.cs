@@ -46,6 +46,39 @@ public sealed class WholeRoadTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_the_pointer_the_bot_walks_the_whole_road_and_leaves_by_the_quit_popup(bool gamepad)
+    {
+        // A full purse, so the first home visit buys a skin and an icon.
+        var (bot, f) = Road(5, new GameOptions { Runs = 1, Keys = !gamepad, Gamepad = gamepad }, stored: () =>
+        {
+            GameData.Coin = 5000;
+            GameData.Gem = 200;
+        });
+        using (f)
+        {
+            Assert.Equal(0, f.Host.Input.PointerEventCount);
+            Assert.Equal(Data.scene_home, f.Host.Scenes.ActiveScene.Name);
+            Assert.True(bot.quitCancelled);
+            Assert.Null(f.Host.Scenes.FindComponent<PopupExit>());
+            Assert.Equal("Bot5", GameData.NickName); // typed, or on the on-screen keyboard
+            Assert.Single(bot.runs);
+            Assert.True(bot.gameOver);
+            Assert.NotEqual(0, GameData.SelectBallNum);
+            Assert.True(PanelBallSkinList.IsOwned(GameData.SelectBallNum), "the equipped skin is not owned");
+            Assert.True(bot.home.steps.OfType<SkinVisit>().Single().skinsBought >= 1);
+            Assert.True(bot.home.steps.OfType<MyPageVisit>().Single().iconsBought >= 1);
+            Assert.True(bot.home.steps.OfType<ShopVisit>().Single().freeOffersTaken >= 1);
+            Assert.Equal(1, bot.rankingVisits);
+            Assert.Equal(1, bot.volumeChanges);
+            Assert.Equal(1, bot.pausesTaken);
+            Assert.DoesNotContain(f.Host.Log.Lines, l => l.Level >= LogLevel.Warning && l.Message.StartsWith("The bot", StringComparison.Ordinal));
+            Assert.DoesNotContain(f.Host.Log.Lines, l => l.Level == LogLevel.Error);
+        }
+    }
+
     [Fact]
     public void The_same_seed_walks_the_same_road()
     {

@@ -78,7 +78,7 @@ public static class GameStartup
             json.WriteNumber("rocketsFired", bot.rocketsFired);
             json.WriteNumber("continuesTaken", bot.continuesTaken);
             json.WriteNumber("headStartsTaken", bot.headStartsTaken);
-            if (bot.rankingVisits > 0) json.WriteNumber("rankingVisits", bot.rankingVisits);
+            json.WriteNumber("rankingVisits", bot.rankingVisits);
             // Pointer events the platform received (the bot's own, headless): none without the pointer.
             json.WriteNumber("pointerEvents", host.Input.PointerEventCount);
             json.WriteNumber("pausesTaken", bot.pausesTaken);
