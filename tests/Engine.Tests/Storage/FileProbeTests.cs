@@ -45,5 +45,4 @@ public sealed class FileProbeTests : IDisposable
             Assert.True(got == size, $"{path}: size {got}, expected {size}");
         }
     }
-
 }
