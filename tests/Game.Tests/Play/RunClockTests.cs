@@ -84,6 +84,49 @@ public sealed class RunClockTests : IDisposable
     }
 
     [Fact]
+    public void The_game_over_after_a_continue_ends_the_run_at_once_and_it_is_settled_once()
+    {
+        f.UntilAimable();
+        f.Game.isContinue = true;
+        f.Game.GameOver();
+        Assert.True(f.Game.IsLock);
+        f.Shoot(0f);
+        Assert.Empty(f.Player.activeBall);
+        Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_result, 5f));
+        var result = f.Host.Scenes.FindComponent<CtrResult>()!;
+        Assert.True(f.Until(() => !result.isShow, 20f));
+        Assert.Equal(1, GameData.CountPlay);
+    }
+
+    [Fact]
+    public void A_resumed_boards_items_move_down_with_their_rows()
+    {
+        PlayOneTurn();
+        PlayOneTurn();
+        var folder = f.DataFolder;
+        using var again = new PlayFixture(seed: 5, loadPlay: false, dataFolder: folder);
+        again.Host.Scenes.LoadSceneNow(Data.scene_home);
+        again.Frames(2);
+        again.Host.Scenes.FindComponent<CtrHome>()!.ClickPlay();
+        Assert.True(again.Until(() => again.Host.Scenes.ActiveScene.Name == Data.scene_play, 5f));
+        again.UntilAimable();
+        var restored = again.Board.blockGroups.SelectMany(g => g.blockBases.Select(i => (Row: g, Item: i))).ToList();
+        var offsets = restored.Select(p => p.Item.Transform.Position.Y - p.Row.Transform.Position.Y).ToList();
+        float rowBefore = restored[0].Row.Transform.Position.Y;
+        int turn = again.Game.turnCount;
+        again.Shoot(0f);
+        if (!again.Until(() => again.Game.turnCount > turn, 15f)) again.Ui.Click_ReturnBall();
+        Assert.True(again.Until(() => again.Game.turnCount > turn && !again.Game.IsLock, 10f));
+        Assert.True(restored[0].Row.Transform.Position.Y < rowBefore - 0.5f, "the rows did not move down");
+        for (int i = 0; i < restored.Count; i++)
+        {
+            var (row, item) = restored[i];
+            if (!item.SceneObject.ActiveSelf || item.blockGroup != row) continue; // broken by this volley
+            Assert.Equal(offsets[i], item.Transform.Position.Y - row.Transform.Position.Y, 3);
+        }
+    }
+
+    [Fact]
     public void New_bricks_show_the_number_they_enter_with_also_when_taken_again_from_the_pool()
     {
         // Break the first row's bricks so that the next rows reuse them from the pool.
