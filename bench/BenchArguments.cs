@@ -14,8 +14,10 @@ public static class BenchArguments
 
           --quick                 the side-by-side run: tables, then one line of figures (about a minute)
           --quick-window          the window part alone
+          --quick-idle            the still screens' CPU figures alone (the app built and published first)
           --window-frames N       the volley's frames in the real window at N balls (a child of --quick)
           --alloc-types [--long]  what the play scene's frames allocate, by type
+          --alloc-types --autoplay  what the quick mode's seeded autoplay run allocates, by type
           --autoplay-loop N       the autoplay run N times, for a profiler to watch
           --physics-compare N     both physics engines side by side at N balls
           --frame-trace N [F [C]] where a window frame's time goes at N balls
@@ -30,6 +32,7 @@ public static class BenchArguments
     {
         ["--quick"] = (0, 0),
         ["--quick-window"] = (0, 0),
+        ["--quick-idle"] = (0, 0),
         ["--window-frames"] = (1, 1),
         ["--alloc-types"] = (0, 0),
         ["--display"] = (0, 0),
@@ -39,7 +42,7 @@ public static class BenchArguments
     };
 
     /// <summary>Why <paramref name="args"/> cannot be run, or null. Only the first argument picks the mode;
-    /// anything after a mode's values is refused, except <c>--long</c> after <c>--alloc-types</c>.</summary>
+    /// anything after a mode's values is refused, except <c>--long</c> or <c>--autoplay</c> after <c>--alloc-types</c>.</summary>
     public static string? Problem(IReadOnlyList<string> args)
     {
         if (args.Count == 0 || !Options.TryGetValue(args[0], out var values))
@@ -63,7 +66,7 @@ public static class BenchArguments
             }
         }
         if (i <= values.Needed) return $"{mode} needs {(values.Needed == 1 ? "a value" : $"{values.Needed} values")}.";
-        if (mode == "--alloc-types" && i < args.Count && args[i] == "--long") i++;
+        if (mode == "--alloc-types" && i < args.Count && args[i] is "--long" or "--autoplay") i++;
         if (i < args.Count) return $"Unknown argument '{args[i]}' after {mode}.";
         return null;
     }

@@ -17,7 +17,7 @@ public static class Program
             Console.Error.WriteLine(BenchArguments.Usage);
             return 2;
         }
-        if ((args.Contains("--quick") || args.Contains("--quick-window") || args.Contains("--display")) && Window.VirtualDisplay.SessionDisplayProblem() is { } display)
+        if ((args.Contains("--quick") || args.Contains("--quick-window") || args.Contains("--quick-idle") || args.Contains("--display")) && Window.VirtualDisplay.SessionDisplayProblem() is { } display)
         {
             Console.Error.WriteLine($"bench: {display}");
             return 2;
@@ -25,8 +25,10 @@ public static class Program
         if (args is ["--display"]) return Window.VirtualDisplay.Try();
         if (args.Contains("--quick")) return QuickRun.Run(window: true);
         if (args.Contains("--quick-window")) return QuickRun.RunWindowOnly();
+        if (args.Contains("--quick-idle")) return QuickRun.RunIdleOnly();
         int windowFrames = Array.IndexOf(args, "--window-frames");
         if (windowFrames >= 0) return Window.WindowFrames.Run(int.Parse(args[windowFrames + 1], System.Globalization.CultureInfo.InvariantCulture));
+        if (args.Contains("--alloc-types") && args.Contains("--autoplay")) return AllocationTypes.RunAutoplay();
         if (args.Contains("--alloc-types"))
             return AllocationTypes.Run(balls: 500, frames: args.Contains("--long") ? 3000 : 600);
         int loops = Array.IndexOf(args, "--autoplay-loop");

@@ -15,7 +15,9 @@ public sealed class AutoplayRun : IDisposable
     readonly GameHost host;
     readonly string folder;
 
-    public readonly record struct Result(int Frames, double SimSeconds, double WallSeconds, int TurnsPlayed, bool GameOver, long AllocatedBytes)
+    /// <summary>What the run did; <see cref="AllocatedBytes"/> is everything the main thread allocated,
+    /// <see cref="BotBytes"/> the part of it that the bot's own steps allocated.</summary>
+    public readonly record struct Result(int Frames, double SimSeconds, double WallSeconds, int TurnsPlayed, bool GameOver, long AllocatedBytes, long BotBytes)
     {
         public double RealtimeFactor => SimSeconds / WallSeconds;
     }
@@ -59,7 +61,7 @@ public sealed class AutoplayRun : IDisposable
         if (!host.QuitRequested) throw new InvalidOperationException($"The autoplay run did not end within {FrameLimit} frames.");
         var bot = SceneObject.FindObjectOfType<Autoplay.AutoPlayer>();
         return new Result(frames, host.Time.GameTime - simStart, clock.Elapsed.TotalSeconds, bot?.turnsPlayed ?? 0,
-            bot?.gameOver ?? false, allocated);
+            bot?.gameOver ?? false, allocated, bot?.bytesAllocated ?? 0);
     }
 
     public static Result Once(int turns, int seed)

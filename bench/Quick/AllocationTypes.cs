@@ -29,6 +29,27 @@ public sealed class AllocationTypes : EventListener
         lock (bytesByType) bytesByType[name] = bytesByType.GetValueOrDefault(name) + size;
     }
 
+    /// <summary>The seeded autoplay run of the quick mode, its allocations sampled by type.</summary>
+    public static int RunAutoplay()
+    {
+        using (var warm = new AutoplayRun(Quick.QuickRun.AutoplayTurns, Quick.QuickRun.AutoplaySeed)) warm.Play();
+        using var run = new AutoplayRun(Quick.QuickRun.AutoplayTurns, Quick.QuickRun.AutoplaySeed);
+        using var listener = new AllocationTypes();
+        listener.listening = true;
+        var result = run.Play();
+        listener.listening = false;
+        Console.WriteLine($"autoplay, {result.Frames} frames: {result.AllocatedBytes / (double)result.Frames:F0} bytes/frame");
+        listener.Print(result.Frames);
+        return 0;
+    }
+
+    void Print(int frames)
+    {
+        lock (bytesByType)
+            foreach (var (type, bytes) in bytesByType.OrderByDescending(p => p.Value).Take(25))
+                Console.WriteLine($"{bytes / (double)frames,10:F1} bytes/frame  {type}");
+    }
+
     public static int Run(int balls, int frames)
     {
         using var rig = new VolleyRig(balls);

@@ -22,9 +22,17 @@ public static class QuickRun
     public const int AutoplaySeed = 12;
 
     /// <summary>The window part alone, with its figures.</summary>
+    /// <summary>The still screens' figures alone.</summary>
+    public static int RunIdleOnly()
+    {
+        Console.WriteLine(Window.QuickWindow.RunIdle().IdleLine);
+        return 0;
+    }
+
     public static int RunWindowOnly()
     {
-        Console.WriteLine(Window.QuickWindow.Run().Line);
+        var figures = Window.QuickWindow.Run();
+        Console.WriteLine(figures.Line + " " + figures.IdleLine);
         return 0;
     }
 
@@ -62,15 +70,16 @@ public static class QuickRun
         Console.WriteLine(string.Format(inv, "Autoplay, first run (compiling as it goes): {0:F0}x real time", cold.RealtimeFactor));
         var run = AutoplayRun.Once(AutoplayTurns, AutoplaySeed);
         Console.WriteLine(string.Format(inv,
-            "Autoplay, headless, {0} turns asked, seed {1}: {2} turns played{3}, {4} frames, {5:F1} s simulated in {6:F3} s, {7:F0} bytes/frame",
+            "Autoplay, headless, {0} turns asked, seed {1}: {2} turns played{3}, {4} frames, {5:F1} s simulated in {6:F3} s, {7:F1} bytes/frame ({8:F1} of them the bot's own)",
             AutoplayTurns, AutoplaySeed, run.TurnsPlayed, run.GameOver ? " (game over)" : "", run.Frames, run.SimSeconds,
-            run.WallSeconds, (double)run.AllocatedBytes / run.Frames));
+            run.WallSeconds, (double)run.AllocatedBytes / run.Frames, (double)run.BotBytes / run.Frames));
         Console.WriteLine();
 
         var windowFigures = window ? Window.QuickWindow.Run() : Window.QuickWindow.Figures.Missing;
 
-        Console.WriteLine(string.Format(inv, "speedup_vs_reference={0:F1} alloc_per_frame={1:0.##} realtime_factor={2:F0} {3}",
-            speedup, alloc500, run.RealtimeFactor, windowFigures.Line));
+        Console.WriteLine(string.Format(inv, "speedup_vs_reference={0:F1} alloc_per_frame={1:0.##} realtime_factor={2:F0} {3} {4} run_alloc_per_frame={5:F1} run_alloc_bot_per_frame={6:F1}",
+            speedup, alloc500, run.RealtimeFactor, windowFigures.Line, windowFigures.IdleLine,
+            (double)run.AllocatedBytes / run.Frames, (double)run.BotBytes / run.Frames));
         return 0;
     }
 

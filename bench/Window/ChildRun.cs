@@ -56,7 +56,7 @@ public static class ChildRun
     }
 
     /// <summary>The dotnet executable that runs this process (so children use the same runtime).</summary>
-    static string DotnetHost()
+    public static string DotnetHost()
     {
         var path = Environment.ProcessPath;
         if (path != null && Path.GetFileNameWithoutExtension(path) == "dotnet") return path;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 
 namespace BrickVolley.Bench.Window;
@@ -15,24 +16,25 @@ public static class QuickWindow
     const string FirstFrameMarker = "perf first_frame";
 
     public readonly record struct Figures(double FrameMs500, double FrameP99Ms500, double FirstFrameMs, double FirstFrameHeadlessMs,
-        double LongestStartFrameRatio, double PeakMib, double PeakMibJit, string NativePlaysAsJit)
+        double LongestStartFrameRatio, double PeakMib, double PeakMibJit, string NativePlaysAsJit,
+        double IdleHomeCpuPct, double IdlePauseCpuPct, double IdleUnfocusedCpuPct)
     {
-        public static Figures Missing => new(double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, "NaN");
+        public static Figures Missing => new(double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, "NaN",
+            double.NaN, double.NaN, double.NaN);
 
         public string Line => string.Format(CultureInfo.InvariantCulture,
             "window_frame_ms_500={0:F2} window_frame_p99_ms_500={1:F2} first_frame_ms={2:F0} first_frame_headless_ms={3:F0} longest_start_frame_ratio={4:F2} peak_mib={5:F0} peak_mib_jit={6:F0} native_plays_as_jit={7}",
             FrameMs500, FrameP99Ms500, FirstFrameMs, FirstFrameHeadlessMs, LongestStartFrameRatio, PeakMib, PeakMibJit, NativePlaysAsJit);
+
+        public string IdleLine => string.Format(CultureInfo.InvariantCulture,
+            "idle_home_cpu_pct={0:F1} idle_pause_cpu_pct={1:F1} idle_unfocused_cpu_pct={2:F1}", IdleHomeCpuPct, IdlePauseCpuPct, IdleUnfocusedCpuPct);
     }
 
     public static Figures Run()
     {
         var inv = CultureInfo.InvariantCulture;
-        string? app = AppDll();
-        if (app == null)
-        {
-            Console.WriteLine("The app is not built (dotnet build BrickVolley.slnx -c Release): the window figures are left out.");
-            return Figures.Missing;
-        }
+        string? app = BuildApp();
+        if (app == null) return Figures.Missing;
         using var display = VirtualDisplay.Open();
         if (display == null) return Figures.Missing;
         string bench = typeof(QuickWindow).Assembly.Location;
@@ -63,7 +65,38 @@ public static class QuickWindow
             : AppFigures(native.Executable, display.Name, "the published app (compiled ahead of time)");
         string same = native.Executable == null ? "NaN" : PlaysAlike(app, native.Executable, display.Name);
         Console.WriteLine();
-        return new Figures(mean500, p99500, aot.Windowed, aot.Headless, aot.Ratio, aot.Peak, jit.Peak, same);
+        var (home, pause, unfocused) = Idle(native.Executable ?? app, display.Name, native.Executable != null ? "the published app" : "the JIT build");
+        Console.WriteLine();
+        return new Figures(mean500, p99500, aot.Windowed, aot.Headless, aot.Ratio, aot.Peak, jit.Peak, same, home, pause, unfocused);
+    }
+
+    /// <summary>The still screens' figures alone (<c>--quick-idle</c>): the app built and published as for the
+    /// window part, then each screen in a process of its own.</summary>
+    public static Figures RunIdle()
+    {
+        string? app = BuildApp();
+        if (app == null) return Figures.Missing;
+        using var display = VirtualDisplay.Open();
+        if (display == null) return Figures.Missing;
+        var native = PublishNative(app);
+        var (home, pause, unfocused) = Idle(native.Executable ?? app, display.Name, native.Executable != null ? "the published app" : "the JIT build");
+        return Figures.Missing with { IdleHomeCpuPct = home, IdlePauseCpuPct = pause, IdleUnfocusedCpuPct = unfocused };
+    }
+
+    /// <summary>The still screens' CPU, each in a process of its own, printed.</summary>
+    static (double Home, double Pause, double Unfocused) Idle(string app, string display, string name)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(inv, "Still screens, {0}: CPU time of the process over all its threads for {1:F0} s, in % of one core", name, IdleCpu.MeasuredSeconds));
+        double Measure(IdleCpu.Screen screen, string what)
+        {
+            var r = IdleCpu.Measure(app, display, screen);
+            Console.WriteLine(r.Problem == null ? string.Format(inv, "  {0,-52} {1,6:F1} %", what, r.CpuPercent) : $"  {what}: not measured ({r.Problem})");
+            return r.CpuPercent;
+        }
+        return (Measure(IdleCpu.Screen.Home, "the home screen, nothing touched"),
+            Measure(IdleCpu.Screen.Pause, "the pause popup over a run"),
+            Measure(IdleCpu.Screen.Unfocused, "the window without the focus, its run paused"));
     }
 
     /// <summary>The first frames and the windowed start of one build of the app, printed.</summary>
@@ -197,18 +230,48 @@ public static class QuickWindow
 
     static string Last(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "";
 
-    /// <summary>The app's build of the same configuration as this benchmark, found from the repository root.</summary>
-    static string? AppDll()
+    /// <summary>
+    /// The app's JIT build of the same configuration as this benchmark, built first (<c>dotnet build</c> of
+    /// src/App, a few seconds when nothing changed), so that a fresh clone measures without a build of its own
+    /// and every figure is of the code as it stands; null, with the reason printed, when it cannot be built.
+    /// </summary>
+    static string? BuildApp()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = here.Name;             // net10.0
         string configuration = here.Parent?.Name ?? "Release";
-        for (var dir = here; dir != null; dir = dir.Parent)
+        var root = here;
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "BrickVolley.slnx"))) root = root.Parent;
+        if (root == null)
         {
-            if (!File.Exists(Path.Combine(dir.FullName, "BrickVolley.slnx"))) continue;
-            var dll = Path.Combine(dir.FullName, "src", "App", "bin", configuration, framework, "BrickVolley.dll");
-            return File.Exists(dll) ? dll : null;
+            Console.WriteLine("The repository is not found above the benchmark: the window figures are left out.");
+            return null;
         }
-        return null;
+        var dll = Path.Combine(root.FullName, "src", "App", "bin", configuration, framework, "BrickVolley.dll");
+        var clock = Stopwatch.StartNew();
+        var (exit, said) = Dotnet("build", Path.Combine(root.FullName, "src", "App", "App.csproj"), "-c", configuration, "-nologo", "-v", "quiet");
+        if (exit != 0 || !File.Exists(dll))
+        {
+            Console.WriteLine($"The app could not be built (dotnet build, exit {exit}: {Last(said)}): the window figures are left out.");
+            return null;
+        }
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "Built the app (dotnet build src/App -c {0}) in {1:F1} s", configuration, clock.Elapsed.TotalSeconds));
+        return dll;
+    }
+
+    static (int Exit, string Said) Dotnet(params string[] arguments)
+    {
+        var start = new ProcessStartInfo(ChildRun.DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(600_000))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "it did not finish within 10 minutes");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, (stdout.Result + stderr.Result).Trim());
     }
 }

@@ -65,7 +65,18 @@ public sealed class AutoPlayer : Component
     public TimeState Clock => Host.Time;
     public GameRandom Random => Host.Random;
 
+    /// <summary>Bytes the bot's own steps allocated (the game's answer to its input is the game's), so that a
+    /// benchmark of a bot's run can tell the two apart.</summary>
+    [NonSerialized] public long bytesAllocated;
+
     protected override void Update()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Act();
+        bytesAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    void Act()
     {
         if (finished) return;
         if (Input.Busy)
