@@ -49,7 +49,7 @@ public sealed record AppSettings
 
     static string? Text(JsonElement root, string key, Action<string> warn)
     {
-        if (!root.TryGetProperty(key, out var v) || v.ValueKind != JsonValueKind.String) return null;
+        if (SettingsFile.Typed(root, key, "text", "the default", warn, JsonValueKind.String) is not { } v) return null;
         if (!JsonText.TryGetString(v, out var text))
         {
             warn($"{FileName}: \"{key}\" is not readable text (bytes that are not UTF-8, or half of a surrogate pair); using the default.");
@@ -64,11 +64,15 @@ public sealed record AppSettings
 
     const int MinSize = 100, MaxSize = 10000, MaxPathLength = 4096;
 
+    /// <summary>A side of the window: out of range it is brought to the nearest end, as a fraction to a whole pixel.</summary>
     static int Size(JsonElement root, string key, int fallback, Action<string> warn)
     {
-        if (!root.TryGetProperty(key, out var v) || v.ValueKind != JsonValueKind.Number) return fallback;
+        if (SettingsFile.Typed(root, key, "a number", fallback.ToString(System.Globalization.CultureInfo.InvariantCulture), warn, JsonValueKind.Number) is not { } v)
+            return fallback;
         if (v.TryGetInt32(out int n) && n is >= MinSize and <= MaxSize) return n;
-        warn($"{FileName}: \"{key}\" is {v.GetRawText()}, not a size from {MinSize} to {MaxSize}; using {fallback}.");
-        return fallback;
+        double value = v.TryGetDouble(out var d) && double.IsFinite(d) ? d : double.MaxValue;
+        int size = (int)Math.Clamp(Math.Round(value), MinSize, MaxSize);
+        warn($"{FileName}: \"{key}\" is {v.GetRawText()}, not a whole number from {MinSize} to {MaxSize}; using {size}.");
+        return size;
     }
 }

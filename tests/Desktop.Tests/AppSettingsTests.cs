@@ -62,13 +62,33 @@ public sealed class AppSettingsTests : IDisposable
         Assert.Single(warnings);
     }
 
-    [Fact]
-    public void Unusable_values_fall_back_to_the_defaults()
+    public static TheoryData<string, int, int, string[]> Sizes => new()
     {
-        var s = AppSettings.Load(Write("""{ "font": "", "windowWidth": -3, "windowHeight": "tall" }"""), warnings.Add);
+        // the file's window keys; the size read; what the warnings say (one per key)
+        { """{ "windowWidth": -3, "windowHeight": 20000 }""", 100, 10000, ["\"windowWidth\" is -3, not a whole number from 100 to 10000; using 100", "\"windowHeight\" is 20000, not a whole number from 100 to 10000; using 10000"] },
+        { """{ "windowWidth": 1e30, "windowHeight": 719.6 }""", 10000, 720, ["\"windowWidth\" is 1e30", "\"windowHeight\" is 719.6, not a whole number from 100 to 10000; using 720"] },
+        { """{ "windowWidth": "wide", "windowHeight": true }""", 540, 960, ["\"windowWidth\" is \"wide\", not a number; using 540", "\"windowHeight\" is true, not a number; using 960"] },
+        { """{ "windowWidth": null, "windowHeight": 800 }""", 540, 800, [] },
+    };
 
-        Assert.Null(s.Font);
-        Assert.Equal((540, 960), (s.WindowWidth, s.WindowHeight));
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void A_window_size_out_of_range_is_brought_into_it_and_one_of_the_wrong_type_is_the_default(string json, int width, int height, string[] said)
+    {
+        var s = AppSettings.Load(Write(json), warnings.Add);
+
+        Assert.Equal((width, height), (s.WindowWidth, s.WindowHeight));
+        Assert.Equal(said.Length, warnings.Count);
+        foreach (var words in said) Assert.Single(warnings, w => w.Contains(words));
+    }
+
+    [Fact]
+    public void A_font_that_is_not_text_is_the_default_with_a_warning_and_an_empty_one_quietly()
+    {
+        var s = AppSettings.Load(Write("""{ "font": "", "fontBold": 12 }"""), warnings.Add);
+
+        Assert.Equal((null, null), (s.Font, s.FontBold));
+        Assert.Equal("settings.json: \"fontBold\" is number, not text; using the default.", Assert.Single(warnings));
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public class WindowPlacementTests
         { """{"x": 100, "y": 60, "width": 450, "height": 800, "fullScreen": false}""", 100, 60, 450, 800, false, null },
         { """{"x": 5000, "y": 5000, "width": 450, "height": 800, "fullScreen": false}""", -1, -1, 450, 800, false, null },
         { """{"x": 100, "y": 60, "width": 450, "height": 800, "fullScreen": true}""", 100, 60, 450, 800, true, null },
+        // larger than the 1280 x 1024 screen: shrunk to it and moved in, so that no part is past its edges
+        { """{"x": 10, "y": 10, "width": 2000, "height": 1500, "fullScreen": false}""", 0, 0, 1280, 1024, false, null },
+        { """{"x": 900, "y": 500, "width": 540, "height": 960, "fullScreen": false}""", 740, 64, 540, 960, false, null },
         { "not json", -1, -1, 486, 864, false, "could not be read" },
         { """{"x": 1, "y": 1, "width": 0, "height": 800, "fullScreen": false}""", -1, -1, 486, 864, false, "could not be read" },
     };
@@ -59,5 +62,17 @@ public class WindowPlacementTests
     {
         var monitors = new[] { (0, 0, 1280, 1024), (1280, 0, 1920, 1080) };
         Assert.Equal(on, new WindowPlacement(x, y, 540, 960, false).IsOnAnyMonitor(monitors));
+    }
+
+    [Theory]
+    // saved x, y, width, height; on the second monitor (1280, 0, 1920 x 1080): what the window gets
+    [InlineData(1300, 40, 540, 960, 1300, 40, 540, 960)]      // fits: kept
+    [InlineData(2900, 40, 540, 960, 2660, 40, 540, 960)]      // past the right edge: moved in
+    [InlineData(1290, 10, 2500, 1500, 1280, 0, 1920, 1080)]   // larger than the monitor: shrunk and moved in
+    [InlineData(1250, -50, 540, 960, 1280, 0, 540, 960)]      // past the left and top edges
+    public void A_window_is_brought_wholly_onto_its_monitor(int x, int y, int w, int h, int ex, int ey, int ew, int eh)
+    {
+        var fitted = new WindowPlacement(x, y, w, h, false).FitInto((1280, 0, 1920, 1080));
+        Assert.Equal(new WindowPlacement(ex, ey, ew, eh, false), fitted);
     }
 }

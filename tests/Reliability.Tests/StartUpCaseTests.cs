@@ -71,6 +71,10 @@ public sealed class StartUpCaseTests : IClassFixture<StartUpCaseTests.AppCopy>, 
         NoCrash(run);
         Assert.True(run.ExitCode == 0, name + ": " + run);
         Assert.Contains(said, run.StdErr);
+        // The store's own lines name its file, which is not settings.json.
+        foreach (var line in run.StdErr.Split('\n').Where(l => l.Contains("could not be")))
+            Assert.Contains("prefs.json", line);
+        Assert.DoesNotContain("Settings file", run.StdErr);
         var result = Summary(run).GetProperty("result");
         Assert.InRange(result.GetProperty("level").GetInt32(), 1, 100);
         Assert.InRange(result.GetProperty("coin").GetInt32(), 0, int.MaxValue);
@@ -147,7 +151,8 @@ public sealed class StartUpCaseTests : IClassFixture<StartUpCaseTests.AppCopy>, 
         { "endless advertisements", "{\"adSeconds\": 1e30}", "\"adSeconds\" is 1e30, outside 0.5 to 60; using 60" },
         { "failure rate beyond 1", "{\"adFailureRate\": 7}", "\"adFailureRate\" is 7, outside 0 to 1; using 1" },
         { "a culture of 100,000 chars", "{\"culture\": \"" + new string('x', 100_000) + "\"}", "\"culture\" is 100000 characters long" },
-        { "a window 5 pixels wide", "{\"windowWidth\": 5}", "\"windowWidth\" is 5, not a size from 100 to 10000" },
+        { "a window 5 pixels wide", "{\"windowWidth\": 5}", "\"windowWidth\" is 5, not a whole number from 100 to 10000; using 100" },
+        { "a window of the wrong type", "{\"windowHeight\": \"tall\"}", "\"windowHeight\" is \"tall\", not a number; using 960" },
     };
 
     [Theory]

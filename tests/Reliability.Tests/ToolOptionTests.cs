@@ -98,7 +98,7 @@ public sealed class ToolOptionTests
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}\n{run.StdOut}");
         Assert.Contains("Xvfb", run.StdOut);
         string number = run.StdOut.Split(':')[1];
-        int pid = int.Parse(run.StdOut.Trim().Split(' ')[^1]);
+        int pid = int.Parse(run.StdOut.Trim().Split(' ')[^1], System.Globalization.CultureInfo.InvariantCulture);
         Assert.False(File.Exists("/tmp/.X11-unix/X" + number), $"display :{number}'s socket is left behind");
         Assert.False(File.Exists($"/tmp/.X{number}-lock"), $"display :{number}'s lock file is left behind");
         Assert.False(Directory.Exists("/proc/" + pid) && File.ReadAllText($"/proc/{pid}/comm").Trim() == "Xvfb", "the server still runs");

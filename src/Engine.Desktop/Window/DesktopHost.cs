@@ -133,17 +133,26 @@ public sealed class DesktopHost : IDisposable
         if (options.PlacementPath == null || options.Hidden) return;
         var saved = WindowPlacement.Load(options.PlacementPath, host.Log.Warning);
         if (saved == null) return;
-        int monitor = Raylib.GetCurrentMonitor();
-        // A size saved on a larger monitor than this one shrinks to fit it.
-        Raylib.SetWindowSize(Math.Min(saved.Width, Raylib.GetMonitorWidth(monitor)), Math.Min(saved.Height, Raylib.GetMonitorHeight(monitor)));
         var monitors = new List<(int, int, int, int)>();
         for (int m = 0; m < Raylib.GetMonitorCount(); m++)
         {
             var at = Raylib.GetMonitorPosition(m);
             monitors.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
         }
-        if (saved.IsOnAnyMonitor(monitors)) Raylib.SetWindowPosition(saved.X, saved.Y);
-        else host.Log.Info($"The window's saved place ({saved.X}, {saved.Y}) is on no monitor now; it opens at its default place.");
+        // A size saved on a larger monitor than this one shrinks to fit it, and the window is moved in until
+        // none of it lies past the monitor's edges.
+        if (saved.MonitorHolding(monitors) is { } holding)
+        {
+            var fitted = saved.FitInto(holding);
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+            Raylib.SetWindowPosition(fitted.X, fitted.Y);
+        }
+        else
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Math.Min(saved.Width, Raylib.GetMonitorWidth(monitor)), Math.Min(saved.Height, Raylib.GetMonitorHeight(monitor)));
+            host.Log.Info($"The window's saved place ({saved.X}, {saved.Y}) is on no monitor now; it opens at its default place.");
+        }
         if (saved.FullScreen) ToggleFullscreen();
     }
 

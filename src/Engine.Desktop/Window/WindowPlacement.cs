@@ -55,14 +55,29 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         }
     }
 
-    /// <summary>Whether the window's title-bar corner (its top-left area) lies on one of the monitors, given as
-    /// (x, y, width, height); a window placed on a monitor that is gone would open out of sight.</summary>
-    public bool IsOnAnyMonitor(IEnumerable<(int X, int Y, int Width, int Height)> monitors)
+    /// <summary>
+    /// The placement brought wholly onto <paramref name="monitor"/> (x, y, width, height): a size larger than the
+    /// monitor shrinks to it, and a place that would put part of the window past the monitor's right or bottom
+    /// edge (or its left or top one) moves in just far enough.
+    /// </summary>
+    public WindowPlacement FitInto((int X, int Y, int Width, int Height) monitor)
     {
-        // A corner a little inside the window: enough of it to grab.
+        int w = Math.Min(Width, monitor.Width), h = Math.Min(Height, monitor.Height);
+        int x = Math.Clamp(X, monitor.X, monitor.X + monitor.Width - w);
+        int y = Math.Clamp(Y, monitor.Y, monitor.Y + monitor.Height - h);
+        return this with { X = x, Y = y, Width = w, Height = h };
+    }
+
+    /// <summary>The first of <paramref name="monitors"/> that holds the window's corner, or null.</summary>
+    public (int X, int Y, int Width, int Height)? MonitorHolding(IEnumerable<(int X, int Y, int Width, int Height)> monitors)
+    {
         int cx = X + Math.Min(40, Width / 2), cy = Y + Math.Min(20, Height / 2);
         foreach (var m in monitors)
-            if (cx >= m.X && cx < m.X + m.Width && cy >= m.Y && cy < m.Y + m.Height) return true;
-        return false;
+            if (cx >= m.X && cx < m.X + m.Width && cy >= m.Y && cy < m.Y + m.Height) return m;
+        return null;
     }
+
+    /// <summary>Whether the window's title-bar corner (its top-left area) lies on one of the monitors, given as
+    /// (x, y, width, height); a window placed on a monitor that is gone would open out of sight.</summary>
+    public bool IsOnAnyMonitor(IEnumerable<(int X, int Y, int Width, int Height)> monitors) => MonitorHolding(monitors) != null;
 }

@@ -74,7 +74,7 @@ internal sealed class PrefsFile
         }
         catch (Exception e)
         {
-            warn($"Could not create the data folder {FolderPath} ({e.Message}); settings are kept in memory only.");
+            warn($"Could not create the data folder {FolderPath} ({e.Message}); progress is kept in memory only.");
             MemoryOnly = true;
             return;
         }
@@ -89,11 +89,11 @@ internal sealed class PrefsFile
             case FileReadStatus.Missing:
                 return;
             case FileReadStatus.NotRegular:
-                warn($"Settings file {FilePath} is not a regular file; it is left alone and settings are kept in memory only.");
+                warn($"The saved data {FilePath} is not a regular file; it is left alone and progress is kept in memory only.");
                 MemoryOnly = true;
                 return;
             case FileReadStatus.NotPermitted:
-                warn($"Settings file {FilePath} may not be read by this user; it is left alone and settings are kept in memory only.");
+                warn($"The saved data {FilePath} may not be read by this user; it is left alone and progress is kept in memory only.");
                 MemoryOnly = true;
                 return;
             case FileReadStatus.TooLarge:
@@ -158,7 +158,7 @@ internal sealed class PrefsFile
             TryDelete(TempPath);
             // A read-only folder fails every write; one warning per run of failures keeps the log readable.
             if (!lastWriteFailed)
-                warn($"Could not save settings to {FilePath} ({e.Message}); they are kept in memory and saved again on the next change or Save().");
+                warn($"Could not save progress to {FilePath} ({e.Message}); it is kept in memory and saved again on the next change or Save().");
             lastWriteFailed = true;
             return false;
         }
@@ -170,11 +170,11 @@ internal sealed class PrefsFile
         {
             var target = FreeCorruptName();
             File.Move(FilePath, target, overwrite: false);
-            warn($"Settings file {FilePath} could not be loaded ({reason}); it was moved to {target} and the game starts from default settings.");
+            warn($"The saved data {FilePath} could not be loaded ({reason}); it was moved to {target} and the game starts from fresh progress.");
         }
         catch (Exception e)
         {
-            warn($"Settings file {FilePath} could not be loaded ({reason}) nor moved aside ({e.Message}); the game starts from default settings and the file is replaced on the next save.");
+            warn($"The saved data {FilePath} could not be loaded ({reason}) nor moved aside ({e.Message}); the game starts from fresh progress and the file is replaced on the next save.");
         }
     }
 
@@ -186,11 +186,11 @@ internal sealed class PrefsFile
         {
             var target = FreeCorruptName();
             File.WriteAllBytes(target, bytes);
-            warn($"Settings file {FilePath}: {unreadable.Count} value(s) could not be read ({keys}); they start from their defaults, every other value is kept, and the original file was copied to {target}.");
+            warn($"The saved data {FilePath}: {unreadable.Count} value(s) could not be read ({keys}); they start from their defaults, every other value is kept, and the original file was copied to {target}.");
         }
         catch (Exception e)
         {
-            warn($"Settings file {FilePath}: {unreadable.Count} value(s) could not be read ({keys}); they start from their defaults and every other value is kept (a copy of the original could not be made: {e.Message}).");
+            warn($"The saved data {FilePath}: {unreadable.Count} value(s) could not be read ({keys}); they start from their defaults and every other value is kept (a copy of the original could not be made: {e.Message}).");
         }
     }
 

@@ -36,6 +36,27 @@ public sealed class GameSettingsTests
         Assert.False(settings.AdTestMode); // the rest of the file still counts
     }
 
+    public static TheoryData<string, Func<GameSettings, object>, string> WrongTypes => new()
+    {
+        // the entry, the key's value read, what the one warning says
+        { "\"adSeconds\": \"3\"", s => s.AdSeconds, "\"adSeconds\" is \"3\", not a number; using 3." },
+        { "\"adsReady\": 0", s => s.AdsReady, "\"adsReady\" is number, not true or false; using true." },
+        { "\"culture\": [\"fr-FR\"]", s => s.Culture, "\"culture\" is array, not text; using the default." },
+        { "\"urlApp\": {}", s => s.UrlApp, "\"urlApp\" is object, not text; using \"https://example.com/brickvolley\"." },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongTypes))]
+    public void A_value_of_the_wrong_type_is_its_default_with_one_warning(string entry, Func<GameSettings, object> read, string said)
+    {
+        var (settings, warnings) = Read("{" + entry + ", \"adTestMode\": false}");
+
+        var defaults = new GameSettings();
+        Assert.Equal(read(defaults), read(settings));
+        Assert.Equal("settings.json: " + said, Assert.Single(warnings));
+        Assert.False(settings.AdTestMode);
+    }
+
     static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
 
     /// <summary>A text key whose bytes the parser takes but whose text cannot be decoded.</summary>

@@ -51,7 +51,7 @@ public sealed class GameSettings
     }
 
     /// <summary>The game's keys of settings read by <see cref="SettingsFile.Read"/> (null: the defaults).
-    /// Values of the wrong type are ignored; numbers are clamped and texts cut to sane sizes, with a warning.</summary>
+    /// A value of the wrong type is its default with a warning; numbers are clamped and texts cut to sane sizes, with a warning.</summary>
     public static GameSettings From(JsonElement? settings, Action<string>? warn = null)
     {
         warn ??= Log.Warning;
@@ -63,8 +63,8 @@ public sealed class GameSettings
             UrlApp = Str(root, "urlApp", d.UrlApp, MaxUrlLength, warn),
             UrlOtherGame = Str(root, "urlOtherGame", d.UrlOtherGame, MaxUrlLength, warn),
             AdGameId = Str(root, "adGameId", d.AdGameId, MaxIdLength, warn),
-            AdTestMode = Bool(root, "adTestMode", d.AdTestMode),
-            AdsReady = Bool(root, "adsReady", d.AdsReady),
+            AdTestMode = Bool(root, "adTestMode", d.AdTestMode, warn),
+            AdsReady = Bool(root, "adsReady", d.AdsReady, warn),
             AdFailureRate = Num(root, "adFailureRate", d.AdFailureRate, 0f, 1f, warn),
             AdSeconds = Num(root, "adSeconds", d.AdSeconds, MinAdSeconds, MaxAdSeconds, warn),
             Culture = Str(root, "culture", d.Culture, MaxCultureLength, warn),
@@ -74,7 +74,8 @@ public sealed class GameSettings
     /// <summary>Text at most <paramref name="max"/> chars long; longer is not a value this key can hold.</summary>
     static string Str(JsonElement root, string name, string fallback, int max, Action<string> warn)
     {
-        if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String) return fallback;
+        if (SettingsFile.Typed(root, name, "text", fallback.Length == 0 ? "the default" : $"\"{fallback}\"", warn, JsonValueKind.String) is not { } v)
+            return fallback;
         if (!JsonText.TryGetString(v, out var text))
         {
             warn($"settings.json: \"{name}\" is not readable text (bytes that are not UTF-8, or half of a surrogate pair); using the default.");
@@ -85,12 +86,14 @@ public sealed class GameSettings
         return fallback;
     }
 
-    static bool Bool(JsonElement root, string name, bool fallback) =>
-        root.TryGetProperty(name, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : fallback;
+    static bool Bool(JsonElement root, string name, bool fallback, Action<string> warn) =>
+        SettingsFile.Typed(root, name, "true or false", fallback ? "true" : "false", warn, JsonValueKind.True, JsonValueKind.False) is { } v
+            ? v.GetBoolean() : fallback;
 
     static float Num(JsonElement root, string name, float fallback, float min, float max, Action<string> warn)
     {
-        if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number) return fallback;
+        if (SettingsFile.Typed(root, name, "a number", fallback.ToString(CultureInfo.InvariantCulture), warn, JsonValueKind.Number) is not { } v)
+            return fallback;
         if (!v.TryGetDouble(out var value) || !double.IsFinite(value)) value = double.MaxValue;
         if (value >= min && value <= max) return (float)value;
         float clamped = (float)Math.Clamp(value, min, max);

@@ -40,4 +40,20 @@ public static class SettingsFile
             }
         }
     }
+
+    /// <summary>
+    /// The value of <paramref name="key"/> when it is of the kind this key takes (<paramref name="kinds"/>,
+    /// named <paramref name="kindName"/> in the warning); absent or null is null without a word, and any other
+    /// kind ("windowWidth": "wide") is null with one warning, so that a value the game ignores never goes unsaid.
+    /// </summary>
+    public static JsonElement? Typed(JsonElement root, string key, string kindName, string fallback, Action<string> warn,
+        JsonValueKind kind, JsonValueKind orKind = JsonValueKind.Undefined)
+    {
+        if (!root.TryGetProperty(key, out var v) || v.ValueKind == JsonValueKind.Null) return null;
+        if (v.ValueKind == kind || v.ValueKind == orKind) return v;
+        string shown = v.ValueKind == JsonValueKind.String ? v.GetRawText() : v.ValueKind.ToString().ToLowerInvariant();
+        if (shown.Length > 40) shown = shown[..40] + "...";
+        warn($"{FileName}: \"{key}\" is {shown}, not {kindName}; using {fallback}.");
+        return null;
+    }
 }
