@@ -41,6 +41,8 @@ cleanup() {
   rm -rf "$results"
 }
 trap cleanup EXIT
+# The games the suites start keep their log files here, not in the account's own state folder.
+export XDG_STATE_HOME="$results/state"
 
 # The windowed suite gets an X server of its own. Xvfb chooses a free display number itself
 # (-displayfd) and says which once it accepts connections, so runs side by side (other engineers'

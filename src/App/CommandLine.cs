@@ -6,6 +6,8 @@ namespace BrickVolley.App;
 public sealed record AppOptions
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    public bool ResetProgress { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
@@ -33,9 +35,13 @@ public static class CommandLine
         Usage: BrickVolley [options]
 
           --help               show this text and exit
+          --version            show the game's version and exit
+          --reset-progress     start the progress again (coins, gems, skins, icons, level, best score,
+                               nickname, the run in progress): the old files are set aside in the data
+                               folder, not deleted; then exit
           --headless           run without a window, at a fixed 1/60 s per frame, as fast as possible;
-                               needs --frames, --turns or --until-result to know when to stop, and
-                               prints one JSON summary line at the end
+                               needs --frames, --turns, --until-result or --runs to know when to stop,
+                               and prints one JSON summary line at the end
           --frames N           run N frames, then exit
           --screenshot PATH    with --frames, in a window: save the last frame as a PNG
           --scene NAME         start in this scene
@@ -60,10 +66,16 @@ public static class CommandLine
           --ranking            with --autoplay: open the ranking on each home visit, scroll it with the
                                wheel and by dragging, and close it
 
+        Warnings and errors of the last few starts are kept in {LOG}
+        (older starts in brickvolley.1.log to brickvolley.4.log beside it).
+
         The game opens on the splash, then the title and home (a click or any key skips ahead).
         Controls: drag to aim, release to shoot (or Left/Right and Space); Escape or Backspace goes back;
         F11 toggles full screen. The README lists every key and the gamepad's buttons.
         """;
+
+    /// <summary>The usage text with the log file's place filled in.</summary>
+    public static string UsageText(string logPath) => Usage.Replace("{LOG}", logPath, StringComparison.Ordinal);
 
     public readonly record struct Result(AppOptions? Options, string? Error);
 
@@ -107,6 +119,8 @@ public static class CommandLine
             switch (name)
             {
                 case "--help" or "-h": o = o with { Help = Flag() }; break;
+                case "--version": o = o with { Version = Flag() }; break;
+                case "--reset-progress": o = o with { ResetProgress = Flag() }; break;
                 case "--headless": o = o with { Headless = Flag() }; break;
                 case "--autoplay": o = o with { Autoplay = Flag() }; break;
                 case "--until-result": o = o with { UntilResult = Flag() }; break;
@@ -128,7 +142,9 @@ public static class CommandLine
             if (error != null) return new Result(null, error);
         }
 
-        if (o.Help) return new Result(o, null);
+        if (o.Help || o.Version) return new Result(o, null);
+        if (o.ResetProgress && args.Count > 1)
+            return new Result(null, "--reset-progress is used alone: it resets the progress and exits.");
         if (o.Screenshot != null && o.Frames == null)
             return new Result(null, "--screenshot needs --frames N (the frame to save).");
         if (o.Screenshot != null && o.Headless)
@@ -136,8 +152,8 @@ public static class CommandLine
         if (o.Keys && !o.Autoplay) return new Result(null, "--keys needs --autoplay.");
         if (o.Gamepad && !o.Autoplay) return new Result(null, "--gamepad needs --autoplay.");
         if (o.Gamepad && o.Keys) return new Result(null, "--keys and --gamepad cannot be used together.");
-        if ((o.Runs != null || o.HeadStart || o.Ranking) && !o.Autoplay)
-            return new Result(null, (o.Runs != null ? "--runs" : o.HeadStart ? "--head-start" : "--ranking") + " needs --autoplay.");
+        if ((o.Runs != null || o.HeadStart || o.Ranking || o.Continue) && !o.Autoplay)
+            return new Result(null, (o.Runs != null ? "--runs" : o.HeadStart ? "--head-start" : o.Ranking ? "--ranking" : "--continue") + " needs --autoplay.");
         if (o.Headless && o.Frames == null && o.Turns == null && !o.UntilResult && o.Runs == null)
             return new Result(null, "--headless needs --frames N, --turns N, --until-result or --runs N to know when to stop.");
         return new Result(o, null);

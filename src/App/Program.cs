@@ -27,30 +27,37 @@ public static class Program
         var options = parsed.Options;
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(CommandLine.UsageText(LogFile.Describe()));
             return 0;
         }
-        if (options.Screenshot != null && ScreenshotProblem(options.Screenshot) is { } problem)
+        if (options.Version)
         {
-            Console.Error.WriteLine(problem);
+            Console.WriteLine($"BrickVolley {Data.version}");
+            return 0;
+        }
+
+        using var logFile = LogFile.Open(LogFile.Folder(Environment.GetEnvironmentVariable),
+            $"BrickVolley {Data.version} started {DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)}" +
+            $" (process {Environment.ProcessId}{(args.Length > 0 ? ", " + string.Join(' ', args) : "")})", out var logProblem);
+        // A start that cannot go on says why on standard error and in the log, for a start from the menu.
+        int Refuse(string message)
+        {
+            Console.Error.WriteLine(message);
+            logFile?.Write("[error] " + message);
             return UsageExit;
         }
-        if (!options.Headless && !DesktopHost.DisplayAvailable)
-        {
-            Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
-            return UsageExit;
-        }
+        if (options.Screenshot != null && ScreenshotProblem(options.Screenshot) is { } problem) return Refuse(problem);
+        if (!options.Headless && !options.ResetProgress && !DesktopHost.DisplayAvailable) return Refuse(DesktopHost.NoDisplayMessage);
 
         int seed = options.Seed ?? System.Random.Shared.Next();
         var host = new GameHost(seed);
         host.Log.Echo = true;
         host.Log.EchoLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
-        using var folderLock = OpenStore(host, options.Headless, out bool alreadyRunning);
-        if (alreadyRunning)
-        {
-            Console.Error.WriteLine(AlreadyRunningMessage);
-            return UsageExit;
-        }
+        logFile?.Follow(host.Log);
+        if (logProblem != null) host.Log.Warning(logProblem);
+        using var folderLock = OpenStore(host, options.Headless && !options.ResetProgress, out bool alreadyRunning);
+        if (alreadyRunning) return Refuse(AlreadyRunningMessage);
+        if (options.ResetProgress) return ResetProgress(host);
         // Read once for the host and the game: a broken file is one warning.
         var settingsFile = SettingsFile.Read(AppSettings.DefaultPath, host.Log.Warning, warnWhenMissing: true);
         var settings = AppSettings.From(settingsFile, AppSettings.DefaultPath, host.Log.Warning);
@@ -77,8 +84,7 @@ public static class Program
         string scene = GameStartup.StartScene(game);
         if (!host.Scenes.IsRegistered(scene))
         {
-            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", host.Scenes.RegisteredNames.Order())}.");
-            return UsageExit;
+            return Refuse($"Unknown scene '{scene}'. Scenes: {string.Join(", ", host.Scenes.RegisteredNames.Order())}.");
         }
 
         return options.Headless
@@ -123,6 +129,20 @@ public static class Program
         // A bot's run in the window reports like a headless one, so that a script can check what was played.
         if (options.Autoplay) WriteSummary(host, host.Time.FrameCount, clock.Elapsed.TotalSeconds, seed);
         return 0;
+    }
+
+    /// <summary>--reset-progress: the store is held like a window's (not while a game plays on it), set aside, and
+    /// the game exits; 1 when a file could not be moved.</summary>
+    static int ResetProgress(GameHost host)
+    {
+        if (host.Prefs is not { IsMemoryOnly: false })
+        {
+            Console.Error.WriteLine("There is no saved progress to reset: the game has no data folder it can write.");
+            return 1;
+        }
+        bool done = ProgressReset.Run(host, out var report);
+        if (done) Console.WriteLine(report);
+        return done ? 0 : 1;
     }
 
     public const string AlreadyRunningMessage = "BrickVolley is already running with this data folder";

@@ -46,6 +46,9 @@ public class CommandLineTests
     [InlineData("needs --autoplay", "--head-start")]
     [InlineData("--ranking needs --autoplay", "--ranking")]
     [InlineData("positive whole number", "--runs", "0")]
+    [InlineData("--continue needs --autoplay", "--headless", "--until-result", "--continue")]
+    [InlineData("--reset-progress is used alone", "--reset-progress", "--headless")]
+    [InlineData("takes no value", "--version=2")]
     public void Mistakes_are_explained(string message, params string[] args)
     {
         var r = CommandLine.Parse(args);
@@ -64,9 +67,25 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Help_wins_over_everything_else()
+    public void Help_and_version_win_over_everything_else()
     {
-        var r = CommandLine.Parse(["--headless", "--help"]);
-        Assert.True(r.Options!.Help);
+        Assert.True(CommandLine.Parse(["--headless", "--help"]).Options!.Help);
+        Assert.True(CommandLine.Parse(["--continue", "--version"]).Options!.Version);
+    }
+
+    [Fact]
+    public void The_help_names_every_option_the_parser_takes_and_the_log_file()
+    {
+        var help = CommandLine.UsageText("/state/brickvolley/brickvolley.log");
+        foreach (var option in new[] { "--help", "--version", "--reset-progress", "--headless", "--frames", "--screenshot", "--scene",
+            "--seed", "--autoplay", "--turns", "--until-result", "--continue", "--perf-report", "--runs", "--head-start", "--verbose", "--keys", "--ranking" })
+        {
+            Assert.Contains("  " + option + " ", help);
+            Assert.False(CommandLine.Parse([option]).Error?.StartsWith("Unknown", StringComparison.Ordinal) == true, option + " is not taken by the parser");
+        }
+        // The headless line names every way a headless run knows when to stop.
+        var headless = help[help.IndexOf("--headless ", StringComparison.Ordinal)..help.IndexOf("--frames N", StringComparison.Ordinal)];
+        foreach (var stop in new[] { "--frames", "--turns", "--until-result", "--runs" }) Assert.Contains(stop, headless);
+        Assert.Contains("/state/brickvolley/brickvolley.log", help);
     }
 }

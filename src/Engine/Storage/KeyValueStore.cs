@@ -213,6 +213,20 @@ public sealed class KeyValueStore
     }
 
     /// <summary>
+    /// Starts the store afresh for a player who resets their progress: the file is moved aside (never deleted)
+    /// as "prefs.<paramref name="label"/>-<i>time</i>.json" and every value is forgotten; the next change writes
+    /// a new file. False, with the reason, when the file could not be moved: then nothing changes.
+    /// </summary>
+    public bool TryStartAfresh(string label, out string? movedTo, out string? problem)
+    {
+        if (InBatch) throw new InvalidOperationException("The store cannot start afresh inside a batch.");
+        if (!file.TryMoveAside(label, out movedTo, out problem)) return false;
+        values.Clear();
+        HasUnsavedChanges = false;
+        return true;
+    }
+
+    /// <summary>
     /// Writes the values if a change has not reached the disk yet; otherwise does nothing, since every
     /// change is already written when it is made. Inside a batch it waits for the commit.
     /// </summary>

@@ -194,13 +194,38 @@ internal sealed class PrefsFile
         }
     }
 
+    /// <summary>
+    /// Moves the file aside as "prefs.<paramref name="label"/>-<i>time</i>.json" (never over another file), for a
+    /// player who starts again: true with the new path, or with null when there was no file; false with the
+    /// reason when it could not be moved (it is then untouched).
+    /// </summary>
+    public bool TryMoveAside(string label, out string? movedTo, out string? problem)
+    {
+        movedTo = problem = null;
+        if (MemoryOnly || FilePath.Length == 0 || !File.Exists(FilePath)) return true;
+        try
+        {
+            var target = FreeName("prefs." + label + "-");
+            File.Move(FilePath, target, overwrite: false);
+            movedTo = target;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
     /// <summary>A name like "prefs.corrupt-20261223-101500.json" that no earlier set-aside file uses.</summary>
-    string FreeCorruptName()
+    string FreeCorruptName() => FreeName(CorruptPrefix);
+
+    string FreeName(string prefix)
     {
         var stamp = clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var candidate = Path.Combine(FolderPath, CorruptPrefix + stamp + CorruptExtension);
+        var candidate = Path.Combine(FolderPath, prefix + stamp + CorruptExtension);
         for (var n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++)
-            candidate = Path.Combine(FolderPath, $"{CorruptPrefix}{stamp}-{n}{CorruptExtension}");
+            candidate = Path.Combine(FolderPath, $"{prefix}{stamp}-{n}{CorruptExtension}");
         return candidate;
     }
 

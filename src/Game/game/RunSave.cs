@@ -138,6 +138,28 @@ public static class RunSave
         return null;
     }
 
+    /// <summary>Moves the stored run aside as "run.<paramref name="label"/>-<i>time</i>.json" (a reset of the
+    /// player's progress keeps it rather than deleting it): true with the new path, or null when there was none.</summary>
+    public static bool TryMoveAside(GameHost host, string label, string stamp, out string? movedTo, out string? problem)
+    {
+        movedTo = problem = null;
+        var path = PathOf(host);
+        if (path == null || !File.Exists(path)) return true;
+        var target = Path.Combine(Path.GetDirectoryName(path)!, $"run.{label}-{stamp}.json");
+        for (int n = 2; File.Exists(target); n++) target = Path.Combine(Path.GetDirectoryName(path)!, $"run.{label}-{stamp}-{n}.json");
+        try
+        {
+            File.Move(path, target, overwrite: false);
+            movedTo = target;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
     static void TryDelete(string path)
     {
         try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }

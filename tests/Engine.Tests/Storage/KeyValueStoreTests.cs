@@ -338,4 +338,38 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Contains(notAFolder, warnings[0]);
         Assert.Equal("x", File.ReadAllText(notAFolder));
     }
+
+    [Fact]
+    public void Starting_afresh_moves_the_file_aside_untouched_and_forgets_every_value()
+    {
+        var store = Open();
+        store.SetInt("Coin", 500);
+        store.SetString("NickName", "Ann");
+        var before = File.ReadAllBytes(store.FilePath);
+
+        Assert.True(store.TryStartAfresh("reset", out var movedTo, out var problem), problem);
+
+        Assert.Equal(before, File.ReadAllBytes(movedTo!));
+        Assert.StartsWith("prefs.reset-", Path.GetFileName(movedTo));
+        Assert.False(store.HasKey("Coin"));
+        Assert.False(File.Exists(store.FilePath));
+        store.SetInt("Gem", 1);
+        var reopened = Open();
+        Assert.Equal((0, 1, ""), (reopened.GetInt("Coin"), reopened.GetInt("Gem"), reopened.GetString("NickName")));
+        // A second reset never overwrites the first one's file.
+        Assert.True(reopened.TryStartAfresh("reset", out var second, out _));
+        Assert.NotEqual(movedTo, second);
+        Assert.Equal(before, File.ReadAllBytes(movedTo!));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void Starting_afresh_is_refused_inside_a_batch()
+    {
+        var store = Open();
+        store.SetInt("Coin", 500);
+        using (store.BeginBatch())
+            Assert.Throws<InvalidOperationException>(() => store.TryStartAfresh("reset", out _, out _));
+        Assert.Equal(500, Open().GetInt("Coin"));
+    }
 }
