@@ -10,7 +10,7 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPE
 # libraylib.so itself links only libc and libm; GLFW and miniaudio open X11, GL and sound libraries at
 # run time, so these are what a window under Xvfb needs (sound is optional: without it the game is silent).
 packages=(
-  xvfb xauth xdotool fontconfig fonts-dejavu-core
+  xvfb xauth xdotool fontconfig fonts-dejavu-core desktop-file-utils
   libgl1 libglx-mesa0 libgl1-mesa-dri
   libx11-6 libx11-xcb1 libxext6 libxrender1 libxrandr2 libxinerama1 libxcursor1 libxi6 libxxf86vm1
 )

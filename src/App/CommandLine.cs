@@ -8,6 +8,7 @@ public sealed record AppOptions
     public bool Help { get; init; }
     public bool Version { get; init; }
     public bool ResetProgress { get; init; }
+    public string? WriteIcons { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
@@ -39,6 +40,8 @@ public static class CommandLine
           --reset-progress     start the progress again (coins, gems, skins, icons, level, best score,
                                nickname, the run in progress): the old files are set aside in the data
                                folder, not deleted; then exit
+          --write-icons DIR    write the game's icon as PNG files for a desktop's menu, one per usual size
+                               (DIR/hicolor/48x48/apps/brickvolley.png and so on), then exit
           --headless           run without a window, at a fixed 1/60 s per frame, as fast as possible;
                                needs --frames, --turns, --until-result or --runs to know when to stop,
                                and prints one JSON summary line at the end
@@ -121,6 +124,7 @@ public static class CommandLine
                 case "--help" or "-h": o = o with { Help = Flag() }; break;
                 case "--version": o = o with { Version = Flag() }; break;
                 case "--reset-progress": o = o with { ResetProgress = Flag() }; break;
+                case "--write-icons": o = o with { WriteIcons = Value() }; break;
                 case "--headless": o = o with { Headless = Flag() }; break;
                 case "--autoplay": o = o with { Autoplay = Flag() }; break;
                 case "--until-result": o = o with { UntilResult = Flag() }; break;
@@ -145,6 +149,8 @@ public static class CommandLine
         if (o.Help || o.Version) return new Result(o, null);
         if (o.ResetProgress && args.Count > 1)
             return new Result(null, "--reset-progress is used alone: it resets the progress and exits.");
+        if (o.WriteIcons != null && args.Count > (args[0].Contains('=') ? 1 : 2))
+            return new Result(null, "--write-icons is used alone: it writes the icon files and exits.");
         if (o.Screenshot != null && o.Frames == null)
             return new Result(null, "--screenshot needs --frames N (the frame to save).");
         if (o.Screenshot != null && o.Headless)

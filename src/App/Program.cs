@@ -35,6 +35,7 @@ public static class Program
             Console.WriteLine($"BrickVolley {Data.version}");
             return 0;
         }
+        if (options.WriteIcons != null) return IconFiles.Write(options.WriteIcons);
 
         using var logFile = LogFile.Open(LogFile.Folder(Environment.GetEnvironmentVariable),
             $"BrickVolley {Data.version} started {DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)}" +

@@ -3,16 +3,12 @@ using System.Text.RegularExpressions;
 
 namespace BrickVolley.Reliability.Tests;
 
-/// <summary>The game as the play command builds it: published compiled ahead of time, it must play as the JIT
-/// build does (the reflection the engine uses on components is kept, the native library is found).</summary>
-public sealed partial class NativeBuildTests : IDisposable
+/// <summary>The game as the play command builds it and the release archive carries it: published compiled ahead
+/// of time, it must play as the JIT build does (the reflection the engine uses on components is kept, the
+/// native library is found).</summary>
+[Collection(ReleasePackageCollection.Name)]
+public sealed partial class NativeBuildTests(ReleasePackage package)
 {
-    readonly string folder = Directory.CreateTempSubdirectory("bv-native-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-    }
 
     static (int ExitCode, string Output) Run(string file, IEnumerable<string> args, string dataFolder, int timeoutSeconds)
     {
@@ -41,11 +37,8 @@ public sealed partial class NativeBuildTests : IDisposable
     [Fact]
     public void The_published_native_game_plays_the_seeded_runs_as_the_JIT_build()
     {
-        string root = App.RepositoryRoot();
-        var published = Run("dotnet", ["publish", Path.Combine(root, "src", "App", "App.csproj"), "-c", "Release", "-o", folder, "-nologo", "-v", "quiet"],
-            "", timeoutSeconds: 600);
-        string native = Path.Combine(folder, "BrickVolley");
-        Assert.True(published.ExitCode == 0 && File.Exists(native), $"dotnet publish failed: {published.Output}");
+        string native = package.Executable;
+        Assert.True(File.Exists(native), $"the archive holds no executable: {package.PackageOutput}");
 
         string[] args = ["--headless", "--autoplay", "--seed", "2026", "--runs", "2"];
         using var app = new App();
