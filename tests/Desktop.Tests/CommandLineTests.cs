@@ -78,7 +78,7 @@ public class CommandLineTests
     {
         var help = CommandLine.UsageText("/state/brickvolley/brickvolley.log");
         foreach (var option in new[] { "--help", "--version", "--reset-progress", "--headless", "--frames", "--screenshot", "--scene",
-            "--seed", "--autoplay", "--turns", "--until-result", "--continue", "--perf-report", "--runs", "--head-start", "--verbose", "--keys", "--ranking" })
+            "--seed", "--autoplay", "--turns", "--until-result", "--continue", "--perf-report", "--runs", "--head-start", "--verbose", "--keys", "--gamepad", "--ranking", "--write-icons" })
         {
             Assert.Contains("  " + option + " ", help);
             Assert.False(CommandLine.Parse([option]).Error?.StartsWith("Unknown", StringComparison.Ordinal) == true, option + " is not taken by the parser");
