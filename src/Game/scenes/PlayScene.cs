@@ -37,10 +37,14 @@ public static class PlayScene
         BuildPools(board);
         BuildPlayer(out var launcher);
 
+        // Aiming starts only on the field, from the floor line up to the ceiling across the whole width (a flat
+        // aim may be pressed beside a wall): a click in the strip under the field, where the recall and
+        // fast-forward buttons come and go, never fires a volley.
         var touch = new SceneObject("TouchArea") { Layer = TouchLayer };
+        touch.Transform.Position = new Vector2(0f, (PlayField.Ceiling + PlayField.FloorLine) * 0.5f);
         var area = touch.AddComponent<BoxCollider2D>();
         area.IsTrigger = true;
-        area.Size = new Vector2(12f, 20f);
+        area.Size = new Vector2(12f, PlayField.Ceiling - PlayField.FloorLine);
         touch.AddComponent<DragRotation>().playerCenter = launcher;
         touch.AddComponent<PlayKeys>().playerCenter = launcher;
 

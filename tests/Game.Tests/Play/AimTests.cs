@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Physics.Components;
+using BrickVolley.Engine.Rendering;
 
 namespace BrickVolley.Game.Tests.Play;
 
@@ -17,6 +18,25 @@ public sealed class AimTests
     public void The_aim_turns_towards_the_pointer_within_83_degrees(float dx, float dy, float expected)
     {
         Assert.Equal(expected, DragRotation.AimAngle(Vector2.Zero, new Vector2(dx, dy)), 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 2f, true)]      // on the board
+    [InlineData(-3.5f, -1f, true)]  // beside the left wall: a flat aim
+    [InlineData(-1f, -4.8f, true)]  // just above the floor line, beside the launcher
+    [InlineData(1.5f, -5.9f, false)] // the strip under the board, where the recall button was
+    [InlineData(-2f, -6.2f, false)]
+    public void Only_a_press_that_starts_on_the_field_aims_and_shoots(float x, float y, bool shoots)
+    {
+        using var f = new PlayFixture();
+        f.UntilAimable();
+        var screen = Camera.main!.WorldToScreenPoint(new Vector2(x, y));
+        f.Host.Input.PushPointerDown(screen);
+        f.Frames(1);
+        f.Host.Input.PushPointerUp(screen);
+        f.Frames(3);
+        Assert.Equal(shoots, f.Player.activeBall.Count > 0);
+        Assert.Equal(!shoots, !f.Game.IsLock);
     }
 
     [Theory]
