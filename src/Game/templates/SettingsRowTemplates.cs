@@ -53,7 +53,8 @@ public static class SettingsRowTemplates
         Image(fill, ControlArt.Track(), type == SliderType.Music ? MusicFill : EffectFill);
         var handle = new SceneObject("Handle", fillArea.Transform, ui: true).RectTransform;
         handle.SizeDelta = new Vector2(40f, 18f); // 40 x 40 over the 22-high groove
-        Image(handle.SceneObject, ControlArt.Handle(), Color.white);
+        // The knob takes presses too: at either end half of it stands past the bar's own rectangle.
+        Image(handle.SceneObject, ControlArt.Handle(), Color.white, raycast: true);
 
         var slider = barObj.AddComponent<Slider>();
         slider.FillRect = fill.RectTransform;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrickVolley.Engine;
+using BrickVolley.Engine.UI;
 using BrickVolley.Templates;
 
 namespace BrickVolley.Game.Tests.Ui;
@@ -57,6 +58,28 @@ public sealed class AudioBarTests
         int clicks = f.Audio.Played.Count(p => p.Clip == SoundList.sound_common_btn_in);
         f.Release(new Vector2(track.X + track.Width * 0.25f, y));
         Assert.Equal(clicks + 1, f.Audio.Played.Count(p => p.Clip == SoundList.sound_common_btn_in));
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]      // full: the knob's centre, on the bar's end
+    [InlineData(1f, 0.4f)]    // full: the knob's right half, past the bar's end
+    [InlineData(1f, -0.4f)]
+    [InlineData(0f, 0f)]      // silent: the centre, on the bar's start
+    [InlineData(0f, -0.4f)]   // silent: the left half, before the bar's start
+    public void The_whole_knob_takes_the_press_at_either_end(float volume, float acrossKnob)
+    {
+        AudioBar bar = null!;
+        using var f = new ControlsFixture(
+            beforeBuild: () => Data.VolumeEffect = volume,
+            build: root => bar = SettingsRowTemplates.VolumeBar(root, "Bar", SliderType.Effect, UiParts.Center, Vector2.Zero, 520));
+        var knob = Canvas.Of(bar.slider.HandleRect!)!.GetScreenRect(bar.slider.HandleRect!);
+        var at = ControlsFixture.Centre(knob) + new Vector2(acrossKnob * knob.Width, 0f);
+        f.Press(at);
+        // Dragged a fifth of the bar towards its middle.
+        var towardsMiddle = new Vector2((volume > 0.5f ? -1f : 1f) * ControlsFixture.ScreenRect(bar.slider).Width * 0.2f, 0f);
+        f.Move(at + towardsMiddle);
+        f.Release(at + towardsMiddle);
+        Assert.InRange(Data.VolumeEffect, 0.1f, 0.9f);
     }
 
     [Fact]
