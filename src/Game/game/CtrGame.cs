@@ -154,8 +154,7 @@ public sealed class CtrGame : CtrBase
         var launcher = player.guideLine.Transform;
         launcher.Position = new System.Numerics.Vector2(x, launcher.Position.Y);
         player.nextPosition.X = x;
-        var label = CtrUI.instance.textBallCount.Transform;
-        label.Position = new System.Numerics.Vector2(x, label.Position.Y);
+        CtrUI.instance.PlaceBallCount(x);
     }
 
     public void NextTurn()

@@ -53,7 +53,46 @@ public sealed class CtrUI : CtrBase
 
     public void SetTurn(int num) => textTurn.text = num.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public void SetBallCount(int ballCount) => textBallCount.Text = BallCountLabel(ballCount);
+    public void SetBallCount(int ballCount)
+    {
+        textBallCount.Text = BallCountLabel(ballCount);
+        PlaceBallCount(ballCountX);
+    }
+
+    /// <summary>Room left and right of the ball count, in world units.</summary>
+    const float BallCountMargin = 0.08f;
+    /// <summary>A bold glyph's advance as a share of the font size, a little wide for digits and "x".</summary>
+    const float GlyphAdvance = 0.68f;
+    [System.NonSerialized] float ballCountX;
+
+    /// <summary>Puts the ball count under the launcher at <paramref name="launcherX"/>, moved in just as far as it
+    /// takes to stay clear of the rocket button (its gauge and READY tag) at the left and of the screen's edge at
+    /// the right.</summary>
+    public void PlaceBallCount(float launcherX)
+    {
+        ballCountX = launcherX;
+        var label = textBallCount.Transform;
+        float half = 0.5f * GlyphAdvance * textBallCount.FontSize * textBallCount.Text.Length;
+        float x = launcherX;
+        var cam = Camera.main;
+        if (cam != null)
+        {
+            float left = RocketRightEdge(cam) + BallCountMargin + half;
+            float right = cam.ScreenToWorldPoint(new System.Numerics.Vector2(Screen.width, 0f)).X - BallCountMargin - half;
+            x = Math.Min(Math.Max(x, left), right);
+        }
+        label.Position = new System.Numerics.Vector2(x, label.Position.Y);
+    }
+
+    /// <summary>The world x of the right edge of the rocket button's gauge ring (the widest of its parts).</summary>
+    float RocketRightEdge(Camera cam)
+    {
+        var gauge = _ButtonRocket?.rocketFiilAmount?.RectTransform;
+        var canvas = gauge == null ? null : Canvas.Of(gauge);
+        if (gauge == null || canvas == null) return float.NegativeInfinity;
+        var r = canvas.GetScreenRect(gauge);
+        return cam.ScreenToWorldPoint(new System.Numerics.Vector2(r.X + r.Width, r.Y)).X;
+    }
 
     // "x{0}" labels are shown on every ball of a volley; keep them.
     static readonly Dictionary<int, string> ballCountLabels = new();

@@ -118,11 +118,7 @@ public sealed class Player : Component
             sound?.PlayEffect(SoundList.sound_play_sfx_ball_comback);
         }
         ui.textBallCount.DOFade(1f, 0.1f).SetEase(Ease.OutCubic);
-        if (!afterContinue)
-        {
-            var label = ui.textBallCount.Transform;
-            label.Position = new Vector2(nextPosition.X, label.Position.Y);
-        }
+        if (!afterContinue) ui.PlaceBallCount(nextPosition.X);
         ballCount = ballMaxCount;
         ui.SetBallCount(ballCount);
         foreach (var pickup in addBallBlock)
