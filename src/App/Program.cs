@@ -107,6 +107,7 @@ public static class Program
             return UsageExit;
         }
         if (!desktop.Audio.IsSilent) GameStartup.WarmUpSounds();
+        GameStartup.WarmUpArt();
         host.Scenes.LoadSceneNow(scene);
         var perf = options.PerfReport ? new PerfReport() : null;
         if (perf != null) desktop.FramePresented = perf.FrameDone;

@@ -29,6 +29,24 @@ public sealed class Sprite
     public Vector4 Border { get; init; }
     /// <summary>The point the sprite is placed and turned by, 0..1 from the top left (as in <see cref="DrawCommand.Pivot"/>).</summary>
     public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
+    /// <summary>The same art painted at more pixels and the same world size, for a sprite that is sometimes
+    /// shown much larger than its pixels (a badge that pops in at ten times its size): renderers draw the
+    /// sharpest one the screen size calls for (<see cref="ForScreenWidth"/>), so a large frame is not a few
+    /// pixels blown up. It may have a sharper one of its own.</summary>
+    public Sprite? Sharper { get; init; }
+
+    /// <summary>How far a sprite may be stretched before its sharper version takes over: a little, since
+    /// bilinear filtering keeps a small stretch smooth.</summary>
+    public const float MaxStretch = 1.25f;
+
+    /// <summary>This sprite, or the first of its sharper versions whose pixels cover
+    /// <paramref name="screenWidth"/> pixels on screen without stretching more than <see cref="MaxStretch"/>.</summary>
+    public Sprite ForScreenWidth(float screenWidth)
+    {
+        var sprite = this;
+        while (sprite.Sharper is { } sharper && screenWidth > sprite.Width * MaxStretch) sprite = sharper;
+        return sprite;
+    }
 
     public Sprite(string name, int width, int height, SpriteArt art, float pixelsPerUnit = 100f)
     {

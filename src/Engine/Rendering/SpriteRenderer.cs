@@ -42,7 +42,7 @@ public class SpriteRenderer : Renderer
         if (w == 0f || h == 0f) return;
         var position = cam.WorldToScreenPoint(t.Position);
         float rotation = -t.Rotation; // anticlockwise in the world is clockwise-negative on a y-down screen
-        var sprite = Sprite;
+        var sprite = Sprite?.ForScreenWidth(MathF.Abs(w));
         // The backend slices bordered sprites; a simple one is sent without its border to stretch whole.
         if (sprite != null && DrawMode == SpriteDrawMode.Simple) sprite = StretchedSprites.Of(sprite);
 

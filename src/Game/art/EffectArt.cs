@@ -19,14 +19,27 @@ public static class EffectArt
         return list;
     }
 
+    /// <summary>A combo badge, with sharper versions of itself for its pop-in: it starts at combo + 0.5 times
+    /// its size (its glow a quarter larger still), so a badge of combo 4 or more is painted at four times the
+    /// pixels as well, and one of 2 or more at twice.</summary>
     public static Sprite ComboBadge(int combo) => A.Get(("ComboBadge", combo), static k =>
     {
         int combo = k.combo;
-        var c = Palette.Hex(BadgeColours[combo - 1]);
-        int points = combo == 10 ? 12 : 5 + (combo - 1) / 2;
+        var art = new ComboBadgeArt(combo, Palette.Hex(BadgeColours[combo - 1]), combo == 10 ? 12 : 5 + (combo - 1) / 2, 0.64f);
         int size = ComboBadgeArt.ImageSize;
-        return new Sprite("Combo " + combo, size, size, new ComboBadgeArt(combo, c, points, 0.64f), 125f);
+        const float ppu = 125f;
+        Sprite? sharper = null;
+        for (int detail = combo >= 4 ? 4 : combo >= 2 ? 2 : 1; detail > 1; detail /= 2)
+            sharper = new Sprite("Combo " + combo + " x" + detail, size * detail, size * detail, art, ppu * detail) { Sharper = sharper };
+        return new Sprite("Combo " + combo, size, size, art, ppu) { Sharper = sharper };
     });
+
+    /// <summary>The badges' sharper versions, painted ahead (on a worker thread) by a run that draws.</summary>
+    public static IEnumerable<Sprite> SharperComboBadges()
+    {
+        for (int combo = 1; combo <= 10; combo++)
+            for (var s = ComboBadge(combo).Sharper; s != null; s = s.Sharper) yield return s;
+    }
 
     public static Sprite Ribbon(Color colour, int width = 560, int height = 130) => A.Get(("Ribbon", colour, width, height),
         static k => new Sprite("Ribbon", k.width, k.height, new RibbonArt(k.colour)));

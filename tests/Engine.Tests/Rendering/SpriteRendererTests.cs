@@ -43,6 +43,34 @@ public class SpriteRendererTests
         Assert.Equal(r.Color, c.Color);
     }
 
+    /// <summary>A 64-pixel badge (half a unit) with versions of 128 and 256 pixels of the same world size.</summary>
+    static readonly Sprite Badge = new("badge", 64, 64, new SoftDotArt(Color.white), 128f)
+    {
+        Sharper = new Sprite("badge x2", 128, 128, new SoftDotArt(Color.white), 256f)
+        {
+            Sharper = new Sprite("badge x4", 256, 256, new SoftDotArt(Color.white), 512f),
+        },
+    };
+
+    [Theory]
+    [InlineData(1f, "badge")]      // 64 px from 64
+    [InlineData(1.25f, "badge")]   // 80 px: a small stretch stays
+    [InlineData(1.5f, "badge x2")] // 96 px
+    [InlineData(2.5f, "badge x2")] // 160 px from 128
+    [InlineData(3f, "badge x4")]   // 192 px
+    [InlineData(10.5f, "badge x4")] // the sharpest there is, stretched
+    [InlineData(0.5f, "badge")]
+    public void A_sprite_shown_larger_than_its_pixels_is_drawn_from_its_sharper_version_at_the_same_size(float scale, string drawn)
+    {
+        var r = RenderFixture.Add<SpriteRenderer>();
+        r.Sprite = Badge;
+        r.Transform.LocalScale = new Vector2(scale);
+        var c = Assert.Single(world.Frame());
+        Assert.Equal(drawn, c.Sprite!.Name);
+        AssertNear(new Vector2(64 * scale), c.Size);
+        Assert.Same(Badge, r.Sprite); // the renderer's sprite is unchanged
+    }
+
     [Fact]
     public void Size_override_parent_transform_and_camera_all_count()
     {

@@ -35,6 +35,19 @@ public static class GameStartup
     /// use (music is made when it is first played).</summary>
     public static void WarmUpSounds() => Sound.Synth.SoundBank.WarmUpInBackground();
 
+    /// <summary>For a run that draws: the large art that the play scene shows only now and then (the combo
+    /// badges' sharper versions, several hundred pixels a side) painted on a worker thread ahead of its first
+    /// use, so the frame that first shows it only uploads it. Once per process: a painted sprite keeps its
+    /// pixels only until it is uploaded.</summary>
+    public static void WarmUpArt()
+    {
+        if (Interlocked.Exchange(ref artWarmed, 1) != 0) return;
+        var sprites = Artwork.EffectArt.SharperComboBadges().ToArray();
+        Task.Run(() => { foreach (var sprite in sprites) sprite.Prepare(); });
+    }
+
+    static int artWarmed;
+
     public static string StartScene(GameOptions options) => options.Scene ?? DefaultScene;
 
     /// <summary>What the player owns and wears at the end: skins and icons owned, the purse, the equipped skin.</summary>
