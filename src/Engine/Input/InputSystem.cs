@@ -47,6 +47,10 @@ public sealed class InputSystem
     /// gamepad is used.</summary>
     public KeyDevice LastKeyDevice { get; private set; }
 
+    /// <summary>The last thing the player used was a key or a button (or the stick) rather than the pointer:
+    /// what a hint that names the controls should name.</summary>
+    public bool KeysUsedLast { get; private set; }
+
     /// <summary>Pointer events the platform has pushed (presses, moves, releases, wheel turns) since the host began.</summary>
     public int PointerEventCount { get; private set; }
 
@@ -65,7 +69,11 @@ public sealed class InputSystem
     /// <summary>The gamepad's left stick, each axis -1..1 (x to the right, y up), 0 within its dead zone.</summary>
     public void SetLeftStick(Vector2 value)
     {
-        if (value != Vector2.Zero) LastKeyDevice = KeyDevice.Gamepad;
+        if (value != Vector2.Zero)
+        {
+            LastKeyDevice = KeyDevice.Gamepad;
+            KeysUsedLast = true;
+        }
         LeftStick = value;
     }
     /// <summary>The mouse wheel turned by <paramref name="notches"/> (y positive away from the player) with
@@ -125,12 +133,13 @@ public sealed class InputSystem
     {
         switch (e.Kind)
         {
-            case 0: Press(e.Position); break;
+            case 0: KeysUsedLast = false; Press(e.Position); break;
             case 1: Move(e.Position); break;
             case 2: Release(e.Position); break;
             case 3:
                 if (held.Add(e.Key)) pressedThisFrame.Add(e.Key);
                 LastKeyDevice = IsGamepadKey(e.Key) ? KeyDevice.Gamepad : KeyDevice.Keyboard;
+                KeysUsedLast = true;
                 break;
             case 4:
                 if (held.Remove(e.Key)) releasedThisFrame.Add(e.Key);

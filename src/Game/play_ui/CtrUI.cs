@@ -25,6 +25,8 @@ public sealed class CtrUI : CtrBase
     public ComboEffectText _ComboEffectText = null!;
     public ButtonRocket _ButtonRocket = null!;
     public FastForward _FastForward = null!;
+    /// <summary>The hand that shows a first run how to shoot, until the first shot.</summary>
+    public FirstTurnHint? firstTurnHint;
     public Camera mainCamera = null!;
 
     public bool isLucky;

@@ -49,12 +49,37 @@ public static class PlayHudBuilder
         ui.spriteCombo = EffectArt.ComboBadges();
         ui._ComboEffectText = BuildBanners(root);
         // The rocket's overlay and its close button lie over the banners; the popups over everything.
+        ui.firstTurnHint = BuildFirstTurnHint(root);
         rocket = BuildRocket(root);
         ui._ButtonRocket = rocket;
         // The back key opens the pause popup over the continue offer, so the pause popup comes last.
         ui._PopupContinue = BuildContinue(root);
         ui._PopupPause = BuildPause(root);
         return ui;
+    }
+
+    /// <summary>The first run's hint: a hand pressing on the board above the launcher and dragging the aim
+    /// from side to side, the ring of its press, and the line that names the controls.</summary>
+    static FirstTurnHint BuildFirstTurnHint(SceneObject root)
+    {
+        var obj = Fill(root, "FirstTurnHint");
+        var hint = obj.AddComponent<FirstTurnHint>();
+        hint.group = obj.AddComponent<CanvasGroup>();
+        hint.group.BlocksRaycasts = false;
+        hint.group.Interactable = false;
+        hint.pressAt = new Vector2(30, -170);
+        hint.dragLeft = new Vector2(-190, -250);
+        hint.dragRight = new Vector2(200, -250);
+        var ring = Node(obj, "Press", Center, hint.pressAt, new Vector2(120, 120));
+        hint.pressRingImage = Image(ring, Art.Ring(120, 10, Paint.Solid(Color.white)), Color.white.WithAlpha(0f));
+        hint.pressRing = ring.RectTransform;
+        var tip = Artwork.HandArt.Tip;
+        var hand = Node(obj, "Hand", Center, hint.pressAt, new Vector2(144, 180), pivot: new Vector2(tip.X, 1f - tip.Y));
+        Image(hand, Artwork.HandArt.Get(), Color.white);
+        hint.hand = hand.RectTransform;
+        hint.caption = UiWidgets.ShadowLabel(obj, "Caption", FirstTurnHint.PointerLine, 30, Palette.Text, Center, new Vector2(0, 60),
+            new Vector2(660, 50), drop: 3f);
+        return hint;
     }
 
     /// <summary>Left of the recall button: two chevrons over the current speed.</summary>

@@ -60,6 +60,7 @@ public sealed class Player : Component
         CtrGame.instance.isLock = true;
         StartRoutine(ShotBallCo());
         guideLine.GuidelineOff();
+        CtrUI.instance.firstTurnHint?.Hide();
     }
 
     IEnumerator ShotBallCo()
