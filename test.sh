@@ -102,6 +102,20 @@ run_suite() { # name, project, command prefix...
   if ((rc != 0)); then status=1; fi
 }
 
+run_tool() { # name, command...: a tool that exits 0 when it found nothing counts as one result
+  local name=$1; shift
+  local rc=0 log="$results/$name.log"
+  timeout --kill-after=30 600 "$@" >"$log" 2>&1 || rc=$?
+  if ((rc == 0)); then
+    passed=$((passed + 1))
+    tail -n 1 "$log"
+  else
+    failed=$((failed + 1)) status=1
+    echo "test.sh: $name failed (exit $rc):" >&2
+    grep -v '^    | \[info\] raylib' "$log" | tail -n 40 >&2
+  fi
+}
+
 run_suite engine tests/Engine.Tests/Engine.Tests.csproj
 run_suite game tests/Game.Tests/Game.Tests.csproj
 if start_xvfb; then
@@ -109,6 +123,9 @@ if start_xvfb; then
   # The real game as a child process: killed at random around settlements and purchases, and started on bad
   # files, command lines, displays and fonts (about a minute).
   run_suite reliability tests/Reliability.Tests/Reliability.Tests.csproj "${xvfb_env[@]}"
+  # A seeded random player in the real window for a minute: keys, clicks, drags and the wheel, mashed
+  # through the first seconds after every start; one result, passed when it found nothing.
+  run_tool monkey "${xvfb_env[@]}" dotnet run -c Release --no-build --project tools/Monkey -- --minutes 1 --seed 2026
 else
   failed=$((failed + 1)) status=1
 fi

@@ -50,6 +50,7 @@ public static class Program
         if (options.Screenshot != null && ScreenshotProblem(options.Screenshot) is { } problem) return Refuse(problem);
         if (!options.Headless && !options.ResetProgress && !DesktopHost.DisplayAvailable) return Refuse(DesktopHost.NoDisplayMessage);
 
+        using var signals = StopSignals.Install();
         int seed = options.Seed ?? System.Random.Shared.Next();
         var host = new GameHost(seed);
         host.Log.Echo = true;
@@ -89,11 +90,11 @@ public static class Program
         }
 
         return options.Headless
-            ? RunHeadless(host, options, settings, scene, seed)
-            : RunWindowed(host, options, settings, scene, seed);
+            ? RunHeadless(host, options, settings, scene, seed, signals)
+            : RunWindowed(host, options, settings, scene, seed, signals);
     }
 
-    static int RunWindowed(GameHost host, AppOptions options, AppSettings settings, string scene, int seed)
+    static int RunWindowed(GameHost host, AppOptions options, AppSettings settings, string scene, int seed, StopSignals? signals)
     {
         var folder = host.Prefs is { IsMemoryOnly: false } prefs ? prefs.FolderPath : null;
         using var desktop = new DesktopHost(host, settings.ToDesktopOptions() with
@@ -111,6 +112,7 @@ public static class Program
         host.Scenes.LoadSceneNow(scene);
         var perf = options.PerfReport ? new PerfReport() : null;
         if (perf != null) desktop.FramePresented = perf.FrameDone;
+        if (signals != null) desktop.StopRequested = () => signals.StopRequested;
         var clock = Stopwatch.StartNew();
         desktop.Run(options.Frames);
         perf?.Finish(desktop.Renderer.CachedTextures, desktop.Renderer.CachedTextureBytes);
@@ -129,7 +131,7 @@ public static class Program
         }
         host.SendApplicationQuit();
         // A bot's run in the window reports like a headless one, so that a script can check what was played.
-        if (options.Autoplay) WriteSummary(host, host.Time.FrameCount, clock.Elapsed.TotalSeconds, seed);
+        if (options.Autoplay) WriteSummary(host, host.Time.FrameCount, clock.Elapsed.TotalSeconds, seed, signals?.Received);
         return 0;
     }
 
@@ -198,7 +200,7 @@ public static class Program
         return null;
     }
 
-    static int RunHeadless(GameHost host, AppOptions options, AppSettings settings, string scene, int seed)
+    static int RunHeadless(GameHost host, AppOptions options, AppSettings settings, string scene, int seed, StopSignals? signals)
     {
         // The same content size a window of the configured size shows.
         var content = Letterbox.Fit(settings.WindowWidth, settings.WindowHeight);
@@ -210,23 +212,23 @@ public static class Program
         var perf = options.PerfReport ? new PerfReport() : null;
         var clock = Stopwatch.StartNew();
         int frames = 0;
-        while (frames < limit && !host.QuitRequested)
+        while (frames < limit && !host.QuitRequested && signals?.StopRequested != true)
         {
             host.Tick(1f / 60f);
             frames++;
             perf?.FrameDone(frames);
         }
         perf?.Finish();
-        if (options.Frames == null && !host.QuitRequested)
+        if (options.Frames == null && !host.QuitRequested && signals?.StopRequested != true)
             host.Log.Warning($"The run did not end by itself within {limit} frames; stopped there.");
         host.SendApplicationQuit();
 
-        WriteSummary(host, frames, clock.Elapsed.TotalSeconds, seed);
+        WriteSummary(host, frames, clock.Elapsed.TotalSeconds, seed, signals?.Received);
         return 0;
     }
 
     /// <summary>One JSON line on standard output: what ran and, from the game, what was played.</summary>
-    static void WriteSummary(GameHost host, int frames, double wallSeconds, int seed)
+    static void WriteSummary(GameHost host, int frames, double wallSeconds, int seed, string? stopSignal)
     {
         using var stdout = Console.OpenStandardOutput();
         using (var json = new Utf8JsonWriter(stdout))
@@ -238,6 +240,8 @@ public static class Program
             json.WriteNumber("seed", seed);
             json.WriteString("scene", host.Scenes.ActiveScene.Name);
             json.WriteBoolean("quit", host.QuitRequested);
+            // Ended by a signal rather than by itself or its window.
+            if (stopSignal != null) json.WriteString("stoppedBy", stopSignal);
             GameStartup.Summarize(host, json, wallSeconds);
             json.WriteEndObject();
         }

@@ -47,6 +47,9 @@ public sealed class DesktopHost : IDisposable
     public Letterbox Content => box;
     public int FramesRun { get; private set; }
 
+    /// <summary>Asked before every frame: true ends the loop as closing the window does (a stop signal).</summary>
+    public Func<bool>? StopRequested { get; set; }
+
     /// <summary>Called after each frame (presented or not, when it would look as the last), with the frame's
     /// number from 1 (timing and reports).</summary>
     public Action<int>? FramePresented { get; set; }
@@ -205,13 +208,15 @@ public sealed class DesktopHost : IDisposable
     public void Run(int? frames = null, string? screenshotPath = null)
     {
         if (!open) throw new InvalidOperationException("Open the window first.");
+        bool stopped = false;
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
+            if (StopRequested?.Invoke() == true) { stopped = true; break; }
             if (frames.HasValue && FramesRun >= frames.Value) break;
             Step();
         }
-        // Closing the window or quitting ends the application; a frame limit (a test's run) does not.
-        if (Raylib.WindowShouldClose() || host.QuitRequested) host.SendApplicationQuit();
+        // Closing the window, quitting or a stop signal ends the application; a frame limit (a test's run) does not.
+        if (stopped || Raylib.WindowShouldClose() || host.QuitRequested) host.SendApplicationQuit();
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
     }
 

@@ -75,6 +75,8 @@ public sealed class SceneManager
 
         var scene = new Scene(host, name);
         ActiveScene = scene;
+        // One line per scene change in the developer log: what a watcher of the log (--verbose) follows.
+        host.Log.Info("Scene: " + name);
         building = scene;
         host.Lifecycle.Suspend();
         try { build(scene); }
