@@ -5,7 +5,7 @@ using BrickVolley.Templates;
 using BrickVolley.Artwork;
 using static BrickVolley.Templates.UiParts;
 
-namespace BrickVolley.Home;
+namespace BrickVolley.UI;
 
 /// <summary>
 /// The frame every home panel shares: a full-screen group (hidden at first) with a title bar and a close
