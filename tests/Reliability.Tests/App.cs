@@ -89,6 +89,47 @@ public sealed class App : IDisposable
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>How a run went, with its wall time and the peak resident memory seen (VmHWM, read while it ran).</summary>
+    public sealed record Measured(Result Result, bool Hung, TimeSpan Elapsed, long PeakMiB);
+
+    /// <summary>Runs the game, ending it after <paramref name="limit"/> (then <see cref="Measured.Hung"/>).</summary>
+    public Measured RunMeasured(IEnumerable<string> args, string dataFolder, TimeSpan limit,
+        IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(StartInfo(args, dataFolder, environment))!;
+        process.StandardInput.Close();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        long peakKiB = 0;
+        bool hung = false;
+        while (!process.WaitForExit(20))
+        {
+            peakKiB = Math.Max(peakKiB, PeakKiB(process.Id));
+            if (clock.Elapsed <= limit) continue;
+            hung = true;
+            process.Kill(entireProcessTree: true);
+            break;
+        }
+        process.WaitForExit();
+        return new Measured(new Result(process.ExitCode, stdout.Result, stderr.Result), hung, clock.Elapsed, peakKiB / 1024);
+    }
+
+    static long PeakKiB(int pid)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            // Gone between two looks.
+        }
+        return 0;
+    }
+
     /// <summary>Starts the game; the caller ends it.</summary>
     public Process Start(IEnumerable<string> args, string dataFolder) => Process.Start(StartInfo(args, dataFolder, null))!;
 }

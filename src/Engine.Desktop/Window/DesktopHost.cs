@@ -134,7 +134,7 @@ public sealed class DesktopHost : IDisposable
     void RestorePlacement()
     {
         if (options.PlacementPath == null || options.Hidden) return;
-        var saved = WindowPlacement.Load(options.PlacementPath, host.Log.Warning);
+        var saved = WindowPlacement.Load(options.PlacementPath, host.Log.Warning, out placementLeftAlone);
         if (saved == null) return;
         var monitors = new List<(int, int, int, int)>();
         for (int m = 0; m < Raylib.GetMonitorCount(); m++)
@@ -162,7 +162,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Remembers the window for the next start (the windowed size and place, also when full screen).</summary>
     void SavePlacement()
     {
-        if (options.PlacementPath == null || options.Hidden) return;
+        if (options.PlacementPath == null || options.Hidden || placementLeftAlone) return;
         bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         var (x, y, w, h) = full ? windowedPlacement : Current();
         new WindowPlacement(x, y, w, h, full).Save(options.PlacementPath, host.Log.Warning);
@@ -173,6 +173,9 @@ public sealed class DesktopHost : IDisposable
         var at = Raylib.GetWindowPosition();
         return ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
+
+    // Something other than a file stands where the placement is kept: it is never written over.
+    bool placementLeftAlone;
 
     // The window's place and size before it went full screen, which full screen itself hides.
     (int, int, int, int) windowedPlacement;

@@ -17,10 +17,20 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     /// <summary>The file is one line of five numbers.</summary>
     public const long MaxFileBytes = 64 << 10;
 
-    public static WindowPlacement? Load(string path, Action<string> warn)
+    public static WindowPlacement? Load(string path, Action<string> warn) => Load(path, warn, out _);
+
+    /// <param name="leaveAlone">True when something other than a file stands at the path (a folder, a FIFO):
+    /// it is not the game's to replace, so the placement is not saved there either.</param>
+    public static WindowPlacement? Load(string path, Action<string> warn, out bool leaveAlone)
     {
         var read = GuardedFile.ReadJson(path, MaxFileBytes, out var doc);
+        leaveAlone = read.Status == FileReadStatus.NotRegular;
         if (read.Status == FileReadStatus.Missing) return null;
+        if (leaveAlone)
+        {
+            warn($"The saved window placement {path} is not a regular file; it is left alone, the window opens at its default place and its placement is not kept.");
+            return null;
+        }
         try
         {
             if (!read.IsRead) throw new FormatException(read.Problem);

@@ -35,6 +35,7 @@ public sealed class CorruptSaveTests
         { "PlayerExp", "{\"float\": \"Infinity\"}", () => GameData.PlayerExp, 0f },
         { "PlayerExp", "{\"float\": -5}", () => GameData.PlayerExp, 0f },
         { "PlayerExp", "{\"int\": 5}", () => GameData.PlayerExp, 0f },
+        { "PlayerExp", "{\"float\": 1.2e29}", () => GameData.PlayerExp, GameData.MaxExpOf(1) }, // at level 1 the need is 1
         { "PlayerLevel", "{\"int\": 0}", () => GameData.PlayerLevel, 1 },
         { "PlayerLevel", "{\"float\": 3.5}", () => GameData.PlayerLevel, 1 },
         { "Coin", "{\"int\": -2147483639}", () => GameData.Coin, 0 },

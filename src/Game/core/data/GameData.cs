@@ -14,7 +14,9 @@ public static class GameData
 
     public static int BestScore { get => Get("BestScore"); set => Set("BestScore", value); }
     public static int BestTurn { get => Get("BestTurn"); set => Set("BestTurn", value); }
-    public static float PlayerExp { get => SavedValue.Float("PlayerExp", 0f, min: 0f); set => PlayerPrefs.SetFloat("PlayerExp", float.IsFinite(value) ? Math.Max(0f, value) : 0f); }
+    /// <summary>Experience toward the next level: below that level's need (at the need the level rises), so a
+    /// damaged value beyond it reads as the need, and one run never gains more than a level from it.</summary>
+    public static float PlayerExp { get => SavedValue.Float("PlayerExp", 0f, min: 0f, max: PlayerMaxExp); set => PlayerPrefs.SetFloat("PlayerExp", float.IsFinite(value) ? Math.Max(0f, value) : 0f); }
     public static int PlayerLevel { get => SavedValue.Int("PlayerLevel", 1, min: 1); set => Set("PlayerLevel", Math.Max(1, value)); }
 
     /// <summary>Experience that completes the current level.</summary>
