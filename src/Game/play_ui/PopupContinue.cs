@@ -21,6 +21,15 @@ public sealed class PopupContinue : Component
     public Text textBest = null!;
     public Text textTurn = null!;
     public SceneObject buttonContinue = null!;
+    /// <summary>The offer's line, the "one continue per run" note, and what they give way to when the video
+    /// did not finish.</summary>
+    public Text? textOffer;
+    public SceneObject? onceNote;
+    public Text? textOutcome;
+
+    public const string OfferText = "Watch a video to clear the four lowest rows\nand keep playing from this turn.";
+    public const string SkippedText = "The video was skipped.\nNo continue this time.";
+    public const string FailedText = "The video could not be played.\nNo continue this time.";
 
     /// <summary>A rewarded video has been asked for; cleared only when it fails or is skipped.</summary>
     public bool isClick;
@@ -55,6 +64,7 @@ public sealed class PopupContinue : Component
         isOpen = true;
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_continue_sfx_default);
         iconAds.SetActive(false);
+        ShowOutcome(null);
         CtrGame.instance.isGameOver = true;
         textTurn.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Turn {0}", CtrGame.instance.turnCount);
         textBest.text = Utility.ChangeThousandsSeparator(GameData.BestScore);
@@ -106,8 +116,23 @@ public sealed class PopupContinue : Component
         // The offer may be gone with its scene by the time the video ends.
         if (IsDestroyed) return;
         if (result == ShowResult.Finished) CtrGame.instance.Continue();
-        else isClick = false;
+        else
+        {
+            isClick = false;
+            ShowOutcome(result == ShowResult.Skipped ? SkippedText : FailedText);
+        }
         buttonContinue.SetActive(false);
+    }
+
+    /// <summary>The offer (null), or what became of the video in its place; the no-thanks button stays where
+    /// it is, the one way on.</summary>
+    void ShowOutcome(string? outcome)
+    {
+        if (textOffer != null) textOffer.SceneObject.SetActive(outcome == null);
+        onceNote?.SetActive(outcome == null);
+        if (textOutcome == null) return;
+        textOutcome.SceneObject.SetActive(outcome != null);
+        if (outcome != null) textOutcome.text = outcome;
     }
 
     /// <summary>Declines: the run is settled on the result screen.</summary>

@@ -311,7 +311,7 @@ public static class PlayHudBuilder
             align: HorizontalAlignment.Left);
 
         // The offer: one continue for one video.
-        Label(panel, "Offer", "Watch a video to clear the four lowest rows\nand keep playing from this turn.", 24,
+        popup.textOffer = Label(panel, "Offer", PopupContinue.OfferText, 24,
             Palette.TextDim, Top, new Vector2(0, -404), new Vector2(520, 70), bold: false);
         var cont = UiWidgets.IconButton(panel, "Continue", Top, new Vector2(0, -520), new Vector2(420, 110),
             Palette.Hex("3fc7a0"), Icon.Video, "CONTINUE", 42, popup.Click_Continue);
@@ -321,7 +321,11 @@ public static class PlayHudBuilder
         var ad = UiWidgets.Pill(cont.SceneObject, "AdTag", TopRight, new Vector2(-20, 4), new Vector2(64, 34), Palette.Gold);
         Label(ad, "Text", "AD", 20, Palette.Hex("3b2300"), Center, Vector2.Zero, new Vector2(60, 30));
         popup.iconAds = ad;
-        Label(panel, "Once", "One continue per run", 22, Palette.TextDim.WithAlpha(0.8f), Top, new Vector2(0, -612), new Vector2(400, 30), bold: false);
+        popup.onceNote = Label(panel, "Once", "One continue per run", 22, Palette.TextDim.WithAlpha(0.8f), Top, new Vector2(0, -612),
+            new Vector2(400, 30), bold: false).SceneObject;
+        // What became of the video, in the place of the offer and its button once the video did not finish.
+        popup.textOutcome = Label(panel, "Outcome", "", 30, Palette.Text, Top, new Vector2(0, -500), new Vector2(520, 140));
+        popup.textOutcome.SceneObject.SetActive(false);
 
         var no = UiParts.Button(obj, "NoThanks", Center, new Vector2(0, -370), new Vector2(300, 76),
             UiArt.Button(Palette.Hex("2a2f5a")), Color.white, popup.Click_NoThanks);

@@ -93,12 +93,24 @@ public sealed class ContinueOfferTests : IDisposable
     public void A_skipped_or_failed_video_takes_away_the_continue_and_leaves_no_thanks(bool fail)
     {
         Start(new GameSettings { AdFailureRate = fail ? 1f : 0f, AdSeconds = 5f });
+        Assert.True(Popup.textOffer!.SceneObject.ActiveInHierarchy);
+        Assert.False(Popup.textOutcome!.SceneObject.ActiveInHierarchy);
+        f.Seconds(2f); // the no-thanks button is in
+        var noThanksAt = Popup.btnNoThanks.Transform.Position;
         Popup.Click_Continue();
         f.Frames(3);
         if (!fail) Overlay.Skip();
         f.Frames(3);
         Assert.False(Popup.isClick);
         Assert.False(Popup.buttonContinue.ActiveSelf);
+        // The offer gives way to what happened; the decline stays where it was.
+        Assert.False(Popup.textOffer.SceneObject.ActiveInHierarchy);
+        Assert.False(Popup.onceNote!.ActiveInHierarchy);
+        Assert.True(Popup.textOutcome.SceneObject.ActiveInHierarchy);
+        Assert.Equal(fail ? PopupContinue.FailedText : PopupContinue.SkippedText, Popup.textOutcome.text);
+        Assert.True(Popup.btnNoThanks.ActiveInHierarchy);
+        Assert.Equal(noThanksAt, Popup.btnNoThanks.Transform.Position);
+        Assert.Equal(1f, Popup.btnNoThanks.Transform.LocalScale.X, 3);
         Assert.True(f.Game.isGameOver);
         Assert.False(f.Game.isContinue);
         Popup.Click_NoThanks();
