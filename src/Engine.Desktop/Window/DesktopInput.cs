@@ -136,6 +136,9 @@ sealed class DesktopInput
             acted = true;
             input.PushPointerUp(point);
         }
+        // The right button is a key of its own (it cancels an aim); it never moves or presses the pointer.
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right) && box.Contains(mouse)) { input.PushKeyDown(Key.MouseRight); acted = true; }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Right)) input.PushKeyUp(Key.MouseRight);
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero && box.Contains(mouse))
         {

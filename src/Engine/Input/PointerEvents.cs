@@ -39,6 +39,8 @@ public enum Key
     /// <summary>Gamepad buttons, as the platform reports them: the face buttons by their usual letters, the
     /// d-pad, and Start.</summary>
     GamepadA, GamepadB, GamepadX, GamepadY, GamepadStart, GamepadLeft, GamepadRight, GamepadUp, GamepadDown,
+    /// <summary>The mouse's secondary (right) button, reported as a key: the pointer is the primary button alone.</summary>
+    MouseRight,
 }
 
 /// <summary>Which kind of device pressed a key or button last: the prompts on screen follow it.</summary>

@@ -28,6 +28,8 @@ public sealed class CtrUI : CtrBase
     /// <summary>The hand that shows a first run how to shoot, until the first shot.</summary>
     public FirstTurnHint? firstTurnHint;
     public Camera mainCamera = null!;
+    /// <summary>The play field's pointer aim.</summary>
+    public DragRotation? aim;
 
     public bool isLucky;
     public bool isScoreAnim;
@@ -194,7 +196,9 @@ public sealed class CtrUI : CtrBase
     {
         // An advertisement on screen keeps the back key for itself.
         if (!Host.Input.BackPressed || Singleton<ADManager>.Existing?.IsShowing == true) return;
-        if (_PopupPause.isOn) _PopupPause.Close();
+        // While an aim is held the back key calls it off; otherwise it pauses and resumes.
+        if (aim != null && aim.IsAiming && !_PopupPause.isOn) aim.CancelAim();
+        else if (_PopupPause.isOn) _PopupPause.Close();
         else _PopupPause.Open();
     }
 }

@@ -45,7 +45,8 @@ public static class PlayScene
         var area = touch.AddComponent<BoxCollider2D>();
         area.IsTrigger = true;
         area.Size = new Vector2(12f, PlayField.Ceiling - PlayField.FloorLine);
-        touch.AddComponent<DragRotation>().playerCenter = launcher;
+        var aim = touch.AddComponent<DragRotation>();
+        aim.playerCenter = launcher;
         touch.AddComponent<PlayKeys>().playerCenter = launcher;
 
         var gameObj = new SceneObject("CtrGame");
@@ -55,7 +56,7 @@ public static class PlayScene
         game.tiltCamera = tilt;
         gameObj.AddComponent<SceneMusic>().track = SceneMusic.Track.Play;
 
-        PlayHudBuilder.Build(cam, out var rocket);
+        PlayHudBuilder.Build(cam, out var rocket).aim = aim;
         game.buttonRocket = rocket;
     }
 

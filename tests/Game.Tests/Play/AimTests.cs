@@ -39,6 +39,82 @@ public sealed class AimTests
         Assert.Equal(!shoots, !f.Game.IsLock);
     }
 
+    public enum CancelBy { Nothing, DragBelow, DragBelowAndBack, RightButton, Escape }
+
+    [Theory]
+    [InlineData(CancelBy.Nothing, true)]
+    [InlineData(CancelBy.DragBelow, false)]
+    [InlineData(CancelBy.DragBelowAndBack, true)] // changed its mind again: the aim goes on
+    [InlineData(CancelBy.RightButton, false)]
+    [InlineData(CancelBy.Escape, false)]          // and it does not pause
+    public void An_aim_is_called_off_without_a_shot(CancelBy way, bool shoots)
+    {
+        using var f = new PlayFixture();
+        f.UntilAimable();
+        var cam = Camera.main!;
+        var launcher = f.Player.guideLine.Transform.Position;
+        var aimAt = cam.WorldToScreenPoint(launcher + new Vector2(-2f, 3f));
+        var below = cam.WorldToScreenPoint(launcher + new Vector2(1f, -0.6f));
+        var input = f.Host.Input;
+        input.PushPointerDown(aimAt);
+        f.Frames(1);
+        float aimed = f.Player.guideLine.Transform.Rotation;
+        Assert.True(aimed > 20f);
+        if (way is CancelBy.DragBelow or CancelBy.DragBelowAndBack)
+        {
+            input.PushPointerMove(below);
+            f.Frames(1);
+            Assert.False(f.Player.guideLine.Transform.GetChild(0).SceneObject.ActiveSelf); // no guide while below
+            Assert.Equal(aimed, f.Player.guideLine.Transform.Rotation); // and the aim held where it was
+        }
+        if (way == CancelBy.DragBelowAndBack)
+        {
+            input.PushPointerMove(aimAt + new Vector2(3f, 0f));
+            f.Frames(1);
+        }
+        var key = way switch { CancelBy.RightButton => Key.MouseRight, CancelBy.Escape => Key.Escape, _ => Key.None };
+        if (key != Key.None)
+        {
+            input.PushKeyDown(key);
+            f.Frames(1);
+            input.PushKeyUp(key);
+        }
+        input.PushPointerUp(way == CancelBy.DragBelow ? below : aimAt);
+        f.Frames(3);
+        Assert.Equal(shoots, f.Player.activeBall.Count > 0);
+        Assert.False(f.Ui._PopupPause.isOn);
+        Assert.Equal(1f, f.Host.Time.TimeScale);
+        if (shoots) return;
+        Assert.False(f.Game.IsLock); // the turn is still open
+        Assert.True(f.Player.guideLine.Transform.GetChild(0).SceneObject.ActiveSelf);
+        f.Shoot(-30f); // and the next aim shoots as usual
+        Assert.True(f.Player.activeBall.Count > 0);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Backspace)]
+    [InlineData(Key.GamepadB)]
+    public void The_back_key_in_play_opens_the_pause_and_closes_it_again(Key back)
+    {
+        using var f = new PlayFixture();
+        f.UntilAimable();
+        var input = f.Host.Input;
+        void Press()
+        {
+            input.PushKeyDown(back);
+            f.Frames(1);
+            input.PushKeyUp(back);
+            f.Frames(1);
+        }
+        Press();
+        Assert.True(f.Ui._PopupPause.isOn);
+        Assert.Equal(0f, f.Host.Time.TimeScale);
+        Press();
+        Assert.False(f.Ui._PopupPause.isOn);
+        Assert.Equal(1f, f.Host.Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(0f, true)]      // far ceiling: straight, no dot
     [InlineData(-60f, false)]   // right wall first
