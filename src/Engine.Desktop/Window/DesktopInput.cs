@@ -53,6 +53,7 @@ sealed class DesktopInput
         (GamepadButton.LeftFaceRight, Key.GamepadRight),
         (GamepadButton.LeftFaceUp, Key.GamepadUp),
         (GamepadButton.LeftFaceDown, Key.GamepadDown),
+        (GamepadButton.RightTrigger1, Key.GamepadRightShoulder),
     ];
 
     const float StickDeadZone = 0.2f;

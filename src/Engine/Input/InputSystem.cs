@@ -54,7 +54,7 @@ public sealed class InputSystem
     /// <summary>Pointer events the platform has pushed (presses, moves, releases, wheel turns) since the host began.</summary>
     public int PointerEventCount { get; private set; }
 
-    public static bool IsGamepadKey(Key k) => k >= Key.GamepadA;
+    public static bool IsGamepadKey(Key k) => k is >= Key.GamepadA and <= Key.GamepadRightShoulder;
 
     /// <summary>The object that owns the keyboard (a focused input field), if any.</summary>
     public object? KeyboardFocus { get; set; }
@@ -138,6 +138,8 @@ public sealed class InputSystem
             case 2: Release(e.Position); break;
             case 3:
                 if (held.Add(e.Key)) pressedThisFrame.Add(e.Key);
+                // The mouse's right button comes as a key but is the pointer's hand, not the keyboard.
+                if (e.Key == Key.MouseRight) { KeysUsedLast = false; break; }
                 LastKeyDevice = IsGamepadKey(e.Key) ? KeyDevice.Gamepad : KeyDevice.Keyboard;
                 KeysUsedLast = true;
                 break;

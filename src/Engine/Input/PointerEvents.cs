@@ -39,6 +39,8 @@ public enum Key
     /// <summary>Gamepad buttons, as the platform reports them: the face buttons by their usual letters, the
     /// d-pad, and Start.</summary>
     GamepadA, GamepadB, GamepadX, GamepadY, GamepadStart, GamepadLeft, GamepadRight, GamepadUp, GamepadDown,
+    /// <summary>The right shoulder button.</summary>
+    GamepadRightShoulder,
     /// <summary>The mouse's secondary (right) button, reported as a key: the pointer is the primary button alone.</summary>
     MouseRight,
 }

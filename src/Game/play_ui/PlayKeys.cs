@@ -5,7 +5,7 @@ namespace BrickVolley.PlayUI;
 /// <summary>
 /// Keyboard and gamepad play, beside the pointer: Left/Right or A/D (d-pad, left stick) turn the aim while
 /// held, 60°/s or 15°/s with Shift; Space or Enter (A) shoots; R (X) recalls while the recall button shows;
-/// F fast-forwards; P (Start) pauses and resumes; Y opens the rocket, whose column the keys 1-6 pick, left to
+/// F (the right shoulder button) fast-forwards; P (Start) pauses and resumes; Y opens the rocket, whose column the keys 1-6 pick, left to
 /// right (or the d-pad and A, through the focus); with the rocket ready, 1-6 also open and fire it at once. The back key keeps its own mapping (Escape, B). The same locks as the pointer's apply.
 /// </summary>
 public sealed class PlayKeys : Component
@@ -52,7 +52,7 @@ public sealed class PlayKeys : Component
                 }
         if ((input.GetKeyDown(Key.R) || input.GetKeyDown(Key.GamepadX)) && ui.btnReturnBall.Transform.LocalScale.X > 0f)
             ui.Click_ReturnBall();
-        if (input.GetKeyDown(Key.F)) ui._FastForward.Click_FastForward();
+        if (input.GetKeyDown(Key.F) || input.GetKeyDown(Key.GamepadRightShoulder)) ui._FastForward.Click_FastForward();
         if (input.GetKeyDown(Key.GamepadY)) rocket.Click_Rocket();
 
         if (CtrGame.instance.IsLock || playerCenter == null) return;

@@ -30,6 +30,7 @@ public static class PlayHudBuilder
         // The play screen's buttons have keys of their own (P, R, F, Y) and the arrows aim, so the focus
         // stays off them; the rocket's columns and the popups take it.
         pause.Navigable = false;
+        KeyBadge(pause.SceneObject, "P", "START", new Vector2(0, -58));
         Image(Node(pause.SceneObject, "Bar L", Center, new Vector2(-9, 0), new Vector2(12, 34)), UiArt.Bar(), Color.white);
         Image(Node(pause.SceneObject, "Bar R", Center, new Vector2(9, 0), new Vector2(12, 34)), UiArt.Bar(), Color.white);
 
@@ -38,6 +39,7 @@ public static class PlayHudBuilder
         Image(Node(recall.SceneObject, "Icon", Center, new Vector2(0, -2), new Vector2(40, 46)), UiArt.ArrowDown(), Color.white)
             .Transform.LocalRotation = 180f;
         recall.Navigable = false;
+        KeyBadge(recall.SceneObject, "R", "X", new Vector2(0, 64));
         ui.btnReturnBall = recall.SceneObject;
         ui._FastForward = BuildFastForward(root);
 
@@ -95,6 +97,7 @@ public static class PlayHudBuilder
                 .Transform.LocalRotation = -90f;
         ff.textSpeed = Label(button.SceneObject, "Speed", "1x", 26, Color.white, Center, new Vector2(0, -20), new Vector2(80, 30));
         button.Navigable = false;
+        KeyBadge(button.SceneObject, "F", "RB", new Vector2(0, 64));
         ff.button = button.SceneObject;
         return ff;
     }
@@ -111,6 +114,7 @@ public static class PlayHudBuilder
         var rocketButton = obj.AddComponent<Button>();
         rocketButton.OnClick.AddListener(rocket.Click_Rocket);
         rocketButton.Navigable = false;
+        KeyBadge(obj, "1-6", "Y", new Vector2(0, 70));
         obj.AddComponent<ButtonBase>();
         rocket.rocketArea = area.SceneObject;
         rocket.rokectShotPos = points;
@@ -185,7 +189,8 @@ public static class PlayHudBuilder
         area.columnPoints = points;
 
         var hint = UiWidgets.Pill(obj, "Hint", Bottom, new Vector2(10, 74), new Vector2(400, 64), Palette.Hex("2a2f5a"));
-        Label(hint, "Text", "TAP A COLUMN TO LAUNCH", 23, Palette.Gold, Center, Vector2.Zero, new Vector2(390, 56));
+        DevicePrompt.On(Label(hint, "Text", "TAP A COLUMN TO LAUNCH", 23, Palette.Gold, Center, Vector2.Zero, new Vector2(390, 56)),
+            keyboard: "PRESS 1 TO 6 TO LAUNCH", gamepad: "D-PAD TO A COLUMN, A TO LAUNCH", pointer: "TAP A COLUMN TO LAUNCH");
         return area;
     }
 
@@ -270,8 +275,9 @@ public static class PlayHudBuilder
         PanelButton(panel, "Resume", "RESUME", new Vector2(0, -552), Palette.Hex("3fc7a0"), popup.Close).FocusFirst = true;
         PanelButton(panel, "Again", "PLAY AGAIN", new Vector2(0, -658), Palette.Hex("f2a93b"), popup.Click_Again);
         PanelButton(panel, "Home", "HOME", new Vector2(0, -764), Palette.Hex("5a62b8"), popup.Click_Home);
-        Label(panel, "Keys", "Space or Enter to resume", 20, Palette.TextDim.WithAlpha(0.8f), Bottom, new Vector2(0, 34),
-            new Vector2(400, 28), bold: false);
+        // P and the back key toggle the popup whichever button holds the focus.
+        DevicePrompt.On(Label(panel, "Keys", "P or Escape to resume", 20, Palette.TextDim.WithAlpha(0.8f), Bottom, new Vector2(0, 34),
+            new Vector2(400, 28), bold: false), "P or Escape to resume", "START or B to resume");
         return popup;
     }
 
@@ -332,6 +338,13 @@ public static class PlayHudBuilder
         Label(no.SceneObject, "Label", "No, thanks", 32, Palette.TextDim, Center, Vector2.Zero, new Vector2(290, 70));
         popup.btnNoThanks = no.SceneObject;
         return popup;
+    }
+
+    /// <summary>The key of a play button, shown beside it once the keyboard or a gamepad is in use.</summary>
+    static void KeyBadge(SceneObject button, string keyboard, string gamepad, Vector2 at)
+    {
+        var label = Label(button, "Key", keyboard, 20, Palette.Gold, Center, at, new Vector2(110, 28));
+        DevicePrompt.On(label, keyboard, gamepad, pointer: "");
     }
 
     static Button PanelButton(SceneObject panel, string name, string caption, Vector2 at, Color colour, Action onClick)

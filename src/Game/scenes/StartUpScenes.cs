@@ -55,8 +55,8 @@ public static class StartUpScenes
         Label(loading, "Text", "LOADING", 26, Palette.TextDim, Center, new Vector2(0, -46), new Vector2(280, 36));
         ctr.loadingAnim = anim;
 
-        Label(root, "Hint", "Click or press any key", 22, Palette.TextDim.WithAlpha(0.7f), Bottom, new Vector2(0, 90),
-            new Vector2(600, 30), bold: false);
+        DevicePrompt.On(Label(root, "Hint", "Click or press any key", 22, Palette.TextDim.WithAlpha(0.7f), Bottom, new Vector2(0, 90),
+            new Vector2(600, 30), bold: false), "Click or press any key", "Press any button");
         Label(root, "Version", "v" + Data.version, 20, Palette.TextDim.WithAlpha(0.6f), BottomRight, new Vector2(-60, 36),
             new Vector2(200, 28), bold: false);
     }

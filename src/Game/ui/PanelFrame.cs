@@ -36,8 +36,8 @@ public static class PanelFrame
     {
         var panel = Frame<T>(parent, name, title, out var body);
         Label(body, "Note", "Coming soon", 44, Palette.TextDim, Center, new Vector2(0, 40), new Vector2(600, 60));
-        Label(body, "Hint", "Press Escape or the cross to go back.", 26, Palette.TextDim.WithAlpha(0.7f), Center,
-            new Vector2(0, -20), new Vector2(600, 40), bold: false);
+        DevicePrompt.On(Label(body, "Hint", "Press Escape or the cross to go back.", 26, Palette.TextDim.WithAlpha(0.7f), Center,
+            new Vector2(0, -20), new Vector2(600, 40), bold: false), "Press Escape or the cross to go back.", "Press B or the cross to go back.");
         return panel;
     }
 }

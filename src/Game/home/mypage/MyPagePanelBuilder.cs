@@ -112,8 +112,9 @@ public static class MyPagePanelBuilder
         var buttons = Node(body, "IconButtons", Center, new Vector2(0, 110), new Vector2(600, 200));
         buttons.Transform.LocalScale = Vector2.Zero;
         panel.iconButtons = buttons.Transform;
-        Label(buttons, "Hint", "Swipe, or use the arrow keys or the wheel", 24, Palette.TextDim, Center, new Vector2(0, 70),
-            new Vector2(600, 34), bold: false);
+        DevicePrompt.On(Label(buttons, "Hint", "Swipe, or use the arrow keys or the wheel", 24, Palette.TextDim, Center, new Vector2(0, 70),
+            new Vector2(600, 34), bold: false), keyboard: "Left / Right to choose, Enter to select", gamepad: "The d-pad's left / right to choose, A to select",
+            pointer: "Swipe, or use the arrow keys or the wheel");
 
         strip.btnSelect = TextButton(buttons, "Select", "SELECT", Palette.Hex("3fc7a0"), strip.Click_Select);
         var selected = UiWidgets.Pill(buttons, "Selected", Center, new Vector2(0, -10), new Vector2(300, 86), Palette.Hex("2a2f5a"));
