@@ -38,6 +38,7 @@ public sealed class DevicePromptTests : IDisposable
             case "keyboard": input.PushKeyDown(Key.Shift); f.Frames(1); input.PushKeyUp(Key.Shift); break;
             case "gamepad stick": input.SetLeftStick(new Vector2(0.3f, 0f)); f.Frames(1); input.SetLeftStick(Vector2.Zero); break;
             case "gamepad": input.PushKeyDown(Key.GamepadY); f.Frames(1); input.PushKeyUp(Key.GamepadY); break;
+            case "right mouse button": input.PushKeyDown(Key.MouseRight); f.Frames(1); input.PushKeyUp(Key.MouseRight); break;
             default:
                 // A press on the board's empty corner, outside every button.
                 input.PushPointerDown(new Vector2(20, 700)); f.Frames(1); input.PushPointerUp(new Vector2(20, 700)); break;
@@ -54,6 +55,7 @@ public sealed class DevicePromptTests : IDisposable
                      ("keyboard", ("P", true, "P or Escape to resume")),
                      ("pointer", ("", false, "P or Escape to resume")),
                      ("gamepad stick", ("START", true, "START or B to resume")),
+                     ("right mouse button", ("", false, "P or Escape to resume")), // the mouse's, though it comes as a key
                  })
         {
             Use(device);
