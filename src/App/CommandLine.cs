@@ -25,6 +25,7 @@ public sealed record AppOptions
     public bool Keys { get; init; }
     public bool Gamepad { get; init; }
     public bool Ranking { get; init; }
+    public string? Replay { get; init; }
 }
 
 /// <summary>Reads the command line: flags and "--name value" or "--name=value" options.</summary>
@@ -68,6 +69,9 @@ public static class CommandLine
                                the name on the on-screen keyboard, the d-pad and stick to aim)
           --ranking            with --autoplay: open the ranking on each home visit, scroll it with the
                                wheel and by dragging, and close it
+          --replay FILE        play a recorded run again, exactly as it was played (nothing is stored);
+                               with --headless, play it unseen and print its summary: exit 0 when the
+                               score, turn and bricks broken come out as recorded, 3 when they do not
 
         Warnings and errors of the last few starts are kept in {LOG}
         (older starts in brickvolley.1.log to brickvolley.4.log beside it).
@@ -141,6 +145,8 @@ public static class CommandLine
                 case "--seed": o = o with { Seed = Count(allowNegative: true) }; break;
                 case "--screenshot": o = o with { Screenshot = Value() }; break;
                 case "--scene": o = o with { Scene = Value() }; break;
+                case "--replay": o = o with { Replay = Value() }; break;
+
                 default: return new Result(null, $"Unknown argument '{arg}'.");
             }
             if (error != null) return new Result(null, error);
@@ -158,9 +164,11 @@ public static class CommandLine
         if (o.Keys && !o.Autoplay) return new Result(null, "--keys needs --autoplay.");
         if (o.Gamepad && !o.Autoplay) return new Result(null, "--gamepad needs --autoplay.");
         if (o.Gamepad && o.Keys) return new Result(null, "--keys and --gamepad cannot be used together.");
+        if (o.Replay != null && (o.Autoplay || o.Scene != null))
+            return new Result(null, "--replay plays the recorded run; it cannot be used with " + (o.Autoplay ? "--autoplay." : "--scene."));
         if ((o.Runs != null || o.HeadStart || o.Ranking || o.Continue) && !o.Autoplay)
             return new Result(null, (o.Runs != null ? "--runs" : o.HeadStart ? "--head-start" : o.Ranking ? "--ranking" : "--continue") + " needs --autoplay.");
-        if (o.Headless && o.Frames == null && o.Turns == null && !o.UntilResult && o.Runs == null)
+        if (o.Headless && o.Frames == null && o.Turns == null && !o.UntilResult && o.Runs == null && o.Replay == null)
             return new Result(null, "--headless needs --frames N, --turns N, --until-result or --runs N to know when to stop.");
         return new Result(o, null);
     }

@@ -10,6 +10,8 @@ public static class Program
 {
     /// <summary>Bad arguments, or no display to open the window on.</summary>
     public const int UsageExit = 2;
+    /// <summary>A replay played headless did not come out as it was recorded.</summary>
+    public const int ReplayMismatchExit = 3;
 
     // A headless run that is told to stop by turns or the result screen still stops here: an hour
     // of game time.
@@ -50,6 +52,21 @@ public static class Program
         if (options.Screenshot != null && ScreenshotProblem(options.Screenshot) is { } problem) return Refuse(problem);
         if (!options.Headless && !options.ResetProgress && !DesktopHost.DisplayAvailable) return Refuse(DesktopHost.NoDisplayMessage);
 
+        Replays.RunReplay? replay = null;
+        if (options.Replay != null)
+        {
+            try
+            {
+                replay = Replays.ReplayStore.Read(options.Replay);
+            }
+            catch (Replays.ReplayProblem e)
+            {
+                return Refuse(e.RulesMismatch
+                    ? $"The replay {options.Replay} was not made by this version of the game's rules: {e.Message}; it is not played."
+                    : $"Cannot play the replay {options.Replay}: {e.Message}.");
+            }
+        }
+
         using var signals = StopSignals.Install();
         int seed = options.Seed ?? System.Random.Shared.Next();
         var host = new GameHost(seed);
@@ -57,7 +74,7 @@ public static class Program
         host.Log.EchoLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         logFile?.Follow(host.Log);
         if (logProblem != null) host.Log.Warning(logProblem);
-        using var folderLock = OpenStore(host, options.Headless && !options.ResetProgress, out bool alreadyRunning);
+        using var folderLock = OpenStore(host, options.Headless && !options.ResetProgress, replay != null, out bool alreadyRunning);
         if (alreadyRunning) return Refuse(AlreadyRunningMessage);
         if (options.ResetProgress) return ResetProgress(host);
         // Read once for the host and the game: a broken file is one warning.
@@ -83,12 +100,13 @@ public static class Program
         };
 
         GameStartup.Configure(host, game);
-        string scene = GameStartup.StartScene(game);
+        string scene = replay != null ? GameStartup.Watch(replay) : GameStartup.StartScene(game);
         if (!host.Scenes.IsRegistered(scene))
         {
             return Refuse($"Unknown scene '{scene}'. Scenes: {string.Join(", ", host.Scenes.RegisteredNames.Order())}.");
         }
 
+        if (replay != null && options.Headless) return ReplayHeadless(host, settings, replay, seed);
         return options.Headless
             ? RunHeadless(host, options, settings, scene, seed, signals)
             : RunWindowed(host, options, settings, scene, seed, signals);
@@ -156,10 +174,16 @@ public static class Program
     /// it, a window stops (<paramref name="alreadyRunning"/>) and a headless run plays on a temporary store in
     /// memory, which starts from the saved values and writes nothing.
     /// </summary>
-    static DataFolderLock? OpenStore(GameHost host, bool headless, out bool alreadyRunning)
+    static DataFolderLock? OpenStore(GameHost host, bool headless, bool replay, out bool alreadyRunning)
     {
         alreadyRunning = false;
         var folder = DataFolder.Resolve();
+        // A replay played unseen reads the player's values (the volumes, the skins) and stores nothing.
+        if (replay && headless)
+        {
+            host.Prefs = KeyValueStore.OpenInMemory(folder, host.Log.Warning);
+            return null;
+        }
         if (folder == null)
         {
             host.Prefs = KeyValueStore.OpenDefault(host.Log.Warning); // warns: memory only
@@ -227,8 +251,24 @@ public static class Program
         return 0;
     }
 
+    /// <summary>Plays a replay unseen to the end of its run; the summary line says whether it came out as
+    /// recorded, and so does the exit code (0, or <see cref="ReplayMismatchExit"/>).</summary>
+    static int ReplayHeadless(GameHost host, AppSettings settings, Replays.RunReplay replay, int seed)
+    {
+        var content = Letterbox.Fit(settings.WindowWidth, settings.WindowHeight);
+        host.SetScreenSize(content.Width, content.Height);
+        host.Scenes.LoadSceneNow(Data.scene_play);
+        var clock = Stopwatch.StartNew();
+        int frames = GameStartup.PlayUnseen(host);
+        host.SendApplicationQuit();
+        var outcome = GameStartup.ReplayOutcome(host, replay);
+        WriteSummary(host, frames, clock.Elapsed.TotalSeconds, seed, null, outcome);
+        if (!outcome.Matches) Console.Error.WriteLine($"The replay did not come out as recorded: {outcome.Difference}.");
+        return outcome.Matches ? 0 : ReplayMismatchExit;
+    }
+
     /// <summary>One JSON line on standard output: what ran and, from the game, what was played.</summary>
-    static void WriteSummary(GameHost host, int frames, double wallSeconds, int seed, string? stopSignal)
+    static void WriteSummary(GameHost host, int frames, double wallSeconds, int seed, string? stopSignal, GameStartup.ReplayCheck? replay = null)
     {
         using var stdout = Console.OpenStandardOutput();
         using (var json = new Utf8JsonWriter(stdout))
@@ -243,6 +283,7 @@ public static class Program
             // Ended by a signal rather than by itself or its window.
             if (stopSignal != null) json.WriteString("stoppedBy", stopSignal);
             GameStartup.Summarize(host, json, wallSeconds);
+            if (replay is { } check) GameStartup.WriteReplayCheck(json, check);
             json.WriteEndObject();
         }
         stdout.WriteByte((byte)'\n');

@@ -6,6 +6,7 @@ global using BrickVolley.Gameplay;
 global using BrickVolley.Home;
 global using BrickVolley.PlayUI;
 global using BrickVolley.Pooling;
+global using BrickVolley.Replays;
 global using BrickVolley.Result;
 global using BrickVolley.Rocket;
 global using BrickVolley.Services;

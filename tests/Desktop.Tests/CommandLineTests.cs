@@ -49,6 +49,9 @@ public class CommandLineTests
     [InlineData("--continue needs --autoplay", "--headless", "--until-result", "--continue")]
     [InlineData("--reset-progress is used alone", "--reset-progress", "--headless")]
     [InlineData("takes no value", "--version=2")]
+    [InlineData("needs a value", "--replay")]
+    [InlineData("cannot be used with --autoplay", "--replay", "a.replay", "--autoplay")]
+    [InlineData("cannot be used with --scene", "--replay", "a.replay", "--scene", "2_Home")]
     public void Mistakes_are_explained(string message, params string[] args)
     {
         var r = CommandLine.Parse(args);
@@ -60,6 +63,7 @@ public class CommandLineTests
     [InlineData("--turns", "5")]
     [InlineData("--until-result")]
     [InlineData("--autoplay", "--runs", "2")]
+    [InlineData("--replay", "run.replay")]
     public void A_headless_run_may_stop_by_the_game(params string[] args)
     {
         var r = CommandLine.Parse(["--headless", .. args]);

@@ -223,27 +223,53 @@ public sealed class DesktopHost : IDisposable
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
     }
 
-    /// <summary>One frame at the window's own pace: it advances the game by the time since the last one.</summary>
+    /// <summary>The length of every game frame a window runs: the game moves in whole frames of this length,
+    /// as a headless run does, so that a run played in the window plays out the same again from what was
+    /// recorded of it (the frame of each shot).</summary>
+    public const float GameFrameLength = 1f / 60f;
+
+    /// <summary>A shown frame catches up at most this many game frames after a stall (the idle frame rate
+    /// needs six); the rest is dropped.</summary>
+    public const int MaxCatchUpFrames = 8;
+
+    // Real time the game frames run so far have not yet used up (negative: run ahead of it, by at most half a frame).
+    double unusedTime;
+
+    /// <summary>One frame at the window's own pace: the game's frames for the time since the last one, in
+    /// whole frames of <see cref="GameFrameLength"/>.</summary>
     public void Step()
     {
         double now = pacer.Now;
-        float delta = FramesRun == 0 ? 1f / Math.Max(1, host.Time.TargetFrameRate) : (float)(now - lastStepAt);
+        float delta = FramesRun == 0 ? GameFrameLength : (float)(now - lastStepAt);
         lastStepAt = now;
         // The first frame's time is mostly opening the window and loading the scene: the next frame moves
         // the game on by one frame, rather than playing that quarter second through in one go.
-        if (FramesRun == 1) delta = MathF.Min(delta, 1f / Math.Max(1, host.Time.TargetFrameRate));
-        Step(delta);
+        if (FramesRun <= 1) { unusedTime = 0; delta = GameFrameLength; }
+        unusedTime += Math.Max(0f, delta);
+        // To the nearest whole frame, the rest carried: a pace that wobbles around the frame length still
+        // gives one game frame per shown frame, where rounding down would give none, then two.
+        int frames = (int)Math.Round(unusedTime / GameFrameLength, MidpointRounding.AwayFromZero);
+        unusedTime -= frames * (double)GameFrameLength;
+        if (frames > MaxCatchUpFrames)
+        {
+            frames = MaxCatchUpFrames;
+            unusedTime = 0;
+        }
+        StepFrames(GameFrameLength, frames);
     }
 
     double lastStepAt;
 
+    /// <summary>One frame that advances the game by <paramref name="delta"/> seconds, whatever the clock says.</summary>
+    public void Step(float delta) => StepFrames(delta, 1);
+
     /// <summary>
-    /// One frame that advances the game by <paramref name="delta"/> seconds, whatever the clock says: window
-    /// changes, the game's frame, and the present when the frame differs from the one on screen; then, unless
+    /// One shown frame standing for <paramref name="frames"/> game frames of <paramref name="frameLength"/>: window
+    /// changes, the game's frames, and the present when the frame differs from the one on screen; then, unless
     /// the window is uncapped, a wait for the next frame's time that ends early when a key, a button or the
     /// wheel is pressed.
     /// </summary>
-    public void Step(float delta)
+    void StepFrames(float frameLength, int frames)
     {
         if (input.TakeFullScreenPress()) ToggleFullscreen();
         if (UpdateLayout()) windowStale = true;
@@ -252,7 +278,7 @@ public sealed class DesktopHost : IDisposable
         if (unseen) windowStale = true; // what it shows when it comes back may be gone
         // Nothing is drawn into a window nobody can see: not even the draw list is built.
         host.DrawEnabled = !unseen;
-        host.Tick(delta);
+        host.Tick(frameLength, frames);
         bool changed = !unseen && lastFrame.Changed(host.Rendering.LastList);
         if (!unseen && !changed) renderer!.KeepPixels();
         if (!unseen && (changed || windowStale))

@@ -138,11 +138,22 @@ public sealed class GameHost
 
     /// <summary>One shown frame: <see cref="Speed"/> frames of <paramref name="realDelta"/> seconds each, drawn
     /// once at the end. A speed changed during the tick counts from the next frame of it.</summary>
-    public void Tick(float realDelta)
+    public void Tick(float realDelta) => Tick(realDelta, 1);
+
+    /// <summary>One shown frame that stands for <paramref name="frames"/> frames of <paramref name="frameLength"/>
+    /// seconds each (each of them <see cref="Speed"/> times), drawn once at the end; 0 frames only draws.</summary>
+    public void Tick(float frameLength, int frames)
     {
-        for (int k = 0; k < speed; k++) Advance(realDelta);
+        for (int f = 0; f < frames; f++)
+            for (int k = 0; k < speed; k++) Advance(frameLength);
         if (DrawEnabled) Rendering.Render(RenderBackend);
     }
+
+    /// <summary>What follows the frames (a recorder or a playback of a run), or none.</summary>
+    public IFrameHook? FrameHook { get; set; }
+
+    /// <summary>The part of the frame that is running now (<see cref="FramePhase.Outside"/> between frames).</summary>
+    public FramePhase Phase { get; private set; }
 
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds.</summary>
     public void Frame(float realDelta)
@@ -162,15 +173,23 @@ public sealed class GameHost
         t.RealTimeAsDouble += realDelta;
         t.FrameCount++;
 
+        Phase = FramePhase.SceneSwitch;
         Scenes.Tick();
+        FrameHook?.FrameBegun();
+        Phase = FramePhase.Input;
         Input.BeginFrame();
         Focus.Update();
+        FrameHook?.InputDelivered();
+        Phase = FramePhase.Starts;
         Lifecycle.RunStarts();
+        FrameHook?.UpdatesBeginning();
+        Phase = FramePhase.Updates;
         Lifecycle.RunUpdates();
 
         float fdt = t.FixedDeltaTime;
         t.FixedAccumulator += t.DeltaTime;
         int steps = 0;
+        Phase = FramePhase.FixedSteps;
         while (t.FixedAccumulator >= fdt && steps < t.MaxFixedStepsPerFrame)
         {
             t.InFixedStep = true;
@@ -182,10 +201,15 @@ public sealed class GameHost
         }
         if (steps == t.MaxFixedStepsPerFrame && t.FixedAccumulator > fdt) t.FixedAccumulator = fdt;
 
+        Phase = FramePhase.Routines;
         Routines.Tick(t.DeltaTime, realDelta);
+        Phase = FramePhase.Tweens;
         Tweens.Update(t.DeltaTime, realDelta);
+        Phase = FramePhase.LateUpdates;
         Lifecycle.RunLateUpdates();
+        Phase = FramePhase.Audio;
         Audio.Update(realDelta);
+        Phase = FramePhase.Outside;
     }
 
     /// <summary>Runs <paramref name="frames"/> ticks (more frames when fast-forwarded).</summary>

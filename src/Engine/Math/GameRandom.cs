@@ -19,6 +19,18 @@ public sealed class GameRandom
         s0 = SplitMix(ref x); s1 = SplitMix(ref x); s2 = SplitMix(ref x); s3 = SplitMix(ref x);
     }
 
+    /// <summary>The whole state, to carry a run's random sequence across a restart.</summary>
+    public (uint, uint, uint, uint) State
+    {
+        get => (s0, s1, s2, s3);
+        set
+        {
+            // The all-zero state is the one xoshiro cannot leave: it would give zeros for ever.
+            if (value == (0u, 0u, 0u, 0u)) throw new ArgumentException("The all-zero state is not a random state.", nameof(value));
+            (s0, s1, s2, s3) = value;
+        }
+    }
+
     static uint SplitMix(ref uint x)
     {
         uint z = x += 0x9E3779B9u;

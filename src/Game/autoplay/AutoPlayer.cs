@@ -63,7 +63,13 @@ public sealed class AutoPlayer : Component
 
     public new GameHost Host => base.Host;
     public TimeState Clock => Host.Time;
-    public GameRandom Random => Host.Random;
+    /// <summary>The bot's own random choices, apart from the game's: what the bot draws must not move the
+    /// random source the run's rows come from, or its runs would not play the same from their replays.</summary>
+    public GameRandom Random => random;
+    [NonSerialized] GameRandom random = new(0);
+
+    /// <summary>Seeds the bot's own choices (from the game's seed, never from its random source).</summary>
+    public void Seed(int seed) => random = new GameRandom(seed ^ 0x0B07);
 
     /// <summary>Bytes the bot's own steps allocated (the game's answer to its input is the game's), so that a
     /// benchmark of a bot's run can tell the two apart.</summary>

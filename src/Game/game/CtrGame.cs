@@ -52,43 +52,93 @@ public sealed class CtrGame : CtrBase
         pm.countLuckyBonus = 0;
         pm.countHighestCombo = 0;
         runsBefore = GameData.CountPlay;
+        if (pm.watchReplay is { } watch)
+        {
+            pm.resumeRun = null;
+            pm.isSaveGameStart = false;
+            pm.recorder = null;
+            StartAs(watch, pm);
+            pm.playback = new ReplayPlayback(Host, watch);
+            Host.FrameHook = pm.playback;
+            return;
+        }
+        var replay = new RunReplay { Skin = GameData.SelectBallNum };
         if (pm.resumeRun != null)
         {
             resumed = pm.resumeRun;
             pm.resumeRun = null;
             pm.isSaveGameStart = false;
-            RestoreCounters(resumed, pm);
+            // A daily run resumed after midnight is still the run of the day it started on.
+            pm.dailyRun = resumed.Daily;
+            replay.Start = RunStartKind.Resumed;
+            replay.ResumedFrom = resumed;
         }
         else if (pm.isSaveGameStart)
         {
             pm.isSaveGameStart = false;
+            replay.Start = RunStartKind.HeadStart;
             // The head start goes on from the stored last run, within what a run can reach.
-            turnCount = Math.Clamp(GameData.Save_Turn, 1, RunLimits.MaxTurn);
-            pm.score = Math.Clamp(GameData.Save_Score, 0, RunLimits.MaxScoreAt(turnCount));
-            var ui = CtrUI.instance;
-            ui.textTurn.text = turnCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            ui.textScore.text = Utility.ChangeThousandsSeparator(pm.score);
-            var player = Player.instance;
-            player.ballCount = turnCount;
-            player.ballMaxCount = turnCount;
-            if (buttonRocket != null)
-            {
-                if (buttonRocket.ReloadMaxCount <= turnCount)
-                {
-                    buttonRocket.ReloadCount = buttonRocket.ReloadMaxCount;
-                    buttonRocket.Reload();
-                }
-                else
-                {
-                    buttonRocket.ReloadCount = turnCount;
-                    buttonRocket.SetFillAmount();
-                }
-            }
+            replay.StartTurn = Math.Clamp(GameData.Save_Turn, 1, RunLimits.MaxTurn);
+            replay.StartScore = Math.Clamp(GameData.Save_Score, 0, RunLimits.MaxScoreAt(replay.StartTurn));
+        }
+        replay.Daily = pm.dailyRun;
+        if (resumed?.Random is { } state) replay.Seed = resumed.Seed;
+        else replay.Seed = pm.dailyRun is { } day ? DailyRun.SeedFor(day) : Host.Random.NextUInt();
+        StartAs(replay, pm);
+        pm.playback = null;
+        pm.recorder = new RunRecorder(Host, replay);
+        Host.FrameHook = pm.recorder;
+    }
+
+    /// <summary>Opens the run as <paramref name="replay"/> says it began: fresh, from a turn and score, or from
+    /// a stored run in progress; and seeds the random source the board's rows are drawn from, so that the same
+    /// start and the same inputs play the same run.</summary>
+    void StartAs(RunReplay replay, PlayManager pm)
+    {
+        switch (replay.Start)
+        {
+            case RunStartKind.Resumed when replay.ResumedFrom != null:
+                resumed = replay.ResumedFrom;
+                RestoreCounters(resumed, pm);
+                break;
+            case RunStartKind.HeadStart:
+                StartFrom(replay.StartTurn, replay.StartScore, pm);
+                break;
+            default:
+                pm.score = 0;
+                break;
+        }
+        if (resumed?.Random is { } state && state != (0u, 0u, 0u, 0u)) Host.Random.State = state;
+        else Host.Random.Reseed(unchecked((int)replay.Seed));
+    }
+
+    /// <summary>A run from a turn and score: as many balls as turns, the rocket charged by the turns.</summary>
+    void StartFrom(int turn, int score, PlayManager pm)
+    {
+        turnCount = turn;
+        pm.score = score;
+        var ui = CtrUI.instance;
+        ui.textTurn.text = turnCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ui.textScore.text = Utility.ChangeThousandsSeparator(score);
+        var player = Player.instance;
+        player.ballCount = turnCount;
+        player.ballMaxCount = turnCount;
+        if (buttonRocket == null) return;
+        if (buttonRocket.ReloadMaxCount <= turnCount)
+        {
+            buttonRocket.ReloadCount = buttonRocket.ReloadMaxCount;
+            buttonRocket.Reload();
         }
         else
         {
-            pm.score = 0;
+            buttonRocket.ReloadCount = turnCount;
+            buttonRocket.SetFillAmount();
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Host.FrameHook is RunRecorder or ReplayPlayback) Host.FrameHook = null;
     }
 
     protected override void Start() => StartRoutine(StartCo());
@@ -105,7 +155,7 @@ public sealed class CtrGame : CtrBase
             // The board keeps its rows oldest first, as they entered: a continue clears the lowest four.
             foreach (var row in resumed.Rows.OrderByDescending(r => r.Position)) CtrBlock.instance.SpawnSavedRow(row);
             RunSave.LastResumed = RunSave.Capture(this);
-            pm?.commonUI?.SetToast(RunSave.ResumedToast, 1.5f);
+            if (pm?.playback == null) pm?.commonUI?.SetToast(RunSave.ResumedToast, 1.5f);
         }
         else CtrBlock.instance.SpwanBlock(0, turnCount);
         yield return new WaitForSeconds(0.5f);
@@ -206,6 +256,7 @@ public sealed class CtrGame : CtrBase
         isGameOver = true;
         var pm = Singleton<PlayManager>.Instance!;
         pm.turn = turnCount;
+        if (pm.recorder != null) pm.recorder.Replay.Balls = Player.instance.ballMaxCount;
         Singleton<SoundManager>.Instance?.PauseBGM();
         if (isContinue)
         {
@@ -232,6 +283,7 @@ public sealed class CtrGame : CtrBase
         if (isContinue) return;
         isContinue = true;
         ending = SavedRun.Ending.None;
+        RunRecorder.Record(ReplayAction.Continue);
         Singleton<SoundManager>.Instance?.ResumeBGM();
         CtrUI.instance._PopupContinue.Close();
         StartRoutine(ContinueCo());

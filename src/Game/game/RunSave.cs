@@ -51,7 +51,13 @@ public static class RunSave
             AllClearCount = CtrUI.instance._ComboEffectText.allClearCount,
             End = game.ending,
             RunsBefore = game.runsBefore,
+            Random = GameHost.Current.Random.State,
         };
+        if (Singleton<PlayManager>.Existing?.recorder is { } recorder)
+        {
+            run.Seed = recorder.Replay.Seed;
+            run.Daily = recorder.Replay.Daily;
+        }
         if (Singleton<PlayManager>.Instance is { } pm)
         {
             run.BricksBroken = pm.countBreakeBrick;
@@ -73,11 +79,12 @@ public static class RunSave
         return run;
     }
 
-    /// <summary>Stores the live run; a failed write warns and the game plays on.</summary>
+    /// <summary>Stores the live run; a failed write warns and the game plays on. A replay being watched is
+    /// no run of the player's: it stores nothing.</summary>
     public static void Store(GameHost host, CtrGame game)
     {
         var path = PathOf(host);
-        if (path == null) return;
+        if (path == null || Watching) return;
         try
         {
             AtomicFile.Write(path, Capture(game).ToJson());
@@ -88,10 +95,13 @@ public static class RunSave
         }
     }
 
+    /// <summary>A replay is being watched: the player's own stored run is neither written nor removed.</summary>
+    static bool Watching => Singleton<PlayManager>.Existing?.playback != null;
+
     public static void Clear(GameHost host)
     {
         var path = PathOf(host);
-        if (path == null || !File.Exists(path)) return;
+        if (Watching || path == null || !File.Exists(path)) return;
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

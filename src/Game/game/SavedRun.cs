@@ -33,6 +33,13 @@ public sealed class SavedRun
     /// settlement and the file's removal is not settled twice.</summary>
     public int RunsBefore = -1;
     public List<Row> Rows = new();
+    /// <summary>The seed the run's random source started from (kept for its replay).</summary>
+    public uint Seed;
+    /// <summary>The random source as it stood at the end of the turn, so that the rows after a restart are the
+    /// ones the run would have drawn anyway (a daily run's rows are the day's for every player).</summary>
+    public (uint, uint, uint, uint)? Random;
+    /// <summary>The day of the daily run this is, if it is one: a daily run resumed after midnight keeps it.</summary>
+    public DateOnly? Daily;
 
     public enum Ending { None, Offer, Settle }
 
@@ -95,6 +102,14 @@ public sealed class SavedRun
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            w.WriteNumber("seed", Seed);
+            if (Random is var (a, b, c, d))
+            {
+                w.WriteStartArray("random");
+                w.WriteNumberValue(a); w.WriteNumberValue(b); w.WriteNumberValue(c); w.WriteNumberValue(d);
+                w.WriteEndArray();
+            }
+            if (Daily is { } day) w.WriteString("daily", day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
             w.WriteEndObject();
         }
         return buffer.WrittenSpan.ToArray();
@@ -174,6 +189,17 @@ public sealed class SavedRun
                 Check(row.Position < bottom || row.Items.Count == 0, "row on the bottom line");
                 if (row.Position < bottom) run.Rows.Add(row);
             }
+            // Written since replays came; a run stored before them has none and draws on from a new seed.
+            if (root.TryGetProperty("seed", out var seed)) run.Seed = seed.GetUInt32();
+            if (root.TryGetProperty("random", out var random))
+            {
+                Check(random.GetArrayLength() == 4, "random");
+                var state = (random[0].GetUInt32(), random[1].GetUInt32(), random[2].GetUInt32(), random[3].GetUInt32());
+                Check(state != (0u, 0u, 0u, 0u), "random");
+                run.Random = state;
+            }
+            if (root.TryGetProperty("daily", out var daily))
+                run.Daily = DateOnly.ParseExact(daily.GetString() ?? "", "yyyy-MM-dd", CultureInfo.InvariantCulture);
             return run;
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)

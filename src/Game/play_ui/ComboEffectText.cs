@@ -104,7 +104,7 @@ public sealed class ComboEffectText : Component
 
     IEnumerator AllClearCo(int bonus)
     {
-        CtrUI.instance.Click_ReturnBall();
+        CtrUI.instance.ReturnAllBalls();
         while (isLucky) yield return null;
         CtrGame.instance.tiltCamera?.Shaking(0.1f);
         textAllClear.SceneObject.SetActive(true);

@@ -117,7 +117,17 @@ public sealed class CtrUI : CtrBase
         else t.LocalScale = System.Numerics.Vector2.Zero;
     }
 
+    /// <summary>The recall button (and R): the player calls every ball back.</summary>
     public void Click_ReturnBall()
+    {
+        if (Player.instance.isReturnBall || ReplayPlayback.BlocksPlayer) return;
+        RunRecorder.Record(ReplayAction.Recall);
+        ReturnAllBalls();
+    }
+
+    /// <summary>Every ball called back, once per volley: the recall button's, or the game's own after an all
+    /// clear (which is no input of the player's and comes again by itself in a replay).</summary>
+    public void ReturnAllBalls()
     {
         var player = Player.instance;
         if (player.isReturnBall) return;

@@ -62,6 +62,7 @@ public sealed class FastForward : Component
         if (!IsShown) return;
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_btn_in);
         SetSpeed(speed == 1 ? 2 : speed == 2 ? 4 : 1);
+        RunRecorder.Record(ReplayAction.Speed, speed);
     }
 
     public void SetSpeed(int value)

@@ -34,6 +34,12 @@ public sealed class PlayKeys : Component
         if (ui._PopupPause.isOn) { pausedFrame = Time.frameCount; return; }
         if (pausedFrame >= Time.frameCount - 1) return;
 
+        // A replay plays its own shots; the watcher keeps fast-forward and pause.
+        if (ReplayPlayback.BlocksPlayer)
+        {
+            if (input.GetKeyDown(Key.F)) ui._FastForward.Click_FastForward();
+            return;
+        }
         var rocket = ui._ButtonRocket;
         if (rocket.rocketArea.ActiveSelf)
         {

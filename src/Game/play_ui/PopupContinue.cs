@@ -103,7 +103,7 @@ public sealed class PopupContinue : Component
     /// so (as the result screen's replay does) and may press again later.</summary>
     public void Click_Continue()
     {
-        if (isClick) return;
+        if (isClick || ReplayPlayback.BlocksPlayer) return;
         isClick = true;
         var ads = Singleton<ADManager>.Instance;
         if (ads == null || ads.ShowRewardedVideo(onVideo ?? OnVideoResult)) return;
@@ -136,7 +136,12 @@ public sealed class PopupContinue : Component
     }
 
     /// <summary>Declines: the run is settled on the result screen.</summary>
-    public void Click_NoThanks() => CtrGame.instance.SettleRun();
+    public void Click_NoThanks()
+    {
+        if (ReplayPlayback.BlocksPlayer || Singleton<PlayManager>.Existing?.isLoadScene == true) return;
+        RunRecorder.Record(ReplayAction.Decline);
+        CtrGame.instance.SettleRun();
+    }
 
     public void Close()
     {

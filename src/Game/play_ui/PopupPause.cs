@@ -50,6 +50,7 @@ public sealed class PopupPause : Component
     {
         if (isOn) return;
         isOn = true;
+        RunRecorder.Record(ReplayAction.Pause);
         Time.timeScale = 0f;
         if (textBest != null) textBest.text = Utility.ChangeThousandsSeparator(GameData.BestScore);
         SceneObject.SetActive(true);
@@ -67,6 +68,7 @@ public sealed class PopupPause : Component
     {
         if (!isOn) return;
         isOn = false;
+        RunRecorder.Record(ReplayAction.Resume);
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_btn_in);
         Time.timeScale = 1f;
         canvasGroup.BlocksRaycasts = false;

@@ -13,6 +13,9 @@ public sealed class TiltCamera : Component
     public Vector2 initialPosition;
 
     [NonSerialized] WaitForSeconds? wait;
+    // The shake's own draws: it draws every frame it shakes, paused frames too, and must not move the random
+    // source the run's rows come from.
+    [NonSerialized] readonly GameRandom shake = new(0x5eed);
 
     protected override void Start()
     {
@@ -37,7 +40,7 @@ public sealed class TiltCamera : Component
     {
         if (isShaking)
         {
-            var r = Engine.Random.insideUnitSphere;
+            var r = shake.InsideUnitSphere();
             Transform.LocalPosition = initialPosition + new Vector2(r.X, r.Y) * shakePower;
         }
         else Transform.LocalPosition = initialPosition;

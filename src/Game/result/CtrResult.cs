@@ -38,6 +38,11 @@ public sealed class CtrResult : Component
     public CanvasGroup? screen;
     /// <summary>The burst of stars behind the new-best ribbon.</summary>
     public SkeletonGraphic? fxNewBest;
+    public Text? textTitle;
+    /// <summary>"DAILY BEST", shown when a daily run beat the day's best score.</summary>
+    public SceneObject? objDailyBest;
+    /// <summary>The screen ends a replay that was watched: it shows the run and settles nothing.</summary>
+    public bool isWatch;
 
     public int score;
     public int bestScore;
@@ -58,15 +63,30 @@ public sealed class CtrResult : Component
         var pm = Singleton<PlayManager>.Instance!;
         // The whole settlement is stored now, in one write; the sequence below only shows it. A screen
         // opened without a run behind it (the game over sets the turn reached) settles nothing.
-        settlement = RunSettlement.Compute(pm);
-        if (pm.turn >= 1)
+        bool dailyBest = false;
+        isWatch = pm.playback != null;
+        if (isWatch)
         {
-            pm.countPlay += 1;
-            settlement.Store();
-            // Settled: the run's file goes only now, so a quit at any moment before loses nothing.
-            RunSave.Clear(Host);
-            AnalyticsLog.LevelsCompleted(settlement.LevelBefore, settlement.LevelAfter);
+            // A replay watched to its end: its figures, and nothing stored, paid or raised.
+            settlement = RunSettlement.ForWatch(pm);
+            pm.playback = null;
+            pm.watchReplay = null;
+            pm.dailyRun = null;
         }
+        else
+        {
+            settlement = RunSettlement.Compute(pm);
+            if (pm.turn >= 1)
+            {
+                pm.countPlay += 1;
+                dailyBest = RunArchive.Settle(Host, pm, settlement).DailyBest;
+                // Settled: the run's file goes only now, so a quit at any moment before loses nothing.
+                RunSave.Clear(Host);
+                AnalyticsLog.LevelsCompleted(settlement.LevelBefore, settlement.LevelAfter);
+            }
+        }
+        objDailyBest?.SetActive(dailyBest);
+        if (isWatch && textTitle != null) textTitle.text = "REPLAY";
         shownLevel = settlement.LevelBefore;
         shownExp = settlement.ExpBefore;
 
@@ -139,7 +159,7 @@ public sealed class CtrResult : Component
             }
         }
         sound?.StopEffectLoop();
-        SetADs();
+        if (!isWatch) SetADs();
         // The awards' count-ups wait until an interstitial has closed, so that they are seen.
         while (Singleton<ADManager>.Existing?.IsShowing == true) yield return null;
         textBestScore.text = Utility.ChangeThousandsSeparator(GameData.BestScore);
@@ -156,7 +176,7 @@ public sealed class CtrResult : Component
         yield return secondButtonPause;
         buttonPlay.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic);
         // A replay needs a run to go back to (the screen opened on its own has none).
-        if (turn >= 1) buttonReplay?.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic);
+        if (turn >= 1 && !isWatch) buttonReplay?.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic);
         else buttonReplay?.SetActive(false);
         isShow = false;
     }

@@ -54,6 +54,25 @@ public sealed class RunSettlement
         };
     }
 
+    /// <summary>A watched replay's end: the run's score and turn against the stored best, with no award and
+    /// no new best (nothing of it is stored).</summary>
+    public static RunSettlement ForWatch(PlayManager pm)
+    {
+        int level = GameData.PlayerLevel;
+        float exp = GameData.PlayerExp;
+        return new RunSettlement
+        {
+            Score = pm.score,
+            Turn = pm.turn,
+            OldBestScore = Math.Max(GameData.BestScore, pm.score),
+            LevelBefore = level,
+            ExpBefore = exp,
+            LevelAfter = level,
+            ExpAfter = exp,
+            CoinsAfter = GameData.Coin,
+        };
+    }
+
     /// <summary>
     /// The level and experience after <paramref name="add"/> experience, with the screen's arithmetic: a
     /// total that reaches the level's need raises the level and the rest carries on from 0, in single
@@ -75,9 +94,11 @@ public sealed class RunSettlement
     }
 
     /// <summary>Stores the whole settlement in one write: the lifetime totals, the resume record, a new
-    /// best score with its turn, the level, the experience and the coins.</summary>
-    public void Store() => PlayerPrefs.Batch(() =>
+    /// best score with its turn, the level, the experience and the coins; and what <paramref name="alongside"/>
+    /// changes with them (the run's history entry, the daily best).</summary>
+    public void Store(Action? alongside = null) => PlayerPrefs.Batch(() =>
     {
+        alongside?.Invoke();
         GameData.SaveData();
         GameData.Score = Score;
         GameData.Turn = Turn;

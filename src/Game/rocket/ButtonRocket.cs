@@ -66,7 +66,8 @@ public sealed class ButtonRocket : Component
     /// <summary>The rocket button: while the turn is open and the rocket ready, the column overlay opens.</summary>
     public void Click_Rocket()
     {
-        if (CtrGame.instance.IsLock || !isRocketReady) return;
+        if (CtrGame.instance.IsLock || !isRocketReady || ReplayPlayback.BlocksPlayer) return;
+        RunRecorder.Record(ReplayAction.RocketOpen);
         isRocketReady = false;
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_rocket_sfx_ready);
         ShowLauncher(false);
@@ -79,7 +80,8 @@ public sealed class ButtonRocket : Component
     /// <summary>A column of the overlay was chosen: the charge is spent and a rocket flies up that column.</summary>
     public void Click_Rocket_Area(int num)
     {
-        if (!rocketArea.ActiveSelf || num < 0 || num >= rokectShotPos.Length) return;
+        if (!rocketArea.ActiveSelf || num < 0 || num >= rokectShotPos.Length || ReplayPlayback.BlocksPlayer) return;
+        RunRecorder.Record(ReplayAction.RocketColumn, num);
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_rocket_sfx_launch);
         buttonClose.SetActive(false);
         ReadyMarker?.SetActive(false);
@@ -101,6 +103,8 @@ public sealed class ButtonRocket : Component
     /// <summary>The overlay's close button: back to the aim with the rocket ready.</summary>
     public void Cancel()
     {
+        if (!rocketArea.ActiveSelf || ReplayPlayback.BlocksPlayer) return;
+        RunRecorder.Record(ReplayAction.RocketCancel);
         rocketArea.SetActive(false);
         buttonClose.SetActive(false);
         SceneObject.SetActive(true);

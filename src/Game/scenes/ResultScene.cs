@@ -32,9 +32,13 @@ public static class ResultScene
         Sunburst(root, new Vector2(0, 190));
 
         // Title and the turn reached.
-        UiWidgets.ShadowLabel(root, "Title", "GAME OVER", 72, Palette.Text, Top, new Vector2(0, -84), new Vector2(640, 90), drop: 6f);
+        ctr.textTitle = UiWidgets.ShadowLabel(root, "Title", "GAME OVER", 72, Palette.Text, Top, new Vector2(0, -84), new Vector2(640, 90), drop: 6f);
         var turn = UiWidgets.Pill(root, "Turn", Top, new Vector2(0, -158), new Vector2(220, 56), Palette.Hex("3a4180"));
         ctr.textTurn = Label(turn, "Text", "Turn 1", 30, Palette.Text, Center, Vector2.Zero, new Vector2(210, 50));
+
+        // Shown when a daily run beat the day's best.
+        ctr.objDailyBest = UiWidgets.ShadowLabel(root, "DailyBest", "DAILY BEST", 32, Palette.Gold, Top, new Vector2(0, -212),
+            new Vector2(360, 44), drop: 3f).SceneObject;
 
         ScoreCard(root, ctr);
         LevelCard(root, ctr);

@@ -17,7 +17,15 @@ public sealed class TestAdService : IAdService
     readonly List<IAdListener> listeners = new();
     TestAdOverlay? overlay;
 
-    public TestAdService(GameHost host) => this.host = host;
+    // Its own draws: whether a test advertisement fails must not move the game's random source, or a run
+    // with a continue would not play the same again without the advertisement.
+    readonly GameRandom failures;
+
+    public TestAdService(GameHost host)
+    {
+        this.host = host;
+        failures = new GameRandom(0x0AD5);
+    }
 
     public bool IsInitialized { get; private set; }
     public bool IsShowing => overlay != null && overlay.IsShowing;
@@ -58,7 +66,7 @@ public sealed class TestAdService : IAdService
             return;
         }
         float failureRate = GameSettings.Current.AdFailureRate;
-        if (failureRate > 0f && host.Random.Value < failureRate)
+        if (failureRate > 0f && failures.Value < failureRate)
         {
             overlay.Post(l => l.OnAdError("The test advertisement failed to play."));
             overlay.Post(l => l.OnAdFinish(placement, ShowResult.Failed));

@@ -23,7 +23,7 @@ public sealed class DragRotation : Component, IPointerDownHandler, IDragHandler,
 
     public void OnPointerDown(PointerEventData e)
     {
-        if (playerCenter == null || CtrGame.instance.IsLock) return;
+        if (playerCenter == null || CtrGame.instance.IsLock || ReplayPlayback.BlocksPlayer) return;
         isInteractable = true;
         SetCancelling(false);
         Follow(e.Position);
@@ -37,7 +37,7 @@ public sealed class DragRotation : Component, IPointerDownHandler, IDragHandler,
 
     public void OnPointerUp(PointerEventData e)
     {
-        if (CtrGame.instance.IsLock || playerCenter == null || !isInteractable) return;
+        if (CtrGame.instance.IsLock || playerCenter == null || !isInteractable || ReplayPlayback.BlocksPlayer) return;
         if (isCancelling)
         {
             CancelAim();

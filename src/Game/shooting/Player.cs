@@ -37,9 +37,10 @@ public sealed class Player : Component
 
     public void SetData()
     {
-        int skin = GameData.SelectBallNum;
+        // A replay flies the skin it was recorded with.
+        int skin = Singleton<PlayManager>.Existing?.playback?.Replay.Skin ?? GameData.SelectBallNum;
         // A number the skin table no longer has, or a skin never bought (a damaged save): the first skin.
-        if (skin < 0 || skin >= balls.Length || !PanelBallSkinList.IsOwned(skin)) skin = 0;
+        if (skin < 0 || skin >= balls.Length || (!PanelBallSkinList.IsOwned(skin) && Singleton<PlayManager>.Existing?.playback == null)) skin = 0;
         selectBall = balls[skin];
         var centerSprite = center.GetComponent<SpriteRenderer>();
         var ballSprite = selectBall.GetComponent<Ball>()?.spriteBall;
@@ -53,6 +54,7 @@ public sealed class Player : Component
 
     public void ShotBall()
     {
+        RunRecorder.Record(ReplayAction.Shot, guideLine.Transform.Rotation);
         CtrUI.instance.SetReturnBallButton(true);
         isReturnBall = false;
         shotRot.Transform.Position = guideLine.Transform.Position;

@@ -45,17 +45,17 @@ public class ParticleSystemTests
         Assert.Equal(8, capped.ParticleCount);
     }
 
-    static DrawCommand[] Run(int seed, int frames, Action<ParticleSystem> setUp)
+    static (DrawCommand[] Last, uint NextDraw) Run(int seed, int frames, Action<ParticleSystem> setUp)
     {
         var world = new RenderFixture(seed);
         Effect(setUp);
         DrawCommand[] last = [];
         for (int i = 0; i < frames; i++) last = world.Frame();
-        return last;
+        return (last, world.Host.Random.NextUInt());
     }
 
     [Fact]
-    public void The_same_seed_replays_the_same_particles()
+    public void Particles_play_the_same_every_time_and_leave_the_hosts_random_draws_alone()
     {
         static void Sparks(ParticleSystem f)
         {
@@ -67,10 +67,12 @@ public class ParticleSystemTests
             f.Shape = ParticleEmissionShape.Circle;
             f.Gravity = new Vector2(0, -3);
         }
-        var a = Run(5, 40, Sparks);
+        var (a, next) = Run(5, 40, Sparks);
         Assert.NotEmpty(a);
-        Assert.Equal(a, Run(5, 40, Sparks));
-        Assert.NotEqual(a.Select(c => c.Position), Run(6, 40, Sparks).Select(c => c.Position));
+        Assert.NotEqual(a[0].Position, a[^1].Position);
+        Assert.Equal(a, Run(5, 40, Sparks).Last);
+        // What an effect emits (which depends on what is on screen) must not move the draws a game's rules make.
+        Assert.Equal(new GameRandom(5).NextUInt(), next);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ using BrickVolley.Game.Tests.Play;
 namespace BrickVolley.Game.Tests.Autoplay;
 
 /// <summary>A seeded run repeats exactly: the bot's game played twice in one process, the way the app's
-/// headless run plays it, ends with the same summary and leaves the same stored data.</summary>
+/// headless run plays it, ends with the same summary and leaves the same stored data and the same replay.</summary>
 public sealed class DeterminismTests : IDisposable
 {
     readonly GameSettings savedSettings = GameSettings.Current;
@@ -28,7 +28,8 @@ public sealed class DeterminismTests : IDisposable
         var temp = new TempFolder("bv-determinism-");
         folders.Add(temp);
         var folder = temp.Path;
-        var host = new GameHost(seed) { RethrowExceptions = true };
+        // The run history notes when each run ended: one clock for both games.
+        var host = new GameHost(seed) { RethrowExceptions = true, Clock = new Services.FixedClock(new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero)) };
         host.MakeCurrent();
         host.Prefs = new KeyValueStore(folder, host.Log.Warning);
         host.SetScreenSize(540, 960);
@@ -50,7 +51,10 @@ public sealed class DeterminismTests : IDisposable
             json.WriteEndObject();
         }
         var file = Path.Combine(folder, KeyValueStore.FileName);
-        return (Encoding.UTF8.GetString(buffer.ToArray()), File.Exists(file) ? File.ReadAllText(file) : "");
+        var replays = Path.Combine(folder, ReplayStore.FolderName);
+        string stored = (File.Exists(file) ? File.ReadAllText(file) : "") + string.Concat(
+            (Directory.Exists(replays) ? Directory.GetFiles(replays).Order() : Enumerable.Empty<string>()).Select(File.ReadAllText));
+        return (Encoding.UTF8.GetString(buffer.ToArray()), stored);
     }
 
     [Theory]
@@ -71,6 +75,7 @@ public sealed class DeterminismTests : IDisposable
         {
             Assert.Equal(Data.scene_result, root.GetProperty("scene").GetString());
             Assert.Contains("\"BestScore\"", first.Stored);
+            Assert.Contains("\"format\":\"brickvolley-replay\"", first.Stored);
         }
         else Assert.True(root.GetProperty("turnsPlayed").GetInt32() >= turns, first.Summary);
     }

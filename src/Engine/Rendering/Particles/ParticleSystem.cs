@@ -5,8 +5,9 @@ namespace BrickVolley.Engine.Rendering;
 /// <summary>
 /// Small sprite particles for hits, pick-ups and bursts. Each system owns a fixed array of
 /// <see cref="MaxParticles"/> particles that it reuses, so playing it allocates nothing; a particle
-/// that finds the array full is not emitted. Random values come from the host's seeded source, and
-/// the simulation runs on scaled game time, so a time scale of 0 freezes it.
+/// that finds the array full is not emitted. Random values come from a seeded source of the system's own, not
+/// the host's: how many particles an effect gets to emit depends on what is on screen, and that must not
+/// move the draws a game's rules make. The simulation runs on scaled game time, so a time scale of 0 freezes it.
 /// </summary>
 public class ParticleSystem : Renderer
 {
@@ -22,6 +23,7 @@ public class ParticleSystem : Renderer
     [NonSerialized] int count;
     [NonSerialized] bool playing;
     [NonSerialized] float emitDebt;
+    [NonSerialized] readonly GameRandom random = new(0x51A4C1E);
 
     public int MaxParticles { get; set; } = 64;
     public ParticleEmissionMode Mode { get; set; } = ParticleEmissionMode.Burst;
@@ -101,7 +103,6 @@ public class ParticleSystem : Renderer
     public void Emit(int amount)
     {
         EnsureCapacity();
-        var random = Host.Random;
         var t = Transform;
         bool local = SimulationSpace == ParticleSimulationSpace.Local;
         for (int n = 0; n < amount && count < particles.Length; n++)

@@ -16,6 +16,15 @@ public sealed class PlayManager : Singleton<PlayManager>
     public bool isSaveGameStart;
     /// <summary>A stored run in progress that the next play scene rebuilds and goes on with.</summary>
     public SavedRun? resumeRun;
+    /// <summary>The run being played is recorded here, for its replay.</summary>
+    public RunRecorder? recorder;
+    /// <summary>A replay the play scene plays instead of a run (from my page or the command line); it stays
+    /// until the watcher leaves for home, so that play again watches it again.</summary>
+    public RunReplay? watchReplay;
+    /// <summary>The replay playing in the play scene now, if one is.</summary>
+    public ReplayPlayback? playback;
+    /// <summary>The next run, or the one under way, is the daily run of this day.</summary>
+    public DateOnly? dailyRun;
     public bool isFade;
     public int countPlay;
     public int countBreakeBrick;
@@ -75,6 +84,14 @@ public sealed class PlayManager : Singleton<PlayManager>
             return true;
         }
         isLoadScene = true;
+        if (sceneName != Data.scene_play && sceneName != Data.scene_result)
+        {
+            // Home: a replay watched is over, and a run left for later records nothing more (it goes on as a
+            // resumed run).
+            watchReplay = null;
+            recorder = null;
+            dailyRun = null;
+        }
         Time.timeScale = 1f;
         StartRoutine(LoadSceneCo(sceneName));
         return true;

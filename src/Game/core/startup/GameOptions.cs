@@ -28,6 +28,7 @@ public sealed record GameOptions
     /// <summary>The bot opens the ranking on each home visit, scrolls it with the wheel and by dragging, and
     /// closes it (off by default, so a seeded run's figures do not depend on how fast the file is read).</summary>
     public bool Ranking { get; init; }
+
     /// <summary>No window: a fixed 1/60 s per frame, silent, as fast as possible.</summary>
     public bool Headless { get; init; }
     /// <summary>The scene asked for with --scene, if any.</summary>

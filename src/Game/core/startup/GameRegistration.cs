@@ -25,6 +25,7 @@ public static class GameRegistration
         var obj = new SceneObject("AutoPlayer");
         SceneObject.DontDestroyOnLoad(obj);
         var bot = obj.AddComponent<AutoPlayer>();
+        bot.Seed(options.Seed);
         bot.turnLimit = options.Turns ?? 0;
         bot.untilResult = options.UntilResult;
         bot.takeContinue = options.Continue;

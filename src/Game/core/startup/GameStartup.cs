@@ -50,6 +50,61 @@ public static class GameStartup
 
     public static string StartScene(GameOptions options) => options.Scene ?? DefaultScene;
 
+    /// <summary>Sets a replay to be watched and gives the scene it plays in.</summary>
+    public static string Watch(Replays.RunReplay replay)
+    {
+        Singleton<PlayManager>.Instance!.watchReplay = replay;
+        return Data.scene_play;
+    }
+
+    /// <summary>Game seconds a replay is given, after its last input, for its run to end.</summary>
+    public const float ReplayEndGrace = 120f;
+
+    /// <summary>Runs the replay loaded in the play scene unseen, 1/60 s a frame, until its run reaches the
+    /// result screen, or its inputs are all played and the run has not ended within
+    /// <see cref="ReplayEndGrace"/> (a damaged replay never hangs); the frames run.</summary>
+    public static int PlayUnseen(GameHost host)
+    {
+        var playback = Singleton<PlayManager>.Existing?.playback;
+        int frames = 0, afterLast = 0;
+        int grace = (int)(ReplayEndGrace * 60f);
+        long limit = (long)Replays.RunReplay.MaxFrame + grace;
+        while (host.Scenes.ActiveScene.Name != Data.scene_result && !host.QuitRequested && frames < limit)
+        {
+            host.Tick(1f / 60f);
+            frames++;
+            if (playback == null || playback.AllPlayed)
+                if (++afterLast > grace) break;
+        }
+        return frames;
+    }
+
+    /// <summary>Whether a replay played again ended as it was recorded.</summary>
+    public readonly record struct ReplayCheck(bool Matches, string Difference, int RecordedScore, int RecordedTurn, int RecordedBricks);
+
+    public static ReplayCheck ReplayOutcome(GameHost host, Replays.RunReplay replay)
+    {
+        var pm = Singleton<PlayManager>.Existing;
+        string difference = "";
+        if (host.Scenes.ActiveScene.Name != Data.scene_result) difference = "the run did not end where the replay ends";
+        else if (pm == null) difference = "no run was played";
+        else if (pm.score != replay.Score) difference = $"score {pm.score}, recorded {replay.Score}";
+        else if (pm.turn != replay.Turn) difference = $"turn {pm.turn}, recorded {replay.Turn}";
+        else if (pm.countBreakeBrick != replay.BricksBroken) difference = $"{pm.countBreakeBrick} bricks broken, recorded {replay.BricksBroken}";
+        return new ReplayCheck(difference.Length == 0, difference, replay.Score, replay.Turn, replay.BricksBroken);
+    }
+
+    public static void WriteReplayCheck(Utf8JsonWriter json, ReplayCheck check)
+    {
+        json.WriteStartObject("replay");
+        json.WriteNumber("recordedScore", check.RecordedScore);
+        json.WriteNumber("recordedTurn", check.RecordedTurn);
+        json.WriteNumber("recordedBricksBroken", check.RecordedBricks);
+        json.WriteBoolean("matches", check.Matches);
+        if (!check.Matches) json.WriteString("difference", check.Difference);
+        json.WriteEndObject();
+    }
+
     /// <summary>What the player owns and wears at the end: skins and icons owned, the purse, the equipped skin.</summary>
     static void WriteMeta(Utf8JsonWriter json)
     {
