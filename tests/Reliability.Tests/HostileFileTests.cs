@@ -11,6 +11,7 @@ namespace BrickVolley.Reliability.Tests;
 /// The saved files are the player's (in the data folder); the tables, the settings and the ranking ship
 /// beside the executable; the glyph atlases are in the cache folder. Windowed kinds need an X display.
 /// </summary>
+[Collection(TimedProcessesCollection.Name)]
 public sealed class HostileFileTests : IClassFixture<HostileFileTests.Setup>
 {
     /// <summary>Longer than any start takes on a loaded machine (about 0.5 s headless, 2 s in a window).</summary>

@@ -9,6 +9,7 @@ namespace BrickVolley.Reliability.Tests;
 /// next start must read the store whole, and every state the disk ever held must follow from the one
 /// before by a rule-abiding write (<see cref="Snapshot.Broken"/>).
 /// </summary>
+[Collection(TimedProcessesCollection.Name)]
 public sealed class KillTests : IDisposable
 {
     const int Kills = 110;
