@@ -36,7 +36,7 @@ public static class HomeHeaderBuilder
 
         info.slider = UiWidgets.ExperienceBar(header, Left, new Vector2(300, -32), new Vector2(300, 30), new Vector2(292, 22), Palette.Hex("3fc7a0"), Palette.Hex("1f8a68"));
         // The figures over the bar: a fill deep enough for white digits, and their shadow.
-        info.textExp = UiWidgets.ShadowLabel(info.slider.SceneObject, "Figures", "", 19, Palette.Text, Center, Vector2.Zero,
+        info.textExp = UiWidgets.ShadowLabel(info.slider.SceneObject, "Figures", "", 22, Palette.Text, Center, Vector2.Zero,
             new Vector2(290, 28), drop: 2f);
         return info;
     }

@@ -89,10 +89,10 @@ public static class HomeScene
         }
 
         // The larger gear's caption stands on the links' line.
-        MenuButton(layer, "Settings", "SETTINGS", HomeIcon.Gear, new Vector2(-270, -510), 90, LinkColour, home.Click_Settings, 19, captionAbove: 80);
-        MenuButton(layer, "Review", "RATE", HomeIcon.Star, new Vector2(40, -510), 80, LinkColour, home.Click_Review, 19);
-        MenuButton(layer, "OtherGames", "GAMES", HomeIcon.Grid, new Vector2(150, -510), 80, LinkColour, home.Click_OtherGames, 19);
-        MenuButton(layer, "Facebook", "SHARE", HomeIcon.Share, new Vector2(260, -510), 80, LinkColour, home.Click_Facebook, 19);
+        MenuButton(layer, "Settings", "SETTINGS", HomeIcon.Gear, new Vector2(-270, -510), 90, LinkColour, home.Click_Settings, 22, captionAbove: 80);
+        MenuButton(layer, "Review", "RATE", HomeIcon.Star, new Vector2(40, -510), 80, LinkColour, home.Click_Review, 22);
+        MenuButton(layer, "OtherGames", "GAMES", HomeIcon.Grid, new Vector2(150, -510), 80, LinkColour, home.Click_OtherGames, 22);
+        MenuButton(layer, "Facebook", "SHARE", HomeIcon.Share, new Vector2(260, -510), 80, LinkColour, home.Click_Facebook, 22);
     }
 
     /// <summary>A round button with a home pictogram and, when given, a caption below it.</summary>

@@ -77,7 +77,7 @@ public static class MyPagePanelBuilder
         var badge = Node(info, "Level", Center, new Vector2(-230, 100), new Vector2(84, 84));
         Image(badge, Art.Circle(84, Paint.Radial(Palette.Hex("ffe27a"), Palette.Hex("f2a93b")), outline: Palette.Hex("fff1c2"), outlineWidth: 3,
             shine: 0.25f), Color.white);
-        Label(badge, "Caption", "LV", 18, Palette.Hex("5a3a00"), Center, new Vector2(0, 20), new Vector2(60, 22));
+        Label(badge, "Caption", "LV", 20, Palette.Hex("5a3a00"), Center, new Vector2(0, 21), new Vector2(60, 26));
         panel.textLevel = Label(badge, "Value", "1", 34, Palette.Hex("3b2300"), Center, new Vector2(0, -8), new Vector2(80, 40));
         panel.sliderExpBar = UiWidgets.ExperienceBar(info, Center, new Vector2(40, 100), new Vector2(420, 30), new Vector2(410, 22), Palette.Hex("8ff0d2"), Palette.Hex("3fc7a0"));
 

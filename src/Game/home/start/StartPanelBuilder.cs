@@ -10,6 +10,8 @@ namespace BrickVolley.Home;
 /// <summary>The start panel: the halved last run, a head start for a video (with a glow) and a new run.</summary>
 public static class StartPanelBuilder
 {
+    const float TurnScoreScale = 1.1f;
+
     public static PanelStart Build(SceneObject root)
     {
         var obj = Fill(root, "PanelStart");
@@ -24,7 +26,11 @@ public static class StartPanelBuilder
         Label(window, "Message", "Your last run went far.\nStart again from half way:", 28, Palette.Text, Top,
             new Vector2(0, -160), new Vector2(520, 80), bold: false);
         var pill = UiWidgets.Pill(window, "TurnScore", Top, new Vector2(0, -250), new Vector2(460, 70), Palette.Hex("3a4180"));
-        panel.textTurnScore = Label(pill, "Text", "", 34, Palette.Text, Center, Vector2.Zero, new Vector2(440, 60));
+        // The line's words are set at size 18 in the text itself; the label is drawn a tenth larger (its own size a
+        // tenth smaller, so the figures stay as they were) so that those words stay legible on a 1280 x 800 screen.
+        panel.textTurnScore = Label(pill, "Text", "", 34f / TurnScoreScale, Palette.Text, Center, Vector2.Zero,
+            new Vector2(440, 60) / TurnScoreScale);
+        panel.textTurnScore.Transform.LocalScale = new Vector2(TurnScoreScale);
 
         var replay = UiWidgets.IconButton(window, "Replay", Top, new Vector2(0, -364), new Vector2(460, 110), Palette.Hex("f2a93b"),
             Icon.Video, "HEAD START", 40, panel.Click_Replay);
