@@ -119,6 +119,7 @@ public static class Program
         {
             Icon = Artwork.AppIconArt.Create(),
             PlacementPath = string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, WindowPlacement.FileName),
+            PlacementFolderReady = host.Prefs is { } store ? store.EnsureFolder : null,
         });
         if (!desktop.TryOpen())
         {
@@ -177,7 +178,7 @@ public static class Program
     static DataFolderLock? OpenStore(GameHost host, bool headless, bool replay, out bool alreadyRunning)
     {
         alreadyRunning = false;
-        var folder = DataFolder.Resolve();
+        var folder = DataFolder.Resolve(host.Log.Warning);
         // A replay played unseen reads the player's values (the volumes, the skins) and stores nothing.
         if (replay && headless)
         {
@@ -186,7 +187,7 @@ public static class Program
         }
         if (folder == null)
         {
-            host.Prefs = KeyValueStore.OpenDefault(host.Log.Warning); // warns: memory only
+            host.Prefs = KeyValueStore.OpenWithoutFolder(host.Log.Warning); // warns: memory only
             return null;
         }
         switch (DataFolderLock.TryAcquire(folder, out var held))
@@ -201,6 +202,7 @@ public static class Program
             default:
                 // Unavailable: no lock file could be made; the store says what it can and cannot do.
                 host.Prefs = new KeyValueStore(folder, host.Log.Warning);
+                host.Prefs.HoldFolderWith(held);
                 return held;
         }
     }

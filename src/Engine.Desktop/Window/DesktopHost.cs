@@ -163,6 +163,7 @@ public sealed class DesktopHost : IDisposable
     void SavePlacement()
     {
         if (options.PlacementPath == null || options.Hidden || placementLeftAlone) return;
+        if (options.PlacementFolderReady?.Invoke() == false) return;
         bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         var (x, y, w, h) = full ? windowedPlacement : Current();
         new WindowPlacement(x, y, w, h, full).Save(options.PlacementPath, host.Log.Warning);

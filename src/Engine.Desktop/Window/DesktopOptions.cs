@@ -18,6 +18,9 @@ public sealed record DesktopOptions
     public Rendering.Sprite? Icon { get; init; }
     /// <summary>Where the window's size, place and full-screen state are kept between starts; null keeps none.</summary>
     public string? PlacementPath { get; init; }
+    /// <summary>Asked before the placement is written: false when its folder may not be written now (it was
+    /// removed and another game holds it).</summary>
+    public Func<bool>? PlacementFolderReady { get; init; }
     /// <summary>Where built glyph atlases are kept; null for the user's cache folder.</summary>
     public string? FontCacheFolder { get; init; }
 }

@@ -22,14 +22,63 @@ public sealed class DataFolderLock : IDisposable
     }
 
     int fd;
+    readonly string folder;
 
-    DataFolderLock(int fd) => this.fd = fd;
+    DataFolderLock(int fd, string folder)
+    {
+        this.fd = fd;
+        this.folder = folder;
+    }
+
+    string LockPath => Path.Combine(folder, FileName);
 
     /// <summary>Tries to take the folder (creating it when missing) without waiting.</summary>
     public static Outcome TryAcquire(string folder, out DataFolderLock? held)
     {
         ArgumentNullException.ThrowIfNull(folder);
         held = null;
+        var outcome = TryLock(Path.GetFullPath(folder), out int file);
+        if (outcome == Outcome.Acquired) held = new DataFolderLock(file, Path.GetFullPath(folder));
+        return outcome;
+    }
+
+    /// <summary>
+    /// Whether the lock still guards the folder: its file is still the one at its path. Removing the folder
+    /// (or the lock file) while the game runs leaves the hold on a file that no longer has a name, which no
+    /// other game would ever try to take.
+    /// </summary>
+    public bool StillHeld
+    {
+        get
+        {
+            if (fd <= 0) return false;
+            // Linux names what an open file is in /proc; without it there is no telling, and the hold is trusted.
+            var link = $"/proc/self/fd/{fd}";
+            if (!Directory.Exists("/proc/self/fd")) return true;
+            try
+            {
+                return new FileInfo(link).LinkTarget == LockPath;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return true;
+            }
+        }
+    }
+
+    /// <summary>Takes the folder again after it (or its lock file) was removed: made again with a new lock file,
+    /// unless another game has taken it meanwhile.</summary>
+    public Outcome Retake()
+    {
+        Dispose();
+        var outcome = TryLock(folder, out int file);
+        if (outcome == Outcome.Acquired) fd = file;
+        return outcome;
+    }
+
+    static Outcome TryLock(string folder, out int fileDescriptor)
+    {
+        fileDescriptor = 0;
         if (!OperatingSystem.IsLinux()) return Outcome.Unavailable;
         try
         {
@@ -47,7 +96,7 @@ public sealed class DataFolderLock : IDisposable
             if (file < 0) return Outcome.Unavailable;
             if (Flock(file, LockExclusive | LockNonBlocking) == 0)
             {
-                held = new DataFolderLock(file);
+                fileDescriptor = file;
                 return Outcome.Acquired;
             }
             int error = Marshal.GetLastPInvokeError();

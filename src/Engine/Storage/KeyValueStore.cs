@@ -52,8 +52,13 @@ public sealed class KeyValueStore
     /// <summary>Opens the store in the user's data folder; without one (no home folder) a store in memory, with a warning.</summary>
     public static KeyValueStore OpenDefault(Action<string>? warn = null)
     {
-        var folder = DataFolder.Resolve();
-        if (folder != null) return new(folder, warn);
+        var folder = DataFolder.Resolve(warn);
+        return folder != null ? new(folder, warn) : OpenWithoutFolder(warn);
+    }
+
+    /// <summary>A store in memory for a machine that gives no data folder, with the warning that says so.</summary>
+    public static KeyValueStore OpenWithoutFolder(Action<string>? warn = null)
+    {
         warn?.Invoke($"No data folder: HOME is not set and the account has no home folder (set {DataFolder.OverrideVariable} to choose one); progress is kept in memory only and lost at exit.");
         return OpenInMemory(null, warn);
     }
@@ -74,6 +79,16 @@ public sealed class KeyValueStore
     public bool IsMemoryOnly => file.MemoryOnly;
 
     public string FolderPath => file.FolderPath;
+
+    /// <summary>Ties the store to the hold the game took on its folder: before any write, the folder is checked to
+    /// be there and still held (<see cref="EnsureFolder"/>).</summary>
+    public void HoldFolderWith(DataFolderLock? folderLock) => file.FolderLock = folderLock;
+
+    /// <summary>True when the data folder is there and held by this game, so that a file may be written into it
+    /// (run.json, window.json as well as prefs.json): a folder removed while the game ran is made again with the
+    /// hold taken again; when another game holds it by then, the store turns memory-only, with one warning, and
+    /// this returns false.</summary>
+    public bool EnsureFolder() => file.EnsureFolder();
     public string FilePath => file.FilePath;
     /// <summary>Where this store writes before the rename (unique to the store).</summary>
     internal string TempPath => file.TempPath;

@@ -12,7 +12,6 @@ namespace BrickVolley.Engine.Storage;
 internal sealed class PrefsFile
 {
     public const string FileName = "prefs.json";
-    const string TempPrefix = FileName + ".";
     const string TempExtension = ".tmp";
     const string CorruptPrefix = "prefs.corrupt-";
     const string CorruptExtension = ".json";
@@ -38,14 +37,19 @@ internal sealed class PrefsFile
         FilePath = folderPath == null ? "" : Path.Combine(FolderPath, FileName);
         // Unique to this process and this store, so two writers never share a temporary file:
         // "prefs.json.<pid>-<random>.tmp".
-        TempPath = Path.Combine(FolderPath,
-            #pragma warning disable RS0030 // a temporary file name must differ between processes, not follow the game's seed
-            $"{TempPrefix}{Environment.ProcessId}-{System.Random.Shared.Next():x8}{TempExtension}");
-            #pragma warning restore RS0030
+        #pragma warning disable RS0030 // a temporary file name must differ between processes, not follow the game's seed
+        tempToken = System.Random.Shared.Next().ToString("x8", CultureInfo.InvariantCulture);
+        #pragma warning restore RS0030
+        TempPath = AtomicFile.TempPathFor(FilePath, tempToken);
         this.warn = warn;
         this.clock = clock;
         json = new Utf8JsonWriter(buffer, PrefsFormat.WriterOptions);
     }
+
+    readonly string tempToken;
+
+    /// <summary>The hold on the folder that the game took at start (null: none could be taken).</summary>
+    public DataFolderLock? FolderLock { get; set; }
 
     public string FolderPath { get; }
     public string FilePath { get; }
@@ -140,22 +144,14 @@ internal sealed class PrefsFile
             json.Reset(buffer);
             PrefsFormat.Write(json, values);
 
-            Directory.CreateDirectory(FolderPath);
-            // No FileStream buffer: the bytes are already in one block.
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                stream.Write(buffer.WrittenSpan);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(TempPath, FilePath, overwrite: true);
-            // The rename lives in the folder's entry list: without this a power cut may bring back the old file.
-            DurableFolder.Flush(FolderPath);
+            if (!EnsureFolder()) return false;
+            // A link keeps its link: the file it points to is replaced, from a temporary file beside it.
+            AtomicFile.Write(FilePath, buffer.WrittenSpan, tempToken);
             lastWriteFailed = false;
             return true;
         }
         catch (Exception e)
         {
-            TryDelete(TempPath);
             // A read-only folder fails every write; one warning per run of failures keeps the log readable.
             if (!lastWriteFailed)
                 warn($"Could not save progress to {FilePath} ({e.Message}); it is kept in memory and saved again on the next change or Save().");
@@ -229,42 +225,46 @@ internal sealed class PrefsFile
         return candidate;
     }
 
-    /// <summary>Temporary files left by writers that were killed mid-write (and the single shared name earlier
-    /// versions used); the file of a live writer, this process's other stores included, is kept.</summary>
+    /// <summary>Temporary files left by writers that were killed mid-write, of this file and of every other the game
+    /// replaces in the folder (run.json, window.json), and the single shared name earlier versions used; the file
+    /// of a live writer, this process's other stores included, is kept.</summary>
     void RemoveStaleTempFiles()
     {
-        try
-        {
-            var legacy = Path.Combine(FolderPath, FileName + TempExtension);
-            if (File.Exists(legacy)) TryDelete(legacy);
-            foreach (var path in Directory.EnumerateFiles(FolderPath, TempPrefix + "*" + TempExtension))
-            {
-                var name = Path.GetFileName(path);
-                if (name.Length <= TempPrefix.Length + TempExtension.Length) continue;
-                var middle = name[TempPrefix.Length..^TempExtension.Length];
-                var dash = middle.IndexOf('-');
-                if (dash <= 0 || !int.TryParse(middle[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out var pid)) continue;
-                if (pid == Environment.ProcessId || ProcessIsAlive(pid)) continue;
-                TryDelete(path);
-            }
-        }
-        catch (Exception)
-        {
-            // Only tidiness is lost.
-        }
+        var legacy = Path.Combine(FolderPath, FileName + TempExtension);
+        if (File.Exists(legacy)) TryDelete(legacy);
+        AtomicFile.RemoveStaleTemps(FolderPath);
     }
 
-    static bool ProcessIsAlive(int pid)
+    bool folderWarned;
+
+    /// <summary>
+    /// Makes sure the data folder is there and still held by this game before anything is written into it.
+    /// A folder removed while the game runs is made again only with the hold taken again, so that a second
+    /// game never finds it free while this one writes; when another game holds it by then (or it cannot be
+    /// made), this store plays on in memory, with one warning.
+    /// </summary>
+    public bool EnsureFolder()
     {
-        try
+        if (MemoryOnly) return false;
+        if (FolderLock == null)
         {
-            using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return !process.HasExited;
+            // No hold to keep (the lock could not be taken at start): the folder is simply made again.
+            Directory.CreateDirectory(FolderPath);
+            return true;
         }
-        catch (Exception)
+        if (FolderLock.StillHeld) return true;
+        var outcome = FolderLock.Retake();
+        if (outcome == DataFolderLock.Outcome.Acquired)
         {
-            return false;
+            if (!folderWarned) warn($"The data folder {FolderPath} was removed while the game ran; it was made again and is held by this game, and everything is saved there again.");
+            folderWarned = true;
+            return true;
         }
+        MemoryOnly = true;
+        warn(outcome == DataFolderLock.Outcome.HeldElsewhere
+            ? $"The data folder {FolderPath} was removed while the game ran and another game holds it now; this game keeps its progress in memory only."
+            : $"The data folder {FolderPath} was removed while the game ran and could not be made again; progress is kept in memory only.");
+        return false;
     }
 
     static void TryDelete(string path)

@@ -79,19 +79,32 @@ public static class RunSave
         return run;
     }
 
-    /// <summary>Stores the live run; a failed write warns and the game plays on. A replay being watched is
-    /// no run of the player's: it stores nothing.</summary>
+    // The game whose last store failed: a full or read-only disk fails every turn, and one warning per run of
+    // failures keeps the log readable.
+    static GameHost? failingFor;
+
+    /// <summary>Stores the live run; a failed write warns (once until a write succeeds again) and the game plays
+    /// on. A replay being watched is no run of the player's: it stores nothing.</summary>
     public static void Store(GameHost host, CtrGame game)
     {
         var path = PathOf(host);
         if (path == null || Watching) return;
+        // The folder must still be this game's (the store warns when it is not).
+        if (!host.Prefs!.EnsureFolder()) return;
         try
         {
             AtomicFile.Write(path, Capture(game).ToJson());
+            if (ReferenceEquals(failingFor, host))
+            {
+                failingFor = null;
+                host.Log.Info($"The run in progress is saved to {path} again.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            host.Log.Warning($"Could not save the run in progress to {path} ({e.Message}); it is saved again at the next turn's end.");
+            if (!ReferenceEquals(failingFor, host))
+                host.Log.Warning($"Could not save the run in progress to {path} ({e.Message}); it is saved again at each turn's end, without another warning until that works.");
+            failingFor = host;
         }
     }
 

@@ -51,15 +51,45 @@ public sealed class AtomicWriteTests : IDisposable
     }
 
     [Fact]
-    public void An_atomic_write_makes_the_folder_replaces_the_file_and_leaves_nothing_beside_it()
+    public void An_atomic_write_replaces_the_file_and_leaves_nothing_beside_it_but_never_makes_a_missing_folder()
     {
-        var path = Path.Combine(folder.Path, "runs", "run.json");
+        var path = folder.File("run.json");
 
         AtomicFile.Write(path, "first"u8);
         AtomicFile.Write(path, "second, longer"u8);
 
         Assert.Equal("second, longer"u8.ToArray(), File.ReadAllBytes(path));
-        Assert.Equal([path], Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!));
+        Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path));
+        // Whoever owns a folder decides whether a removed one comes back (the data folder comes back only with its lock).
+        var gone = Path.Combine(folder.Path, "gone", "run.json");
+        Assert.Throws<DirectoryNotFoundException>(() => AtomicFile.Write(gone, "data"u8));
+        Assert.False(Directory.Exists(Path.GetDirectoryName(gone)));
+    }
+
+    [Theory]
+    [InlineData(false, false)] // a link to a file beside it
+    [InlineData(true, false)]  // a link into another folder
+    [InlineData(true, true)]   // a link to a link into another folder
+    public void A_write_through_a_symbolic_link_keeps_the_link_and_replaces_its_target_from_beside_it(bool elsewhere, bool chained)
+    {
+        var targetFolder = elsewhere ? Directory.CreateDirectory(folder.File("elsewhere")).FullName : folder.Path;
+        var target = Path.Combine(targetFolder, "real-run.json");
+        File.WriteAllText(target, "old");
+        var link = folder.File("run.json");
+        if (chained)
+        {
+            var middle = folder.File("middle.json");
+            File.CreateSymbolicLink(middle, target);
+            File.CreateSymbolicLink(link, middle);
+        }
+        else File.CreateSymbolicLink(link, target);
+
+        AtomicFile.Write(link, "new"u8);
+
+        Assert.NotNull(new FileInfo(link).LinkTarget);
+        Assert.Equal("new", File.ReadAllText(target));
+        Assert.Equal("new", File.ReadAllText(link));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp", SearchOption.AllDirectories));
     }
 
     [Fact]

@@ -139,16 +139,26 @@ public sealed class BatchTests : IDisposable
     }
 
     [Fact]
-    public void A_temporary_file_left_by_a_killed_writer_is_removed_at_the_next_start()
+    public void Temporary_files_left_by_killed_writers_are_removed_at_the_next_start_and_no_other()
     {
-        // A pid no process has: larger than any pid_max.
-        var stale = folder.File("prefs.json.99999999-0badf00d.tmp");
-        File.WriteAllText(stale, "{ half a file");
+        // A pid no process has (larger than any pid_max), and this process's own.
+        int self = Environment.ProcessId;
+        var names = new (string Name, bool Removed)[]
+        {
+            ("prefs.json.99999999-0badf00d.tmp", true),
+            ("run.json.99999999-4f2a9c0e5d2b4b3e9a1c7d6e5f4a3b2c.tmp", true),
+            ("window.json.99999999-1.tmp", true),
+            ($"run.json.{self}-alive.tmp", false),    // a live writer's
+            ("notes.99999999-1.tmp", false),          // not one of the game's files
+            ("run.json.tmp", false),
+            ("run.json.x-1.tmp", false),
+        };
+        foreach (var (name, _) in names) File.WriteAllText(folder.File(name), "{ half a file");
 
         var store = Open();
         store.SetInt("a", 1);
 
-        Assert.False(File.Exists(stale));
+        foreach (var (name, removed) in names) Assert.True(File.Exists(folder.File(name)) != removed, name);
         Assert.Empty(warnings);
     }
 }

@@ -41,4 +41,57 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Null(held);
         Assert.Throws<ArgumentNullException>(() => DataFolderLock.TryAcquire(null!, out _));
     }
+
+    [Fact]
+    public void A_data_folder_removed_while_the_game_runs_comes_back_only_with_its_hold_and_is_never_shared()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var data = folder.File("data");
+        Assert.Equal(DataFolderLock.Outcome.Acquired, DataFolderLock.TryAcquire(data, out var held));
+        using var hold = held;
+        var warnings = new List<string>();
+        var store = new KeyValueStore(data, warnings.Add);
+        store.HoldFolderWith(held);
+        store.SetInt("Coin", 1);
+        Assert.True(held!.StillHeld);
+
+        // Removed and written again: made again, held again, one warning, nothing lost.
+        Directory.Delete(data, recursive: true);
+        Assert.False(held.StillHeld);
+        store.SetInt("Coin", 2);
+        store.SetInt("Gem", 3);
+        Assert.True(held.StillHeld);
+        Assert.Equal(DataFolderLock.Outcome.HeldElsewhere, DataFolderLock.TryAcquire(data, out var second));
+        Assert.Null(second);
+        Assert.Contains("\"Gem\"", File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.Contains("\"Coin\"", File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.Contains("was made again and is held by this game", Assert.Single(warnings));
+
+        // Removed, and another game takes the folder first: this one plays on in memory and writes nothing there.
+        Directory.Delete(data, recursive: true);
+        Assert.Equal(DataFolderLock.Outcome.Acquired, DataFolderLock.TryAcquire(data, out var other));
+        using var otherHold = other;
+        store.SetInt("Coin", 4);
+        Assert.True(store.IsMemoryOnly);
+        Assert.False(store.EnsureFolder());
+        Assert.Equal(4, store.GetInt("Coin"));
+        Assert.Equal([Path.Combine(data, DataFolderLock.FileName)], Directory.GetFileSystemEntries(data));
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains("another game holds it now; this game keeps its progress in memory only", warnings[1]);
+    }
+
+    [Fact]
+    public void Only_the_lock_file_removed_is_taken_again_in_place()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var data = folder.File("data");
+        Assert.Equal(DataFolderLock.Outcome.Acquired, DataFolderLock.TryAcquire(data, out var held));
+        using var hold = held;
+        File.Delete(Path.Combine(data, DataFolderLock.FileName));
+        Assert.False(held!.StillHeld);
+        Assert.Equal(DataFolderLock.Outcome.Acquired, held.Retake());
+        Assert.True(held.StillHeld);
+        Assert.Equal(DataFolderLock.Outcome.HeldElsewhere, DataFolderLock.TryAcquire(data, out var none));
+        Assert.Null(none);
+    }
 }

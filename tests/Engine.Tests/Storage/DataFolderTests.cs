@@ -32,11 +32,49 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public void A_relative_override_is_made_absolute()
+    public void A_relative_override_is_made_absolute_and_said_so()
     {
-        var resolved = DataFolder.Resolve(name => name == "BRICKVOLLEY_DATA_DIR" ? "saves" : null);
+        var said = new List<string>();
+        var resolved = DataFolder.Resolve(name => name == "BRICKVOLLEY_DATA_DIR" ? "saves" : null, said.Add);
 
         Assert.Equal(Path.Combine(Environment.CurrentDirectory, "saves"), resolved);
+        Assert.Equal($"BRICKVOLLEY_DATA_DIR=saves is a relative path; it is taken from the folder the game started in: {resolved}.", Assert.Single(said));
+    }
+
+    [Theory]
+    [InlineData("/")]
+    [InlineData("//")]
+    [InlineData("/etc")]
+    [InlineData("/usr/")]
+    [InlineData("/tmp")]
+    [InlineData("/proc/self")]
+    [InlineData("/dev/shm")]
+    [InlineData("/home/..")]
+    public void An_override_naming_a_system_folder_is_refused_with_a_warning_for_the_usual_folder(string dataDir)
+    {
+        var said = new List<string>();
+        var resolved = DataFolder.Resolve(name => name switch
+        {
+            "BRICKVOLLEY_DATA_DIR" => dataDir,
+            "HOME" => "/home/ann",
+            _ => null,
+        }, said.Add);
+
+        Assert.Equal("/home/ann/.local/share/brickvolley", resolved);
+        Assert.StartsWith($"BRICKVOLLEY_DATA_DIR={dataDir} names ", Assert.Single(said));
+        Assert.EndsWith("; the game does not keep its files there and uses /home/ann/.local/share/brickvolley instead.", said[0]);
+    }
+
+    [Theory]
+    [InlineData("/games/bv")]
+    [InlineData("/tmp/bv-saves")]
+    [InlineData("/home/ann/bv")]
+    [InlineData("/var/games/bv")]
+    public void An_override_below_a_system_folder_is_kept_without_a_word(string dataDir)
+    {
+        var said = new List<string>();
+        Assert.Equal(dataDir, DataFolder.Resolve(name => name == "BRICKVOLLEY_DATA_DIR" ? dataDir : null, said.Add));
+        Assert.Empty(said);
     }
 
     [Fact]

@@ -372,4 +372,24 @@ public sealed class KeyValueStoreTests : IDisposable
             Assert.Throws<InvalidOperationException>(() => store.TryStartAfresh("reset", out _, out _));
         Assert.Equal(500, Open().GetInt("Coin"));
     }
+
+    [Fact]
+    public void A_prefs_file_that_is_a_symbolic_link_is_read_through_it_and_its_target_replaced_with_the_link_kept()
+    {
+        var elsewhere = Directory.CreateDirectory(folder.File("synced")).FullName;
+        var target = Path.Combine(elsewhere, "my-prefs.json");
+        File.WriteAllText(target, "{\"version\":1,\"values\":{\"Coin\":{\"int\":120}}}");
+        var link = folder.File(KeyValueStore.FileName);
+        File.CreateSymbolicLink(link, target);
+
+        var store = Open();
+        Assert.Equal(120, store.GetInt("Coin"));
+        store.SetInt("Coin", 130);
+
+        Assert.Equal(target, new FileInfo(link).ResolveLinkTarget(returnFinalTarget: true)!.FullName);
+        Assert.Equal(130, Open().GetInt("Coin"));
+        Assert.Contains("130", File.ReadAllText(target));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp", SearchOption.AllDirectories));
+        Assert.Empty(warnings);
+    }
 }
