@@ -368,6 +368,33 @@ public sealed class StartUpCaseTests : IClassFixture<StartUpCaseTests.AppCopy>, 
         Assert.True(after.ExitCode == 0, after.ToString());
         Assert.DoesNotContain("already running", after.StdErr);
     }
+    [Fact]
+    public void A_data_folder_removed_under_a_running_game_comes_back_held_and_a_second_window_is_still_refused()
+    {
+        using var first = app.Start(["--headless", "--autoplay", "--runs", "100000", "--seed", "4"], data);
+        var stderr = first.StandardError.ReadToEndAsync();
+        try
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (!(File.Exists(Prefs) && File.ReadAllText(Prefs).Contains("CountPlay")) && DateTime.UtcNow < deadline) Thread.Sleep(50);
+            Directory.Delete(data, recursive: true);
+            // The next settlement makes the folder again, lock first.
+            deadline = DateTime.UtcNow.AddSeconds(30);
+            while (!File.Exists(Prefs) && DateTime.UtcNow < deadline) Thread.Sleep(50);
+            Assert.True(File.Exists(Prefs), "the running game saved nothing after its folder was removed");
+
+            var window = app.Run(["--frames", "3"], data);
+            Assert.True(window.ExitCode == 2, window.ToString());
+            Assert.Equal("BrickVolley is already running with this data folder", window.StdErr.Trim());
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+        }
+        Assert.Single(stderr.Result.Split('\n'), l => l.Contains("was removed while the game ran; it was made again and is held by this game"));
+    }
+
 #pragma warning disable CA2101 // the path goes to libc as UTF-8 (LPUTF8Str), which this rule does not count as marshaling
 
     [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
