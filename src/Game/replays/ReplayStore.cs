@@ -38,6 +38,8 @@ public static partial class ReplayStore
     {
         var folder = Folder(host);
         if (folder == null) return "";
+        // The data folder must still be this game's before its replays folder is made in it.
+        if (!host.Prefs!.EnsureFolder()) return "";
         try
         {
             Directory.CreateDirectory(folder);
