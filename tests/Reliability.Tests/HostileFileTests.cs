@@ -9,7 +9,8 @@ namespace BrickVolley.Reliability.Tests;
 /// game: whatever the file holds or whatever stands in its place, the game ends normally (exit 0) within a few
 /// seconds, says at most one warning, keeps its memory bounded and grants nothing a clean start would not.
 /// The saved files are the player's (in the data folder); the tables, the settings and the ranking ship
-/// beside the executable; the glyph atlases are in the cache folder. Windowed kinds need an X display.
+/// beside the executable; the glyph atlases are in the cache folder; a replay is named on the command line, and
+/// one that cannot be played is refused with one line and exit 2. Windowed kinds need an X display.
 /// </summary>
 [Collection(TimedProcessesCollection.Name)]
 public sealed class HostileFileTests : IClassFixture<HostileFileTests.Setup>
@@ -19,6 +20,9 @@ public sealed class HostileFileTests : IClassFixture<HostileFileTests.Setup>
     /// <summary>A clean start peaks at about 50 MiB headless and 170 MiB in a window (the JIT build).</summary>
     const long MemoryLimitMiB = 400;
     const int Lanes = 4;
+    /// <summary>Lines of a normal start that say nothing about files: this machine has no sound device, and the
+    /// developer log notes each lucky bonus.</summary>
+    static readonly string[] Unrelated = ["Audio device not available", "[warn] LUCKY!"];
 
     /// <summary>Through home (the ranking opened), a whole run and its settlement.</summary>
     static readonly string[] Headless = ["--headless", "--autoplay", "--until-result", "--seed", "4", "--ranking"];
@@ -30,6 +34,7 @@ public sealed class HostileFileTests : IClassFixture<HostileFileTests.Setup>
     {
         public ConcurrentBag<App> Apps { get; } = new();
         public byte[] GoodRun { get; }
+        public byte[] GoodReplay { get; }
         public Dictionary<string, byte[]> GoodAtlases { get; } = new();
         public JsonElement CleanSummary { get; }
         readonly List<string> folders = new();
@@ -38,9 +43,12 @@ public sealed class HostileFileTests : IClassFixture<HostileFileTests.Setup>
         {
             for (int i = 0; i < Lanes; i++) Apps.Add(new App());
             var app = Apps.First();
-            var clean = app.Run(Headless, NewFolder());
+            var cleanData = NewFolder();
+            var clean = app.Run(Headless, cleanData);
             Assert.True(clean.ExitCode == 0, clean.ToString());
             CleanSummary = JsonDocument.Parse(clean.StdOut.Trim().Split('\n')[^1]).RootElement.Clone();
+            // The settled run's replay.
+            GoodReplay = File.ReadAllBytes(Assert.Single(Directory.GetFiles(Path.Combine(cleanData, "replays"), "*.replay")));
             // A run left in progress is what run.json holds; a windowed start writes the glyph atlases.
             var data = NewFolder();
             var turns = app.Run(["--headless", "--autoplay", "--turns", "3", "--seed", "4"], data);
@@ -81,7 +89,7 @@ public sealed class HostileFileTests : IClassFixture<HostileFileTests.Setup>
         this.output = output;
     }
 
-    public static TheoryData<string> Kinds => new() { "prefs", "settings", "run", "window", "skins", "icons", "ranking", "font cache" };
+    public static TheoryData<string> Kinds => new() { "prefs", "settings", "run", "window", "skins", "icons", "ranking", "font cache", "replay" };
 
     /// <summary>Where a kind's file lies for one case: in the case's data or cache folder, or beside its app.</summary>
     static string[] PathsOf(string kind, App app, string data, string cache, Setup setup) => kind switch
@@ -89,6 +97,7 @@ public sealed class HostileFileTests : IClassFixture<HostileFileTests.Setup>
         "prefs" => [Path.Combine(data, "prefs.json")],
         "run" => [Path.Combine(data, "run.json")],
         "window" => [Path.Combine(data, "window.json")],
+        "replay" => [Path.Combine(data, "watched.replay")],
         "settings" => [app.SettingsPath],
         "skins" => [Path.Combine(app.Folder, "ballskins.json")],
         "icons" => [Path.Combine(app.Folder, "icons.json")],
@@ -109,6 +118,7 @@ public sealed class HostileFileTests : IClassFixture<HostileFileTests.Setup>
             n => HostileFiles.List("{\"version\":1,\"rows\":[", "{\"position\":0,\"items\":[]}", n, "]}")),
         "window" => new(Encoding.UTF8.GetBytes("{\"x\": 40, \"y\": 40, \"width\": 540, \"height\": 960, \"fullScreen\": false}"),
             HostileFiles.Template("{\"x\": NUMBER, \"y\": 40, \"width\": 540, \"height\": 960, \"fullScreen\": TEXT}")),
+        "replay" => new(setup.GoodReplay, HostileFiles.Splice(setup.GoodReplay, @"""start"":\s*(""[^""]*"")", @"""seed"":\s*([0-9]+)")),
         "skins" => Shipped(Path.Combine(app.Folder, "ballskins.json"), "\"name\":\\s*(\"[^\"]*\")", n => HostileFiles.List("{\"skins\":[", "{}", n, "]}")),
         "icons" => Shipped(Path.Combine(app.Folder, "icons.json"), "\"motif\":\\s*(\"[^\"]*\")", n => HostileFiles.List("{\"icons\":[", "{}", n, "]}")),
         "ranking" => Shipped(Path.Combine(app.Folder, "StreamingAssets", "SampleRankingData.json"), "\"userName\":\\s*(\"[^\"]*\")",
@@ -172,7 +182,8 @@ public sealed class HostileFileTests : IClassFixture<HostileFileTests.Setup>
                 HostileFiles.Place(path, hostile, content);
             }
             bool windowed = kind is "window" or "font cache";
-            run = app.RunMeasured(windowed ? Windowed : Headless, data, HangLimit,
+            string[] args = kind == "replay" ? ["--headless", "--replay", paths[0]] : windowed ? Windowed : Headless;
+            run = app.RunMeasured(args, data, HangLimit,
                 new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cache });
         }
         finally
@@ -187,17 +198,20 @@ public sealed class HostileFileTests : IClassFixture<HostileFileTests.Setup>
         }
 
         var result = run.Result;
+        // A replay named on the command line that cannot be played is a start that cannot go on: one line, exit 2.
+        int exit = kind == "replay" ? 2 : 0;
         if (run.Hung) problems.Add($"still running after {HangLimit.TotalSeconds} s (a hang); stderr: {Cut(result.StdErr)}");
-        else if (result.ExitCode != 0) problems.Add($"exit {result.ExitCode}; stderr: {Cut(result.StdErr)}");
+        else if (result.ExitCode != exit) problems.Add($"exit {result.ExitCode}; stderr: {Cut(result.StdErr)}");
         if (result.StdErr.Contains("Unhandled exception", StringComparison.Ordinal) || result.StdErr.Contains("   at ", StringComparison.Ordinal))
             problems.Add("a stack trace: " + Cut(result.StdErr));
         var warnings = result.StdErr.Split('\n')
-            .Where(l => (l.StartsWith("[warn]", StringComparison.Ordinal) || l.StartsWith("[error]", StringComparison.Ordinal))
-                        && !l.Contains("Audio device not available", StringComparison.Ordinal))
+            .Where(l => l.Trim().Length > 0 && !Unrelated.Any(u => l.Contains(u, StringComparison.Ordinal)))
             .ToList();
+        if (exit != 0 && warnings.Count == 0) problems.Add("refused without a word");
         if (warnings.Count > 1) problems.Add($"{warnings.Count} warnings: {Cut(string.Join(" | ", warnings))}");
         if (run.PeakMiB > MemoryLimitMiB) problems.Add($"peak memory {run.PeakMiB} MiB");
-        if (!run.Hung && result.ExitCode == 0 && kind is not ("window" or "font cache")) problems.AddRange(Granted(result));
+        if (!run.Hung && result.ExitCode == 0 && kind is not ("window" or "font cache" or "replay")) problems.AddRange(Granted(result));
+        if (kind == "replay" && File.Exists(Path.Combine(data, "prefs.json"))) problems.Add("watching a replay stored progress");
         return (run, problems, warnings.Count == 0 ? "" : Cut(warnings[0], 160));
     }
 
