@@ -21,6 +21,7 @@ public sealed record AppOptions
     public bool PerfReport { get; init; }
     public int? Runs { get; init; }
     public bool HeadStart { get; init; }
+    public bool NewRun { get; init; }
     public bool Verbose { get; init; }
     public bool Keys { get; init; }
     public bool Gamepad { get; init; }
@@ -60,6 +61,8 @@ public static class CommandLine
                                stop; the summary lists each run's score, turn, coins and level
           --head-start         with --autoplay: take the head start offered after a run that reached turn 50
                                (watching the test ad) instead of starting a new run
+          --new-run            with --autoplay: where home offers to continue a saved run, start afresh
+                               instead (NEW RUN, confirmed in its popup)
           --verbose            print the developer log's information lines too (analytics events and the
                                like), not only its warnings and errors
           --keys               with --autoplay: the whole road with key events only (the arrows and
@@ -135,6 +138,7 @@ public static class CommandLine
                 case "--continue": o = o with { Continue = Flag() }; break;
                 case "--perf-report": o = o with { PerfReport = Flag() }; break;
                 case "--head-start": o = o with { HeadStart = Flag() }; break;
+                case "--new-run": o = o with { NewRun = Flag() }; break;
                 case "--verbose": o = o with { Verbose = Flag() }; break;
                 case "--keys": o = o with { Keys = Flag() }; break;
                 case "--gamepad": o = o with { Gamepad = Flag() }; break;
@@ -166,6 +170,7 @@ public static class CommandLine
         if (o.Gamepad && o.Keys) return new Result(null, "--keys and --gamepad cannot be used together.");
         if (o.Replay != null && (o.Autoplay || o.Scene != null))
             return new Result(null, "--replay plays the recorded run; it cannot be used with " + (o.Autoplay ? "--autoplay." : "--scene."));
+        if (o.NewRun && !o.Autoplay) return new Result(null, "--new-run needs --autoplay.");
         if ((o.Runs != null || o.HeadStart || o.Ranking || o.Continue) && !o.Autoplay)
             return new Result(null, (o.Runs != null ? "--runs" : o.HeadStart ? "--head-start" : o.Ranking ? "--ranking" : "--continue") + " needs --autoplay.");
         if (o.Headless && o.Frames == null && o.Turns == null && !o.UntilResult && o.Runs == null && o.Replay == null)

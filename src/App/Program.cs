@@ -90,6 +90,7 @@ public static class Program
             Continue = options.Continue,
             Runs = options.Runs,
             HeadStart = options.HeadStart,
+            NewRun = options.NewRun,
             Keys = options.Keys,
             Gamepad = options.Gamepad,
             Ranking = options.Ranking,

@@ -18,6 +18,9 @@ public sealed class AutoPlayer : Component
     public bool takeContinue;
     /// <summary>Take the head start (watching its video) when the start panel offers one.</summary>
     public bool headStart;
+    /// <summary>Start afresh where home offers to continue a saved run; how often it did.</summary>
+    public bool newRun;
+    public int newRunsTaken, continuesFromHome;
     /// <summary>Whole runs to play before stopping (0: one run, stopping as the other options say).</summary>
     public int runTarget;
     public string nickName = "Bot";

@@ -10,7 +10,7 @@ namespace BrickVolley.Autoplay;
 /// </summary>
 public sealed class HomeStep
 {
-    enum Phase { Arrive, Name, Steps, Play, StartPanel, Leave, QuitPopup, Cancelled }
+    enum Phase { Arrive, Name, Steps, Play, ConfirmNewRun, StartPanel, Leave, QuitPopup, Cancelled }
 
     public readonly List<IHomeStep> steps = new();
 
@@ -68,11 +68,31 @@ public sealed class HomeStep
                 break;
             case Phase.Play:
                 if (!HomeShown(home)) return;
+                // A saved run waits: the play button continues it, the button beside it starts afresh.
+                bool saved = home.newRunButton.ActiveInHierarchy;
+                if (saved && bot.newRun)
+                {
+                    bot.Input.Press(home.newRunButton.GetComponent<Button>()!);
+                    phase = Phase.ConfirmNewRun;
+                    return;
+                }
                 var play = home.SceneObject.Transform.Find("Home/Play");
                 if (play == null) return;
                 bot.Input.Press(play.SceneObject.GetComponent<Button>()!);
+                if (saved) bot.continuesFromHome++;
                 phase = Phase.StartPanel;
                 break;
+            case Phase.ConfirmNewRun:
+            {
+                var ask = home.popupConfirm;
+                if (ask == null || ask.IsDestroyed || ask.canvasGroup.Alpha < 1f || bot.Host.Tweens.IsTweening(ask.popup)) return;
+                var ok = ask.SceneObject.Transform.Find("Popup/Okay");
+                if (ok == null) return;
+                bot.Input.Press(ok.SceneObject.GetComponent<Button>()!);
+                bot.newRunsTaken++;
+                phase = Phase.StartPanel;
+                break;
+            }
             case Phase.StartPanel:
                 StartPanel(bot, home.panelStart);
                 break;

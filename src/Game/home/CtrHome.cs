@@ -32,6 +32,22 @@ public sealed class CtrHome : CtrBase
     /// <summary>Where the template-made popups are put (the home canvas).</summary>
     public Transform popupParent = null!;
 
+    /// <summary>The play button and its caption, which read "CONTINUE · TURN n" while a saved run waits, and
+    /// the smaller new-run button beside it then.</summary>
+    public RectTransform playButton = null!;
+    public Text playLabel = null!;
+    public Text playShadow = null!;
+    public SceneObject newRunButton = null!;
+    public const float NewRunX = 228f, NewRunWidth = 150f;
+    const float PlayWidth = 440f, ContinueWidth = 410f, ContinueX = -62f;
+    public const string PlayCaption = "PLAY";
+
+    // Where the play caption stands beside the play sign.
+    [NonSerialized] (float X, float Width) playCaptionBox;
+
+    /// <summary>The ask-once popup before a saved run is given up, while it is up.</summary>
+    [NonSerialized] public PopupConfirm? popupConfirm;
+
     [NonSerialized] public bool isOpenSetting;
     public float posOpenY = -180f;
     public float posCloseY = -930f;
@@ -59,7 +75,60 @@ public sealed class CtrHome : CtrBase
         panelShop.UIReset();
         popupBuy.UIReset();
         settingObjHaptic.SetActive(false);
+        ShowSavedRun(RunSave.Load(Host, Scenes.PlayField.RowPositions));
         if (GameData.NickName.Length > 0) StartRoutine(SetMyInfoMyPageCo());
+    }
+
+    /// <summary>The caption the play button shows for a saved run.</summary>
+    public static string ContinueCaption(int turn) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "CONTINUE · TURN {0}", turn);
+
+    /// <summary>A saved run makes the play button its continue button, with the new-run button beside it; none
+    /// gives the plain play button.</summary>
+    public void ShowSavedRun(SavedRun? run)
+    {
+        bool saved = run != null;
+        playLabel.text = playShadow.text = saved ? ContinueCaption(run!.Turn) : PlayCaption;
+        playLabel.FontSize = playShadow.FontSize = saved ? 31f : 60f;
+        float width = saved ? ContinueWidth : PlayWidth;
+        playButton.SizeDelta = new Vector2(width, playButton.SizeDelta.Y);
+        playButton.AnchoredPosition = new Vector2(saved ? ContinueX : 0f, playButton.AnchoredPosition.Y);
+        // The longer caption takes the whole button; the play sign makes room for it.
+        playButton.SceneObject.Transform.Find("Icon")?.SceneObject.SetActive(!saved);
+        foreach (var label in new[] { playLabel, playShadow })
+        {
+            var rt = label.RectTransform;
+            if (playCaptionBox == default) playCaptionBox = (rt.AnchoredPosition.X, rt.SizeDelta.X);
+            rt.AnchoredPosition = new Vector2(saved ? 0f : playCaptionBox.X, rt.AnchoredPosition.Y);
+            rt.SizeDelta = new Vector2(saved ? width - 24f : playCaptionBox.Width, rt.SizeDelta.Y);
+        }
+        newRunButton.SetActive(saved);
+    }
+
+    /// <summary>The new-run button: asks once, then the saved run is given up and a new run starts through
+    /// the start panel, as the play button starts one when nothing is saved.</summary>
+    public void Click_NewRun()
+    {
+        var pm = Singleton<PlayManager>.Instance;
+        if (pm == null || pm.isLoadScene || pm.panelBase != null || pm.isPopupOn) return;
+        var run = RunSave.Load(Host, Scenes.PlayField.RowPositions);
+        if (run == null)
+        {
+            ShowSavedRun(null);
+            panelStart.SetPanelStart();
+            return;
+        }
+        Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_btn_in);
+        popupConfirm = PopupConfirm.Show(Host, popupParent, "NEW RUN?",
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, "Your saved run at turn {0}\nwill be lost.", run.Turn),
+            "NEW RUN", StartAfresh);
+    }
+
+    void StartAfresh()
+    {
+        RunSave.Clear(Host);
+        ShowSavedRun(null);
+        panelStart.SetPanelStart();
     }
 
     public void SetMyInfoMyPage() => StartRoutine(SetMyInfoMyPageCo());

@@ -71,6 +71,15 @@ public static class HomeScene
     {
         var play = UiWidgets.IconButton(layer, "Play", Center, new Vector2(0, -80), new Vector2(440, 140), PlayColour, Icon.Play, "PLAY", 60, home.ClickPlay);
         play.FocusFirst = true;
+        home.playButton = play.RectTransform;
+        home.playLabel = play.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
+        home.playShadow = play.SceneObject.Transform.Find("Shadow")!.SceneObject.GetComponent<Text>()!;
+        // Beside the play button while a saved run is offered to continue: start afresh instead.
+        var newRun = UiParts.Button(layer, "NewRun", Center, new Vector2(CtrHome.NewRunX, -80), new Vector2(CtrHome.NewRunWidth, 140),
+            UiArt.Button(Palette.Hex("3a4180")), Color.white, home.Click_NewRun);
+        Label(newRun.SceneObject, "Label", "NEW\nRUN", 30, Color.white, Center, Vector2.Zero, new Vector2(CtrHome.NewRunWidth - 16, 120));
+        home.newRunButton = newRun.SceneObject;
+        newRun.SceneObject.SetActive(false);
         var pulse = play.SceneObject.AddComponent<UiPulse>();
         (pulse.scale, pulse.breaths) = (1.04f, HomeBreaths * 2);
 

@@ -206,6 +206,8 @@ public sealed class CtrUI : CtrBase
     {
         // An advertisement on screen keeps the back key for itself.
         if (!Host.Input.BackPressed || Singleton<ADManager>.Existing?.IsShowing == true) return;
+        // A popup over the pause (play again's question) takes the back key itself.
+        if (Singleton<PlayManager>.Existing?.isPopupOn == true || !BackKey.Take(Host)) return;
         // While an aim is held the back key calls it off; otherwise it pauses and resumes.
         if (aim != null && aim.IsAiming && !_PopupPause.isOn) aim.CancelAim();
         else if (_PopupPause.isOn) _PopupPause.Close();

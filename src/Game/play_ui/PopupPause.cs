@@ -85,10 +85,22 @@ public sealed class PopupPause : Component
         Singleton<PlayManager>.Instance?.LoadScene(Data.scene_home, false);
     }
 
+    /// <summary>Play again asks once: this run is given up for a new one.</summary>
     public void Click_Again()
     {
+        var pm = Singleton<PlayManager>.Instance;
+        if (pm == null || pm.isLoadScene || pm.isPopupOn) return;
+        Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_btn_in);
+        popupConfirm = PopupConfirm.Show(Host, Transform.Parent ?? Transform, "PLAY AGAIN?",
+            "This run ends here and is not settled:\nno score, no coins.", "PLAY AGAIN", PlayAgain);
+    }
+
+    /// <summary>The ask-once popup of play again, while it is up.</summary>
+    [NonSerialized] public PopupConfirm? popupConfirm;
+
+    public void PlayAgain()
+    {
         var sound = Singleton<SoundManager>.Instance;
-        sound?.PlayEffect(SoundList.sound_common_btn_in);
         var pm = Singleton<PlayManager>.Instance;
         if (pm != null)
         {
@@ -162,7 +174,8 @@ public sealed class PopupPause : Component
 
     protected override void Update()
     {
-        if (!isOn) return;
+        // The ask-once popup over it answers its own keys.
+        if (!isOn || Singleton<PlayManager>.Existing?.isPopupOn == true) return;
         // The effect bar may be dragged to or from 0 while the popup is open; the toggle follows it.
         SetSoundButton(Data.VolumeEffect > 0f);
         var input = Host.Input;

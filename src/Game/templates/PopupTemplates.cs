@@ -18,6 +18,7 @@ public static class PopupTemplates
     {
         host.Resources.Register(PopupExit.Path, static () => Exit());
         host.Resources.Register(PopupInputName.Path, static () => InputName());
+        host.Resources.Register(PopupConfirm.Path, static () => Confirmation());
     }
 
     /// <summary>The dimmed screen and the window of a popup, both transparent and the window small at first.</summary>
@@ -53,6 +54,20 @@ public static class PopupTemplates
             Top, new Vector2(0, -168), new Vector2(500, 80), bold: false);
         WindowButton(window, "Cancel", "CANCEL", new Vector2(-128, 76), new Vector2(224, 92), Cancel, popup.Close).FocusFirst = true;
         WindowButton(window, "Okay", "QUIT", new Vector2(128, 76), new Vector2(224, 92), Palette.Accent, popup.Click_Okay);
+        return root;
+    }
+
+    /// <summary>The ask-once popup: its title, message and confirming caption are filled by the caller.</summary>
+    public static SceneObject Confirmation()
+    {
+        var (root, window) = Frame<PopupConfirm>("Popup_Confirm", new Vector2(580, 420), out var popup);
+        Image(Node(window, "Glow", Top, new Vector2(0, -30), new Vector2(540, 200)), EffectArt.Glow(), Palette.Accent.WithAlpha(0.12f));
+        popup.textTitle = UiWidgets.ShadowLabel(window, "Title", "", 50, Palette.Text, Top, new Vector2(0, -78), new Vector2(540, 70));
+        popup.textMessage = Label(window, "Message", "", 26, Palette.TextDim, Top, new Vector2(0, -172), new Vector2(520, 90), bold: false);
+        WindowButton(window, "Cancel", "CANCEL", new Vector2(-134, 76), new Vector2(236, 92), Cancel, popup.Click_Cancel).FocusFirst = true;
+        var ok = WindowButton(window, "Okay", "", new Vector2(134, 76), new Vector2(236, 92), Palette.Accent, popup.Click_Confirm);
+        popup.textConfirmShadow = ok.SceneObject.Transform.Find("Shadow")!.SceneObject.GetComponent<Text>()!;
+        popup.textConfirm = ok.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         return root;
     }
 

@@ -24,8 +24,9 @@ public abstract class PopupBase : Component
         if (pm != null) pm.isPopupOn = true;
         Host.Tweens.Kill(canvasGroup);
         Host.Tweens.Kill(popup);
-        canvasGroup.DOFade(1f, 0.15f).SetEase(Ease.OutCubic);
-        popup.DOScale(Vector2.One, 0.15f).SetEase(Ease.OutCubic);
+        // On real time: a popup may open over the pause, where the game clock stands still.
+        canvasGroup.DOFade(1f, 0.15f).SetEase(Ease.OutCubic).SetUpdate(true);
+        popup.DOScale(Vector2.One, 0.15f).SetEase(Ease.OutCubic).SetUpdate(true);
     }
 
     public virtual void Close()

@@ -117,6 +117,28 @@ public sealed class WholeRoadTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)] // the play button, which reads "CONTINUE · TURN 12"
+    [InlineData(true)]  // the new-run button beside it, confirmed in its popup
+    public void A_saved_run_on_home_is_continued_or_given_up_for_a_new_one_through_the_buttons(bool newRun)
+    {
+        var (bot, f) = Road(5, new GameOptions { Turns = 1, NewRun = newRun }, stored: () =>
+        {
+            GameData.NickName = "Saver";
+            var run = new SavedRun { Turn = 12, Score = 300, Balls = 6, RunsBefore = 0 };
+            run.Rows.Add(new SavedRun.Row { Position = 3, Items = { new SavedRun.Item(false, -0.55f, 4, 9) } });
+            File.WriteAllBytes(Path.Combine(GameHost.Current.Prefs!.FolderPath, RunSave.FileName), run.ToJson());
+        });
+        using (f)
+        {
+            Assert.Equal(newRun ? (0, 1, 1) : (1, 0, 12), (bot.continuesFromHome, bot.newRunsTaken, bot.startTurn));
+            Assert.Equal(1, bot.turnsPlayed);
+            // The run played is the one stored now: the continued one at its next turn, or the new one at turn 2.
+            var stored = SavedRun.Parse(File.ReadAllBytes(Path.Combine(f.DataFolder, RunSave.FileName)), 9);
+            Assert.Equal(newRun ? 2 : 13, stored.Turn);
+        }
+    }
+
+    [Theory]
     [InlineData(1_699_041_742, "Bot169904174")] // ten digits: cut to the field's twelve characters
     [InlineData(-2_147_483_648, "Bot214748364")]
     [InlineData(123_456_789, "Bot123456789")]

@@ -188,11 +188,32 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
-    public void Play_again_starts_a_fresh_run_and_home_leaves_it()
+    public void Play_again_asks_once_then_starts_a_fresh_run_and_home_leaves_it()
     {
         f.PlayManager.score = 500;
         Popup.Open();
-        Click(f.Host.Scenes.FindObject("Again")!.GetComponent<Button>()!);
+        var again = f.Host.Scenes.FindObject("Again")!.GetComponent<Button>()!;
+        Click(again);
+        // Asked over the stopped clock: cancel, Escape and the dimmer keep the run and the pause.
+        var ask = Assert.IsType<PopupConfirm>(Popup.popupConfirm);
+        f.Frames(12);
+        Assert.Equal(1f, ask.canvasGroup.Alpha, 2);
+        Click(ask.SceneObject.Transform.Find("Popup/Cancel")!.SceneObject.GetComponent<Button>()!);
+        Assert.True(ask.IsDestroyed);
+        Click(again);
+        f.Host.Input.PushKeyDown(Key.Escape);
+        f.Frames(1);
+        f.Host.Input.PushKeyUp(Key.Escape);
+        f.Frames(1);
+        Assert.True(Popup.popupConfirm!.IsDestroyed);
+        Assert.True(Popup.isOn); // the back key answered the question, not the pause
+        Assert.Equal(0f, f.Host.Time.TimeScale);
+        Assert.Equal(500, f.PlayManager.score);
+        Assert.Equal(0, Heard(SoundList.sound_play_sfx_in));
+
+        Click(again);
+        f.Frames(12);
+        Click(Popup.popupConfirm!.SceneObject.Transform.Find("Popup/Okay")!.SceneObject.GetComponent<Button>()!);
         Assert.Equal(1, Heard(SoundList.sound_play_sfx_in));
         Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_play && !f.PlayManager.isLoadScene, 5f));
         Assert.Equal(1f, f.Host.Time.TimeScale);

@@ -169,7 +169,10 @@ public sealed class RunSaveTests : IDisposable
         f.Host.Scenes.FindComponent<CtrHome>()!.ClickPlay(); // goes on with it
         Assert.True(f.Until(() => !f.PlayManager.isLoadScene && f.Host.Scenes.ActiveScene.Name == Data.scene_play && f.Game.isStart, 5f));
         Assert.Equal(3, f.Game.turnCount);
+        f.Ui._PopupPause.Open();
         f.Ui._PopupPause.Click_Again();
+        Assert.True(File.Exists(RunFile(f))); // asked first
+        f.Ui._PopupPause.popupConfirm!.Click_Confirm();
         Assert.True(f.Until(() => !f.PlayManager.isLoadScene && f.Game.isStart, 5f));
         Assert.Equal(1, f.Game.turnCount);
         Assert.False(File.Exists(RunFile(f)));

@@ -156,6 +156,8 @@ public sealed class PlayManager : Singleton<PlayManager>
             }
         }
         SceneCheck();
+        // The popups of the scene left went with it.
+        isPopupOn = false;
         if (cameraCoroutine != null)
         {
             isCameraSound = false;

@@ -19,6 +19,8 @@ public sealed record GameOptions
     public int? Runs { get; init; }
     /// <summary>The bot takes the head start the start panel offers after a run that reached turn 50.</summary>
     public bool HeadStart { get; init; }
+    /// <summary>Where home offers to continue a saved run, the bot starts afresh instead (new run, confirmed).</summary>
+    public bool NewRun { get; init; }
     /// <summary>The bot walks the whole road with key events only: every button through the focus (arrows,
     /// Enter), the nickname typed, the aim with held arrows and Space.</summary>
     public bool Keys { get; init; }

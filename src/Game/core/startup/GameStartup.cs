@@ -147,6 +147,9 @@ public static class GameStartup
             json.WriteNumber("continuesTaken", bot.continuesTaken);
             json.WriteNumber("headStartsTaken", bot.headStartsTaken);
             json.WriteNumber("rankingVisits", bot.rankingVisits);
+            // A saved run met on home: continued, or given up for a new one.
+            json.WriteNumber("continuedFromHome", bot.continuesFromHome);
+            json.WriteNumber("newRunsTaken", bot.newRunsTaken);
             // Pointer events the platform received (the bot's own, headless): none without the pointer.
             json.WriteNumber("pointerEvents", host.Input.PointerEventCount);
             json.WriteNumber("pausesTaken", bot.pausesTaken);
