@@ -8,9 +8,9 @@ public class CommandLineTests
     public void Every_option_is_read_in_both_spellings()
     {
         var spaced = CommandLine.Parse(["--headless", "--frames", "12", "--scene", "Demo", "--seed", "-5", "--autoplay",
-            "--turns", "3", "--until-result", "--continue", "--runs", "4", "--head-start", "--verbose", "--ranking", "--perf-report"]);
+            "--turns", "3", "--until-result", "--continue", "--runs", "4", "--head-start", "--new-run", "--verbose", "--ranking", "--perf-report"]);
         var joined = CommandLine.Parse(["--headless", "--frames=12", "--scene=Demo", "--seed=-5", "--autoplay",
-            "--turns=3", "--until-result", "--continue", "--runs=4", "--head-start", "--verbose", "--ranking", "--perf-report"]);
+            "--turns=3", "--until-result", "--continue", "--runs=4", "--head-start", "--new-run", "--verbose", "--ranking", "--perf-report"]);
 
         foreach (var r in new[] { spaced, joined })
         {
@@ -18,7 +18,7 @@ public class CommandLineTests
             Assert.Equal(new AppOptions
             {
                 Headless = true, Frames = 12, Scene = "Demo", Seed = -5, Autoplay = true, Turns = 3, UntilResult = true, Continue = true,
-                Runs = 4, HeadStart = true, Verbose = true, Ranking = true, PerfReport = true,
+                Runs = 4, HeadStart = true, NewRun = true, Verbose = true, Ranking = true, PerfReport = true,
             }, r.Options);
         }
     }
@@ -44,6 +44,7 @@ public class CommandLineTests
     [InlineData("know when to stop", "--headless")]
     [InlineData("needs --autoplay", "--runs", "3")]
     [InlineData("needs --autoplay", "--head-start")]
+    [InlineData("--new-run needs --autoplay", "--new-run")]
     [InlineData("--ranking needs --autoplay", "--ranking")]
     [InlineData("positive whole number", "--runs", "0")]
     [InlineData("--continue needs --autoplay", "--headless", "--until-result", "--continue")]
@@ -82,7 +83,7 @@ public class CommandLineTests
     {
         var help = CommandLine.UsageText("/state/brickvolley/brickvolley.log");
         foreach (var option in new[] { "--help", "--version", "--reset-progress", "--headless", "--frames", "--screenshot", "--scene",
-            "--seed", "--autoplay", "--turns", "--until-result", "--continue", "--perf-report", "--runs", "--head-start", "--verbose", "--keys", "--gamepad", "--ranking", "--write-icons" })
+            "--seed", "--autoplay", "--turns", "--until-result", "--continue", "--perf-report", "--runs", "--head-start", "--new-run", "--verbose", "--keys", "--gamepad", "--ranking", "--write-icons" })
         {
             Assert.Contains("  " + option + " ", help);
             Assert.False(CommandLine.Parse([option]).Error?.StartsWith("Unknown", StringComparison.Ordinal) == true, option + " is not taken by the parser");
