@@ -72,7 +72,7 @@ public sealed record AppSettings
         if (v.TryGetInt32(out int n) && n is >= MinSize and <= MaxSize) return n;
         double value = v.TryGetDouble(out var d) && double.IsFinite(d) ? d : double.MaxValue;
         int size = (int)Math.Clamp(Math.Round(value), MinSize, MaxSize);
-        warn($"{FileName}: \"{key}\" is {v.GetRawText()}, not a whole number from {MinSize} to {MaxSize}; using {size}.");
+        warn($"{FileName}: \"{key}\" is {JsonText.Cut(v.GetRawText())}, not a whole number from {MinSize} to {MaxSize}; using {size}.");
         return size;
     }
 }

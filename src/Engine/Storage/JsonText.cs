@@ -42,8 +42,11 @@ public static class JsonText
     }
 
     /// <summary>A value quoted in a warning, cut to a length a log line can carry.</summary>
-    public static string Quote(string text, int maxLength = 40) =>
-        "\"" + (text.Length <= maxLength ? text : string.Concat(text.AsSpan(0, maxLength), "…")) + "\"";
+    public static string Quote(string text, int maxLength = 40) => "\"" + Cut(text, maxLength) + "\"";
+
+    /// <summary>A text from a file as a warning line shows it: at most <paramref name="maxLength"/> characters, then "…".</summary>
+    public static string Cut(string text, int maxLength = 40) =>
+        text.Length <= maxLength ? text : string.Concat(text.AsSpan(0, maxLength), "…");
 
     /// <summary>What a warning says in place of a member's name that is not readable text.</summary>
     public const string UnreadableName = "(a name that is not readable text)";

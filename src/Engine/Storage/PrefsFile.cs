@@ -176,7 +176,7 @@ internal sealed class PrefsFile
 
     void CopyAside(byte[] bytes, List<string> unreadable)
     {
-        var keys = string.Join(", ", unreadable.Take(5).Select(k => k == JsonText.UnreadableName ? k : "\"" + k + "\""))
+        var keys = string.Join(", ", unreadable.Take(5).Select(k => k == JsonText.UnreadableName ? k : JsonText.Quote(k)))
             + (unreadable.Count > 5 ? $" and {unreadable.Count - 5} more" : "");
         try
         {

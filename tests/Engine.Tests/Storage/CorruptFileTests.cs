@@ -82,6 +82,19 @@ public sealed class CorruptFileTests : IDisposable
         Assert.Single(warnings);
     }
 
+    [Fact]
+    public void A_huge_unreadable_key_is_named_in_the_warning_cut_short()
+    {
+        var key = new string('k', 1_000_000);
+        File.WriteAllBytes(folder.PrefsPath, Utf8("{\"version\": 1, \"values\": {\"" + key + "\": 5, \"best\": {\"int\": 42}}}"));
+
+        Assert.Equal(42, Open().GetInt("best"));
+
+        var warning = Assert.Single(warnings);
+        Assert.Contains("\"kkkk", warning);
+        Assert.True(warning.Length < 600, $"a warning of {warning.Length} characters");
+    }
+
     /// <summary>Bytes the parser accepts but whose text cannot be decoded, in a value's text or in a key.</summary>
     public static TheoryData<string, byte[], string> UndecodableText => new()
     {

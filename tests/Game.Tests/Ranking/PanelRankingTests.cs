@@ -115,7 +115,7 @@ public sealed class PanelRankingTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_bad_file_shows_the_own_row_and_one_line_and_warns_once(string what, byte[]? bytes, string reason)
+    public void A_bad_file_shows_the_own_row_and_one_line_and_warns_once_per_start(string what, byte[]? bytes, string reason)
     {
         Home(() => GameData.BestScore = 50);
         if (bytes != null) System.IO.File.WriteAllBytes(Path.Combine(dir, RankingFile.FileName), bytes);
@@ -127,6 +127,9 @@ public sealed class PanelRankingTests : IDisposable
 
         Close();
         Open(); // the panel opens and closes as usual, and says it once
+        Close();
+        Home(); // and once for the whole start: a later home visit builds a new panel that keeps quiet
+        Open();
         Close();
         var warnings = f.Host.Log.Lines.Where(l => l.Level == LogLevel.Warning && l.Message.Contains(RankingFile.FileName)).ToList();
         var warning = Assert.Single(warnings);

@@ -336,6 +336,28 @@ public sealed class RunSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_run_save_that_fails_every_turn_warns_once_until_one_works_again()
+    {
+        var f = Start();
+        // Something in the way of the file: every store fails, as on a full or read-only disk.
+        Directory.CreateDirectory(RunFile(f));
+        Play(f, 20f, -30f, 40f);
+        static bool Failed(LogLine l) => l.Level == LogLevel.Warning && l.Message.StartsWith("Could not save the run in progress", StringComparison.Ordinal);
+        Assert.Single(f.Host.Log.Lines, Failed);
+        Assert.Empty(Directory.GetFiles(f.DataFolder, "run.json.*.tmp"));
+
+        Directory.Delete(RunFile(f));
+        Play(f, 10f);
+        Assert.True(File.Exists(RunFile(f)), "the run was not saved once the way was clear");
+        Assert.Contains(f.Host.Log.Lines, l => l.Message.StartsWith("The run in progress is saved to", StringComparison.Ordinal));
+
+        File.Delete(RunFile(f));
+        Directory.CreateDirectory(RunFile(f));
+        Play(f, -10f);
+        Assert.Equal(2, f.Host.Log.Lines.Count(Failed)); // a new run of failures is said again
+    }
+
+    [Fact]
     public void An_empty_row_on_its_way_off_the_bottom_line_is_left_out()
     {
         var run = Run(r => r.Rows = new() { RowOf(2, 1), RowOf(8, 0) });

@@ -97,7 +97,7 @@ public sealed class GameSettings
         if (!v.TryGetDouble(out var value) || !double.IsFinite(value)) value = double.MaxValue;
         if (value >= min && value <= max) return (float)value;
         float clamped = (float)Math.Clamp(value, min, max);
-        warn($"settings.json: \"{name}\" is {v.GetRawText()}, outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; using {clamped.ToString(CultureInfo.InvariantCulture)}.");
+        warn($"settings.json: \"{name}\" is {JsonText.Cut(v.GetRawText())}, outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; using {clamped.ToString(CultureInfo.InvariantCulture)}.");
         return clamped;
     }
 }

@@ -34,7 +34,10 @@ public sealed class PanelRanking : PanelBase
 
     [NonSerialized] Tween? spin;
     [NonSerialized] Routine? showing;
-    [NonSerialized] string? lastWarning;
+    // The panel is built anew at every home visit: the last warning is kept for the game (its host), so that a
+    // bad file is said once per start, not once per visit.
+    static string? lastWarning;
+    static GameHost? warnedFor;
 
     public string FilePath => streamingPath + "/" + RankingFile.FileName;
 
@@ -133,8 +136,13 @@ public sealed class PanelRanking : PanelBase
         var read = reading.IsCompletedSuccessfully ? reading.Result : new RankingRead { Problem = "the file could not be read" };
         #pragma warning restore RS0030
         rankingDatas = read.entries;
-        // One warning per kind of trouble, not one per opening.
+        // One warning per kind of trouble and start, not one per opening or visit.
         var warning = read.Warning(path);
+        if (!ReferenceEquals(warnedFor, Host))
+        {
+            warnedFor = Host;
+            lastWarning = null;
+        }
         if (warning != null && warning != lastWarning) Log.Warning(warning);
         lastWarning = warning;
     }
