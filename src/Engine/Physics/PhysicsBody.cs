@@ -29,12 +29,37 @@ public sealed class PhysicsBody
 
     /// <summary>The speed the body keeps across bounces: set whenever the owner changes the velocity.</summary>
     internal float CruiseSpeed;
+    internal long RemovedAtStep;       // the world's step count when it was last removed
 
     public PhysicsBody(BodyType type = BodyType.Static, ShapeType shape = ShapeType.Circle)
     {
         PhysicsWorld.ThrowIfUnsupported(type, shape);
         _type = type;
         _shape = shape;
+    }
+
+    /// <summary>Sets a body that is in no world up as the constructor makes a new one, so that a component
+    /// enabled again need not make another. Only for a body its world is done with
+    /// (<see cref="PhysicsWorld.IsDone"/>): one still listed would keep its old place and order.</summary>
+    public void ResetAsNew(BodyType type, ShapeType shape)
+    {
+        if (World != null || ListedIn != null) throw new InvalidOperationException($"Body '{this}' is still in a world.");
+        PhysicsWorld.ThrowIfUnsupported(type, shape);
+        _type = type;
+        _shape = shape;
+        _radius = 0.5f;
+        _halfSize = new Vector2(0.5f, 0.5f);
+        _offset = _position = _velocity = PreviousPosition = Vector2.Zero;
+        _mass = 1f;
+        _isTrigger = false;
+        _layer = 0;
+        _enabled = true;
+        ListIndex = Serial = 0;
+        CruiseSpeed = 0f;
+        RemovedAtStep = 0;
+        BounceRule = null;
+        Tag = Name = "";
+        UserData = null;
     }
 
     /// <summary>The world this body is in, or null.</summary>

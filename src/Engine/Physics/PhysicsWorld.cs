@@ -62,6 +62,14 @@ public sealed partial class PhysicsWorld
     public int BodyCount => _liveCount;
 
     /// <summary>Adds a body. Safe inside a callback: it takes part from the next step on.</summary>
+    /// <summary>Steps begun so far.</summary>
+    public long StepsTaken { get; private set; }
+
+    /// <summary>Whether a body removed from this world is wholly out of it: out of its lists, and with every
+    /// event of its pairs (the exits of the step after its removal) behind it. Such a body can be set up
+    /// again as a new one (<see cref="PhysicsBody.ResetAsNew"/>).</summary>
+    public bool IsDone(PhysicsBody body) => body.World == null && body.ListedIn == null && StepsTaken >= body.RemovedAtStep + 2;
+
     public void Add(PhysicsBody body)
     {
         ArgumentNullException.ThrowIfNull(body);
@@ -93,6 +101,7 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(body);
         if (body.World != this) return false;
         body.World = null;
+        body.RemovedAtStep = StepsTaken;
         _liveCount--;
         _needsCompaction = true;
         _listsDirty = true;
@@ -133,6 +142,7 @@ public sealed partial class PhysicsWorld
         if (!(dt >= 0f) || float.IsInfinity(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "The time step must be finite and not negative.");
         if (dt == 0f) return;
 
+        StepsTaken++;
         _stepping = true;
         try
         {

@@ -166,11 +166,15 @@ internal sealed class ShapeGrid
     /// </summary>
     private struct SlabTable()
     {
-        private ulong[] _bits = new ulong[1]; // [level][slab][word]
+        // [level][slab][word]. Made at once for up to 64 shapes at the finest slabs (90 KB), the board's most:
+        // grown by doubling instead, a world's tables were made again some ten times as the board changed.
+        private ulong[] _bits = new ulong[OneWordTable];
         private int _slabs;
         private int _words;
 
         public static int LevelsFor(int slabs) => BitOperations.Log2((uint)slabs) + 1;
+
+        private static readonly int OneWordTable = (MaxSlabsPerAxis + 1) * LevelsFor(MaxSlabsPerAxis + 1);
 
         /// <summary>Empties the single slabs; the levels above are all rewritten by <see cref="FillRuns"/>
         /// (past the last full run of a level, entries are stale, and never read).</summary>

@@ -62,9 +62,9 @@ public sealed class Block : BlockBase
     /// <summary>The entrance: fades in while dropping 0.3 into its slot.</summary>
     public void InAnimation()
     {
-        shadow.DOFade(1f, 0.2f).SetEase(Ease.OutCubic);
-        mySprite.DOFade(1f, 0.2f).SetEase(Ease.OutCubic);
-        Transform.DOLocalMoveY(0f, 0.2f).SetEase(Ease.OutCubic);
+        shadow.DOFade(1f, 0.2f).SetEase(Ease.OutCubic).SetRecyclable();
+        mySprite.DOFade(1f, 0.2f).SetEase(Ease.OutCubic).SetRecyclable();
+        Transform.DOLocalMoveY(0f, 0.2f).SetEase(Ease.OutCubic).SetRecyclable();
     }
 
     public override void InDamage(Collision2D collision)

@@ -43,6 +43,6 @@ public sealed class BlockBall : BlockBase
         player.addBallBlock.Add(this);
         Transform.SetParent(CtrGame.instance.Transform, worldPositionStays: true);
         float duration = (Transform.Position.Y - player.nextPosition.Y) * 0.1f;
-        Transform.DOMoveY(-4.213f, duration).SetEase(Ease.InCubic);
+        Transform.DOMoveY(-4.213f, duration).SetEase(Ease.InCubic).SetRecyclable();
     }
 }

@@ -77,7 +77,7 @@ public sealed class BlockGroup : Component
     {
         id++;
         var target = CtrBlock.instance.transfomY[id].Position;
-        Transform.DOMove(target, time).SetEase(Ease.InOutSine).OnComplete(arrived);
+        Transform.DOMove(target, time).SetEase(Ease.InOutSine).OnComplete(arrived).SetRecyclable();
     }
 
     void Arrived()

@@ -34,6 +34,8 @@ public sealed class CtrGame : CtrBase
     [NonSerialized] public SavedRun.Ending ending;
     /// <summary>The runs the player had finished when this one began (see <see cref="SavedRun.RunsBefore"/>).</summary>
     [NonSerialized] public int runsBefore;
+    /// <summary>What the run's file is written with at every turn's end (made with the scene, reused).</summary>
+    [NonSerialized] public readonly RunWriter runWriter = new();
 
     /// <summary>True while the run has not started, balls are in flight, the run is over or the turn is locked.</summary>
     public bool IsLock

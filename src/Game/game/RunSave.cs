@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Storage;
 
@@ -34,48 +35,64 @@ public static class RunSave
     public static bool Exists(GameHost host) => PathOf(host) is { } path && File.Exists(path);
 
     /// <summary>The live run as it stands: the board, the stock, the launcher, the counters.</summary>
-    public static SavedRun Capture(CtrGame game)
+    public static SavedRun Capture(CtrGame game) => Capture(game, new SavedRun(), spareRows: null);
+
+    /// <summary>
+    /// The live run written over <paramref name="run"/>: its rows are emptied and filled again, taking row
+    /// objects from <paramref name="spareRows"/> before making new ones (and leaving the ones it dropped
+    /// there), so that a run captured at every turn's end into the same object allocates nothing.
+    /// </summary>
+    public static SavedRun Capture(CtrGame game, SavedRun run, List<SavedRun.Row>? spareRows)
     {
         var player = Player.instance;
         var rocket = CtrUI.instance._ButtonRocket;
-        var run = new SavedRun
-        {
-            Turn = game.turnCount,
-            Score = Singleton<PlayManager>.Instance?.score ?? 0,
-            Balls = player.ballMaxCount,
-            LauncherX = player.guideLine.Transform.Position.X,
-            RocketCharge = rocket.reloadCount,
-            RocketReady = rocket.isRocketReady,
-            ContinueUsed = game.isContinue,
-            AllClear = game.isAllClear,
-            AllClearCount = CtrUI.instance._ComboEffectText.allClearCount,
-            End = game.ending,
-            RunsBefore = game.runsBefore,
-            Random = GameHost.Current.Random.State,
-        };
+        run.Turn = game.turnCount;
+        run.Score = Singleton<PlayManager>.Instance?.score ?? 0;
+        run.Balls = player.ballMaxCount;
+        run.LauncherX = player.guideLine.Transform.Position.X;
+        run.RocketCharge = rocket.reloadCount;
+        run.RocketReady = rocket.isRocketReady;
+        run.ContinueUsed = game.isContinue;
+        run.AllClear = game.isAllClear;
+        run.AllClearCount = CtrUI.instance._ComboEffectText.allClearCount;
+        run.End = game.ending;
+        run.RunsBefore = game.runsBefore;
+        run.Random = GameHost.Current.Random.State;
+        (run.Seed, run.Daily) = (0, null);
         if (Singleton<PlayManager>.Existing?.recorder is { } recorder)
         {
             run.Seed = recorder.Replay.Seed;
             run.Daily = recorder.Replay.Daily;
         }
-        if (Singleton<PlayManager>.Instance is { } pm)
-        {
-            run.BricksBroken = pm.countBreakeBrick;
-            run.AllClears = pm.countAllClear;
-            run.LuckyBonuses = pm.countLuckyBonus;
-            run.HighestCombo = pm.countHighestCombo;
-        }
+        var pm = Singleton<PlayManager>.Instance;
+        run.BricksBroken = pm?.countBreakeBrick ?? 0;
+        run.AllClears = pm?.countAllClear ?? 0;
+        run.LuckyBonuses = pm?.countLuckyBonus ?? 0;
+        run.HighestCombo = pm?.countHighestCombo ?? 0;
+        spareRows?.AddRange(run.Rows);
+        run.Rows.Clear();
         var board = CtrBlock.instance;
-        foreach (var group in board.blockGroups.OrderBy(g => g.id))
+        foreach (var group in board.blockGroups)
         {
             // An empty row still on its way off the bottom line is gone once it arrives.
             if (group.id >= board.transfomY.Length - 1 && group.blockBases.Count == 0) continue;
-            var row = new SavedRun.Row { Position = group.id };
-            foreach (var item in group.blockBases.OrderBy(i => i.Transform.Position.X))
+            SavedRun.Row row;
+            if (spareRows is { Count: > 0 })
+            {
+                row = spareRows[^1];
+                spareRows.RemoveAt(spareRows.Count - 1);
+                row.Items.Clear();
+            }
+            else row = new SavedRun.Row();
+            row.Position = group.id;
+            foreach (var item in group.blockBases)
                 row.Items.Add(new SavedRun.Item(item.isBall, item.Transform.Position.X, item.isBall ? 0 : item.blockHealth,
                     game.turnCount - group.id));
+            CollectionsMarshal.AsSpan(row.Items).Sort(static (a, b) => a.X.CompareTo(b.X));
             run.Rows.Add(row);
         }
+        // Rows from the top (one row to a position).
+        CollectionsMarshal.AsSpan(run.Rows).Sort(static (a, b) => a.Position.CompareTo(b.Position));
         return run;
     }
 
@@ -93,7 +110,8 @@ public static class RunSave
         if (!host.Prefs!.EnsureFolder()) return;
         try
         {
-            AtomicFile.Write(path, Capture(game).ToJson());
+            var writer = game.runWriter;
+            AtomicFile.Write(path, writer.Write(Capture(game, writer.Run, writer.SpareRows)));
             if (ReferenceEquals(failingFor, host))
             {
                 failingFor = null;

@@ -53,7 +53,7 @@ public sealed class SavedRun
     }
 
     /// <summary>A brick (its number) or an extra-ball pick-up, where it stands across the row, and the turn its row entered.</summary>
-    public sealed record Item(bool IsBall, float X, int Number, int Turn);
+    public readonly record struct Item(bool IsBall, float X, int Number, int Turn);
 
     // Sanity bounds: a stored run outside them is not one this game wrote.
     const int MaxItems = 6;
@@ -64,7 +64,14 @@ public sealed class SavedRun
     public byte[] ToJson(bool indented = true)
     {
         var buffer = new ArrayBufferWriter<byte>(1024);
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented }))
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented })) Write(w);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Writes the run as one JSON document into <paramref name="w"/> and flushes it; a writer and its
+    /// buffer kept from turn to turn (<see cref="RunWriter"/>) make the end of a turn allocate nothing.</summary>
+    public void Write(Utf8JsonWriter w)
+    {
         {
             w.WriteStartObject();
             w.WriteNumber("version", FormatVersion);
@@ -112,7 +119,7 @@ public sealed class SavedRun
             if (Daily is { } day) w.WriteString("daily", day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
             w.WriteEndObject();
         }
-        return buffer.WrittenSpan.ToArray();
+        w.Flush();
     }
 
     /// <summary>Reads a stored run; throws <see cref="FormatException"/> with the reason when it is not a

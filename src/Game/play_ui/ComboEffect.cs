@@ -46,13 +46,13 @@ public sealed class ComboEffect : Component
         Transform.LocalScale = new System.Numerics.Vector2(combo + 0.5f);
         game.tiltCamera?.Shaking(game.comboCount * 0.02f);
         tweens.Kill(Transform);
-        Transform.DOScale(1f, 0.15f).SetEase(Ease.OutBounce);
+        Transform.DOScale(1f, 0.15f).SetEase(Ease.OutBounce).SetRecyclable();
         game.turnScore = RunLimits.AddPoints(game.turnScore, Scoring.ComboPoints(game.comboCount));
 
         tweens.Kill(imageCombo_overay);
         imageCombo.Color = imageCombo.Color.WithAlpha(1f);
         imageCombo_overay.Color = imageCombo_overay.Color.WithAlpha(1f);
-        imageCombo_overay.DOFade(0f, 1f).SetEase(Ease.Linear);
-        imageCombo.DOFade(0f, 1f).SetEase(Ease.Linear).SetDelay(0.15f).OnComplete(giveBack);
+        imageCombo_overay.DOFade(0f, 1f).SetEase(Ease.Linear).SetRecyclable();
+        imageCombo.DOFade(0f, 1f).SetEase(Ease.Linear).SetDelay(0.15f).OnComplete(giveBack).SetRecyclable();
     }
 }

@@ -33,8 +33,8 @@ public sealed class ComboEffectText : Component
 
     protected override void Awake()
     {
-        fadeLucky = () => imageLucky.DOFade(0f, 0.25f).SetEase(Ease.OutCubic).SetDelay(1.25f);
-        fadeAllClearText = () => textAllClear.DOFade(0f, 0.25f).SetEase(Ease.OutCubic).SetDelay(1.5f);
+        fadeLucky = () => imageLucky.DOFade(0f, 0.25f).SetEase(Ease.OutCubic).SetDelay(1.25f).SetRecyclable();
+        fadeAllClearText = () => textAllClear.DOFade(0f, 0.25f).SetEase(Ease.OutCubic).SetDelay(1.5f).SetRecyclable();
     }
 
     public void UIReset()
@@ -63,7 +63,7 @@ public sealed class ComboEffectText : Component
         var t = imageLucky.Transform;
         t.LocalScale = System.Numerics.Vector2.Zero;
         imageLucky.SceneObject.SetActive(true);
-        t.DOScale(1f, 0.2f).SetEase(Ease.OutBack).OnComplete(fadeLucky);
+        t.DOScale(1f, 0.2f).SetEase(Ease.OutBack).OnComplete(fadeLucky).SetRecyclable();
         animLucky.AnimationState.SetAnimation(0, AnimationName, false);
         yield return luckyHold;
         isLucky = false;
@@ -114,7 +114,7 @@ public sealed class ComboEffectText : Component
         animAllClear.AnimationState.SetAnimation(0, AnimationName, false);
         var container = TextContainer;
         container.LocalScale = System.Numerics.Vector2.Zero;
-        container.DOScale(1f, 0.2f).SetEase(Ease.OutBack).OnComplete(fadeAllClearText);
+        container.DOScale(1f, 0.2f).SetEase(Ease.OutBack).OnComplete(fadeAllClearText).SetRecyclable();
         yield return allClearHold;
         animAllClear.SceneObject.SetActive(false);
         textAllClear.SceneObject.SetActive(false);

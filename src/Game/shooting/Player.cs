@@ -35,17 +35,23 @@ public sealed class Player : Component
     static readonly WaitForSeconds gatherPause = new(0.15f);
     static readonly WaitForSeconds recallFlight = new(0.25f);
 
-    public void SetData()
+    /// <summary>The equipped skin's ball pool, filled while the scene loads as the board's pools are, so
+    /// that the run's first frames do not make fifty balls.</summary>
+    protected override void Awake()
     {
         // A replay flies the skin it was recorded with.
         int skin = Singleton<PlayManager>.Existing?.playback?.Replay.Skin ?? GameData.SelectBallNum;
         // A number the skin table no longer has, or a skin never bought (a damaged save): the first skin.
         if (skin < 0 || skin >= balls.Length || (!PanelBallSkinList.IsOwned(skin) && Singleton<PlayManager>.Existing?.playback == null)) skin = 0;
         selectBall = balls[skin];
+        PoolManager.CreatePool(selectBall, 50, false, 0);
+    }
+
+    public void SetData()
+    {
         var centerSprite = center.GetComponent<SpriteRenderer>();
         var ballSprite = selectBall.GetComponent<Ball>()?.spriteBall;
         if (centerSprite != null && ballSprite != null) centerSprite.Sprite = ballSprite.Sprite;
-        PoolManager.CreatePool(selectBall, 50, false, 0);
         shotRot = new SceneObject("ShotRot");
         var launcher = guideLine.Transform.Position;
         nextPosition = new Vector2(launcher.X, Transform.Position.Y);
@@ -83,7 +89,7 @@ public sealed class Player : Component
             if (ballCount < 0) ballCount = 0;
         }
         yield return interval;
-        ui.textBallCount.DOFade(0f, 0.1f).SetEase(Ease.OutCubic);
+        ui.textBallCount.DOFade(0f, 0.1f).SetEase(Ease.OutCubic).SetRecyclable();
         StartRoutine(CheckTurnCo());
     }
 
@@ -120,14 +126,14 @@ public sealed class Player : Component
             ui.SetReturnBallButton(false);
             sound?.PlayEffect(SoundList.sound_play_sfx_ball_comback);
         }
-        ui.textBallCount.DOFade(1f, 0.1f).SetEase(Ease.OutCubic);
+        ui.textBallCount.DOFade(1f, 0.1f).SetEase(Ease.OutCubic).SetRecyclable();
         if (!afterContinue) ui.PlaceBallCount(nextPosition.X);
         ballCount = ballMaxCount;
         ui.SetBallCount(ballCount);
         foreach (var pickup in addBallBlock)
         {
             Host.Tweens.Kill(pickup.Transform);
-            pickup.Transform.DOMove(nextPosition, afterContinue ? 0.15f : 0.1f);
+            pickup.Transform.DOMove(nextPosition, afterContinue ? 0.15f : 0.1f).SetRecyclable();
             if (!afterContinue) sound?.PlayEffect(SoundList.sound_play_sfx_ball_comback);
             fxGet?.Play();
         }
@@ -135,13 +141,13 @@ public sealed class Player : Component
         int n = addBallBlock.Count;
         if (n > 0)
         {
-            textGetBallCount.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0}", n);
+            textGetBallCount.SetNumber(n, "+0", System.Globalization.CultureInfo.InvariantCulture); // "+3" from the digits buffer
             var t = textGetBallCount.Transform;
             t.Position = nextPosition;
             Host.Tweens.Kill(textGetBallCount);
             textGetBallCount.Color = textGetBallCount.Color.WithAlpha(1f);
-            t.DOMoveY(0.5f, 0.2f).SetEase(Ease.OutCubic).SetRelative();
-            textGetBallCount.DOFade(0f, 1f).SetEase(Ease.Linear).SetDelay(0.2f);
+            t.DOMoveY(0.5f, 0.2f).SetEase(Ease.OutCubic).SetRelative().SetRecyclable();
+            textGetBallCount.DOFade(0f, 1f).SetEase(Ease.Linear).SetDelay(0.2f).SetRecyclable();
         }
         foreach (var pickup in addBallBlock) pickup.Destory();
         ballMaxCount = RunLimits.AddBalls(ballMaxCount, n);

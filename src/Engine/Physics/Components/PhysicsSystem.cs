@@ -13,6 +13,7 @@ public sealed class PhysicsSystem : IPhysicsEvents
     readonly GameHost host;
     readonly List<Collider2D?> colliders = new();
     readonly Collision2D collision = new();
+    readonly Queue<PhysicsBody> spareBodies = new();
     int holes;
 
     internal PhysicsSystem(GameHost host)
@@ -41,14 +42,19 @@ public sealed class PhysicsSystem : IPhysicsEvents
         if (c.body != null) return;
         var rb = c.GetComponent<Rigidbody2D>();
         var obj = c.SceneObject;
-        var body = new PhysicsBody(rb == null ? BodyType.Static : ToBodyType(rb.BodyType), c.ShapeKind)
+        var type = rb == null ? BodyType.Static : ToBodyType(rb.BodyType);
+        PhysicsBody body;
+        if (spareBodies.Count > 0 && World.IsDone(spareBodies.Peek()))
         {
-            IsTrigger = c.IsTrigger,
-            Layer = obj.Layer,
-            Tag = obj.Tag,
-            Name = obj.Name,
-            UserData = c,
-        };
+            body = spareBodies.Dequeue();
+            body.ResetAsNew(type, c.ShapeKind);
+        }
+        else body = new PhysicsBody(type, c.ShapeKind);
+        body.IsTrigger = c.IsTrigger;
+        body.Layer = obj.Layer;
+        body.Tag = obj.Tag;
+        body.Name = obj.Name;
+        body.UserData = c;
         if (rb != null)
         {
             body.Mass = rb.Mass;
@@ -74,6 +80,10 @@ public sealed class PhysicsSystem : IPhysicsEvents
         if (c.body == null) return;
         World.Remove(c.body);
         c.body.UserData = null;
+        // Pooled objects are disabled and enabled again all through a run (every ball of every volley, every
+        // brick of every row): their bodies are made again from the ones given back, once the world is done
+        // with them, in the order they were given back.
+        spareBodies.Enqueue(c.body);
         c.body = null;
         if (c.registeredSlot >= 0 && c.registeredSlot < colliders.Count && colliders[c.registeredSlot] == c)
         {
