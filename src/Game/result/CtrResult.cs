@@ -69,6 +69,7 @@ public sealed class CtrResult : Component
         {
             // A replay watched to its end: its figures, and nothing stored, paid or raised.
             settlement = RunSettlement.ForWatch(pm);
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "The replay ended: score {0}, turn {1}.", pm.score, pm.turn));
             pm.playback = null;
             pm.watchReplay = null;
             pm.dailyRun = null;

@@ -24,6 +24,7 @@ public static class MyPagePanelBuilder
         panel.panelMyPageScroll = Strip(body, panel, icons);
         Info(body, panel);
         Buttons(body, panel, panel.panelMyPageScroll);
+        panel.runsView = RunsViewBuilder.Build(body, panel);
         return panel;
     }
 
@@ -87,6 +88,9 @@ public static class MyPagePanelBuilder
         Label(best, "Caption", "BEST SCORE", 24, Palette.TextDim, Center, new Vector2(20, 42), new Vector2(400, 32));
         panel.textBestScore = Label(best, "Score", "0", 54, Palette.Gold, Center, new Vector2(20, -6), new Vector2(400, 64));
         panel.textTurn = Label(best, "Turn", "TURN 0", 24, Palette.Text, Center, new Vector2(20, -50), new Vector2(400, 30));
+        // The history of runs, with the chart and the replays.
+        UiWidgets.IconButton(best, "Runs", Center, new Vector2(212, 0), new Vector2(156, 64), Palette.Hex("5a62b8"), Icon.Play, "RUNS", 22,
+            panel.Click_Runs);
 
         (string Caption, Action<Text> Keep)[] rows =
         [

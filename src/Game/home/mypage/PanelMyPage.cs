@@ -27,6 +27,8 @@ public sealed class PanelMyPage : PanelBase
     public SceneObject btnChange = null!;
     public Transform iconButtons = null!;
     public PanelMyPageScroll panelMyPageScroll = null!;
+    /// <summary>The RUNS view: the history chart, the list of runs and their replays.</summary>
+    public RunsView? runsView;
     /// <summary>The icons' pictures, by icon number; the home header shows the selected one.</summary>
     public Sprite[] iconSprites = Array.Empty<Sprite>();
 
@@ -56,6 +58,7 @@ public sealed class PanelMyPage : PanelBase
 
     public override void Open()
     {
+        runsView?.SceneObject.SetActive(false);
         SetMyPage();
         panelMyPageScroll.SetData();
         panelMyPageScroll.OffScroll();
@@ -64,6 +67,11 @@ public sealed class PanelMyPage : PanelBase
 
     public override void Close()
     {
+        if (runsView is { IsOpen: true })
+        {
+            runsView.Close();
+            return;
+        }
         if (panelMyPageScroll.isOn)
         {
             panelMyPageScroll.OffScroll();
@@ -73,6 +81,13 @@ public sealed class PanelMyPage : PanelBase
         if (!isOpen) return;
         Home?._MyInfo.SetMyInfo();
         base.Close();
+    }
+
+    /// <summary>The RUNS button: the history of the player's runs over the info.</summary>
+    public void Click_Runs()
+    {
+        if (panelMyPageScroll.isOn) return;
+        runsView?.Open();
     }
 
     public void Click_ChangeIcon()
