@@ -94,6 +94,8 @@ public static class PopupTemplates
             outline: Palette.Hex("8f96c8"), outlineWidth: 3), Color.white, raycast: true);
         var placeholder = Label(box, "Placeholder", "Tap to type", 32, Palette.Hex("9a94ad"), Center, Vector2.Zero,
             new Vector2(400, 64), bold: false);
+        // The field shows and hides its placeholder; the prompt only words it for the device.
+        DevicePrompt.On(placeholder, keyboard: "Enter to type", gamepad: "A to type", pointer: "Tap to type").hideWhenEmpty = false;
         var text = Label(box, "Text", "", 38, Palette.Hex("3b3253"), Center, Vector2.Zero, new Vector2(400, 64));
         var field = box.AddComponent<InputField>();
         field.TextComponent = text;

@@ -15,6 +15,8 @@ public sealed class DevicePrompt : Component
     public string pointer = "";
     public string keyboard = "";
     public string gamepad = "";
+    /// <summary>Off, the label's own owner shows and hides it (a text field's placeholder).</summary>
+    public bool hideWhenEmpty = true;
 
     /// <summary>The wording for the device used last.</summary>
     public string Current
@@ -37,7 +39,7 @@ public sealed class DevicePrompt : Component
         string text = Current;
         if (!ReferenceEquals(label.text, text)) label.text = text;
         bool shown = text.Length > 0;
-        if (label.Enabled != shown) label.Enabled = shown;
+        if (hideWhenEmpty && label.Enabled != shown) label.Enabled = shown;
     }
 
     /// <summary>Makes a label follow the device: the same text for the pointer and the keyboard unless given.</summary>

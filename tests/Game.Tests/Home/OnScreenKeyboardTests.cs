@@ -44,6 +44,7 @@ public sealed class OnScreenKeyboardTests : IDisposable
     {
         OpenWithGamepad();
         Assert.False(Popup.textNickInput.IsFocused); // nothing to type with: no caret, no keyboard focus
+        Assert.Equal("A to type", ((Text)Popup.textNickInput.Placeholder!).text); // the empty field's line names the button
         Assert.Null(f.Host.Input.KeyboardFocus);
         // The focus is on the keys now and the d-pad walks them; the window behind is out of reach.
         Assert.All(Focus.Candidates, c => Assert.True(c.Transform.IsChildOf(Keyboard.board.Transform), c.SceneObject.Name));
