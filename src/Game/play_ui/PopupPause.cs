@@ -92,7 +92,7 @@ public sealed class PopupPause : Component
         if (pm == null || pm.isLoadScene || pm.isPopupOn) return;
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_btn_in);
         popupConfirm = PopupConfirm.Show(Host, Transform.Parent ?? Transform, "PLAY AGAIN?",
-            "This run ends here and is not settled:\nno score, no coins.", "PLAY AGAIN", PlayAgain);
+            "This run ends here and is not settled:\nno score, no coins.", "NEW RUN", PlayAgain);
     }
 
     /// <summary>The ask-once popup of play again, while it is up.</summary>
