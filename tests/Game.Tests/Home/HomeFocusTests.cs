@@ -67,6 +67,15 @@ public sealed class HomeFocusTests : IDisposable
             f.Seconds(1.5f);
             AssertAllWalkable(panel.Transform, panel.SceneObject.Name);
             Assert.All(Focus.Candidates, c => Assert.False(c.Transform.IsChildOf(home.canvasGroupHome.Transform), c.SceneObject.Name));
+            if (panel == home.panelMyPage && home.panelMyPage.runsView is { } runs)
+            {
+                // My page's RUNS view over it.
+                home.panelMyPage.Click_Runs();
+                f.Seconds(1f);
+                AssertAllWalkable(runs.Transform, "runs view");
+                panel.Close();
+                f.Seconds(1f);
+            }
             panel.Close();
             f.Seconds(1f);
         }

@@ -82,6 +82,14 @@ public sealed class LegibilityTests : IDisposable
         RunLooking(f, () => false, 1f);
         home.panelNickName.ClosePanel();
         RunLooking(f, () => false, 0.5f);
+        // My page's RUNS view, with the bot's run in it.
+        home.Click_MyPage();
+        RunLooking(f, () => false, 1f);
+        home.panelMyPage.Click_Runs();
+        RunLooking(f, () => false, 1f);
+        home.panelMyPage.Close();
+        home.panelMyPage.Close();
+        RunLooking(f, () => false, 1f);
         GameData.Save_Turn = 60;
         GameData.Save_Score = 2000;
         home.panelStart.SetPanelStart();
