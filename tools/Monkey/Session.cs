@@ -101,7 +101,8 @@ public sealed class Session
             while (clock.Elapsed < until)
             {
                 double now = started.Elapsed.TotalSeconds;
-                if (now - lastCheck >= 1)
+                // An exit is looked at at once: no input goes on into a display the game has left.
+                if (now - lastCheck >= 1 || game.HasExited)
                 {
                     lastCheck = now;
                     if (Watch(game, Fail) is { } found) return found;
