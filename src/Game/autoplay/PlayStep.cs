@@ -191,7 +191,11 @@ public sealed class PlayStep
         continueAskedAt = -1;
         bot.continuesTaken = Math.Max(0, bot.continuesTaken - 1);
         var overlay = SceneObject.FindObjectOfType<TestAdOverlay>();
-        if (overlay != null && overlay.IsShowing) bot.Input.Tap(overlay.skipButton);
+        if (overlay != null && overlay.IsShowing)
+        {
+            if (bot.Input.Device == BotDevice.Pointer) bot.Input.Tap(overlay.skipButton);
+            else bot.Input.Key(bot.Input.SubmitKey);
+        }
         Log.Warning(refused
             ? "The continue's video could not be shown; the bot declines the offer instead."
             : $"The bot waited {limit:0} s for the continue's video; it declines the offer instead.");

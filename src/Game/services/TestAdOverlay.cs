@@ -83,6 +83,13 @@ public sealed class TestAdOverlay : Component
         if (!IsShowing) return;
         var input = Host.Input;
         var rect = Engine.UI.Canvas.Of(skipButton)?.GetScreenRect(skipButton);
+        // Without a pointer: Enter or Space, or the gamepad's A, is the skip button (the focus may be off, as the
+        // game's input is while a video shows, so the keys are read here like the pointer).
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadA))
+        {
+            End(ShowResult.Skipped);
+            return;
+        }
         if (input.PointerPressedThisFrame) pressOnSkip = rect?.Contains(input.PointerPosition) == true;
         if (input.PointerReleasedThisFrame)
         {
@@ -175,6 +182,8 @@ public sealed class TestAdOverlay : Component
         Image(skip, UiArt.Button(Palette.Hex("1c2046")), Color.white, raycast: true);
         overlay.textSkip = Label(skip, "Label", "SKIP", 36, Color.white, Center, Vector2.Zero, new Vector2(290, 84));
         overlay.skipButton = skip.RectTransform;
+        DevicePrompt.On(Label(screen, "SkipKey", "", 22, Color.white.WithAlpha(0.8f), Bottom, new Vector2(0, 66), new Vector2(300, 30)),
+            keyboard: "Enter", gamepad: "A", pointer: "");
 
         screen.SetActive(false);
         return overlay;

@@ -94,6 +94,25 @@ public sealed class AdTests : IDisposable
         Assert.False(ads.IsShowing);
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.GamepadA)]
+    public void Without_a_pointer_a_key_or_A_is_the_skip_button(Key key)
+    {
+        var results = new List<ShowResult>();
+        ads.ShowRewardedVideo(results.Add);
+        Singleton<PlayManager>.Instance!.IsTouch = false;
+        f.Frames(5);
+        f.Host.Input.PushKeyDown(Engine.Key.Shift); // any other key leaves the video alone
+        f.Frames(3);
+        Assert.True(ads.IsShowing);
+        f.Host.Input.PushKeyDown(key);
+        f.Frames(3);
+        Assert.Equal([ShowResult.Skipped], results);
+        Assert.False(ads.IsShowing);
+    }
+
     [Fact]
     public void A_failed_video_reports_failed_then_warns()
     {
