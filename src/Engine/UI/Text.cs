@@ -20,6 +20,7 @@ public sealed class Text : Graphic
     float lineSpacing = 1f;
     bool richText = true;
     bool ellipsis;
+    bool shrinkToFit;
 
     // Derived state: rebuilt by a copy on first use.
     [NonSerialized] int version;
@@ -70,6 +71,10 @@ public sealed class Text : Graphic
     /// <summary>On (with <see cref="WordWrap"/> off), a one-style line wider than its rectangle is cut short
     /// and ends in "…", so names of any length stay inside their cell.</summary>
     public bool Ellipsis { get => ellipsis; set { if (ellipsis != value) { ellipsis = value; version++; } } }
+
+    /// <summary>On (with <see cref="WordWrap"/> off), a line wider than its rectangle is drawn at the smaller font
+    /// size that fits it, so a figure of any length stays on one line inside its box (a currency counter).</summary>
+    public bool ShrinkToFit { get => shrinkToFit; set { if (shrinkToFit != value) { shrinkToFit = value; version++; } } }
 
     /// <summary>The width of the longest line without wrapping, in canvas units.</summary>
     public float PreferredWidth => GetPreferredWidth(Host.RenderBackend.Text, CanvasScale());
@@ -132,13 +137,26 @@ public sealed class Text : Graphic
         EnsureParsed();
         var rectPx = rect * scale;
         var (shown, shownSpans) = ellipsis && !wrap ? Fitted(rectPx.X, scale, measurer) : (plain, spans);
-        layout.Run(shown, shownSpans, measurer, fontStyle, fontSize, scale, wrap ? MathF.Max(0, rectPx.X) : float.PositiveInfinity,
+        float size = shrinkToFit && !wrap ? SizeThatFits(rectPx.X, scale, measurer) : fontSize;
+        layout.Run(shown, shownSpans, measurer, fontStyle, size, scale, wrap ? MathF.Max(0, rectPx.X) : float.PositiveInfinity,
             lineSpacing, rectPx, horizontal, vertical, emitRuns: true);
         layoutVersion = version;
         layoutRect = rect;
         layoutScale = scale;
         layoutMeasurer = measurer;
         return layout;
+    }
+
+    /// <summary>The font size, or the smaller one at which the widest line fits <paramref name="widthPx"/>
+    /// (widths scale with the size, so one measurement at the set size tells).</summary>
+    float SizeThatFits(float widthPx, float scale, ITextMeasurer measurer)
+    {
+        if (widthPx <= 0 || fontSize <= 0) return fontSize;
+        measureLayout.Run(plain, spans, measurer, fontStyle, fontSize, scale, float.PositiveInfinity, lineSpacing,
+            Vector2.Zero, horizontal, vertical, emitRuns: false);
+        float widest = measureLayout.Width;
+        // A hair under the exact ratio, so that rounding in the measurer never pushes the line out again.
+        return widest <= widthPx ? fontSize : fontSize * (widthPx / widest) * 0.995f;
     }
 
     /// <summary>The plain text, or its longest start that fits <paramref name="widthPx"/> with "…" after it.

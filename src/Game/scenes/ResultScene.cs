@@ -49,6 +49,8 @@ public static class ResultScene
         Image(Node(coin, "Icon", Center, new Vector2(-96, 0), new Vector2(56, 56)), UiArt.Coin(), Color.white);
         Label(coin, "Plus", "+", 40, Palette.Gold, Center, new Vector2(-42, -2), new Vector2(40, 60));
         ctr.textCoin = Label(coin, "Value", "0", 42, Palette.Gold, Center, new Vector2(58, 0), new Vector2(150, 60), align: HorizontalAlignment.Left);
+        ctr.textCoin.WordWrap = false;
+        ctr.textCoin.ShrinkToFit = true;
         ctr.coinObject = coin;
 
         // The buttons, scaled in at the end.

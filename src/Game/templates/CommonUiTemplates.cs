@@ -62,6 +62,9 @@ public static class CommonUiTemplates
         Image(iconObj, icon, Color.white);
         digits = Label(parent, name, "0", 30, Palette.Text, Center, new Vector2(x + 5f, 0), new Vector2(150, 44),
             align: HorizontalAlignment.Left);
+        // Up to the int limit's ten digits on one line: a large amount is drawn smaller rather than wrapped.
+        digits.WordWrap = false;
+        digits.ShrinkToFit = true;
         add = UiWidgets.RoundIconButton(parent, "Add" + name, Center, new Vector2(x + 112f, 0), 46, Palette.Hex("3fc7a0"), Icon.Plus,
             coinGem.Click_Add);
         add.SceneObject.SetActive(false); // until a scene gives them an action

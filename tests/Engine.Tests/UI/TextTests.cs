@@ -162,6 +162,26 @@ public class TextTests
         Assert.True(measurer.Calls > 0);
     }
 
+    [Theory]
+    // text, box width: drawn at 20 when it fits, else at the size whose line fits the box
+    [InlineData("1,234", 110)]
+    [InlineData("1,234,567,890", 110)]
+    [InlineData("2,147,483,647", 60)]
+    public void A_line_too_wide_for_its_box_shrinks_onto_one_line_inside_it(string text, float width)
+    {
+        var label = Label(text, width);
+        label.WordWrap = false;
+        label.ShrinkToFit = true;
+        ui.Frame();
+
+        var run = Assert.Single(ui.Texts());
+        Assert.Equal(text, run.Text);
+        float drawnWidth = text.Length * run.FontSize * 0.55f;
+        Assert.InRange(drawnWidth, 0, width);
+        if (text.Length * Glyph <= width) Assert.Equal(20f, run.FontSize);
+        else Assert.InRange(drawnWidth, width * 0.98f, width); // as large as fits, not smaller
+    }
+
     sealed class WideMeasurer : ITextMeasurer
     {
         public int Calls;

@@ -82,3 +82,32 @@ public sealed class CounterTests : IDisposable
         Assert.True(Counters.IsDimmed);
     }
 }
+
+/// <summary>Counters of any amount the store holds stay on one line inside their box.</summary>
+public sealed class LargeCounterTests : IDisposable
+{
+    readonly HomeFixture f = new(beforeLoad: () =>
+    {
+        GameData.Coin = int.MaxValue;
+        GameData.Gem = 1_234_567_890;
+    });
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void Ten_digit_amounts_are_one_line_each_inside_the_counter()
+    {
+        f.Frames(3);
+        var counters = f.Pm.commonUI!._CoinGem;
+        var drawn = f.Host.Rendering.LastList.Commands.ToArray().Where(c => c.Kind == Engine.Rendering.DrawKind.Text).ToList();
+        foreach (var (label, shown) in new[] { (counters.textCoin, "2,147,483,647"), (counters.textGem, "1,234,567,890") })
+        {
+            Assert.Equal(shown, label.text);
+            var run = Assert.Single(drawn, c => c.Text!.Contains(shown[..3], StringComparison.Ordinal) && c.Text.Contains(shown[^3..], StringComparison.Ordinal));
+            Assert.Equal(shown, run.Text);
+            var box = Canvas.Of(label.RectTransform)!.GetScreenRect(label.RectTransform);
+            Assert.True(run.Size.X <= box.Width + 0.5f, $"{shown} is {run.Size.X} px wide in a box of {box.Width}");
+        }
+    }
+}
+
