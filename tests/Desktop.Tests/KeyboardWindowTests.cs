@@ -9,7 +9,7 @@ namespace BrickVolley.Desktop.Tests;
 [Collection(SoloWindowCollection.Name)]
 public class KeyboardWindowTests
 {
-    static void XdoTool(params string[] args)
+    internal static void XdoTool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
@@ -17,7 +17,7 @@ public class KeyboardWindowTests
         p.WaitForExit(10_000);
     }
 
-    static string? FindWindow(int pid)
+    internal static string? FindWindow(int pid)
     {
         var start = new ProcessStartInfo("xdotool", $"search --pid {pid} --name BrickVolley") { RedirectStandardOutput = true, RedirectStandardError = true };
         using var p = Process.Start(start)!;

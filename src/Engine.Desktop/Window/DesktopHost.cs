@@ -79,6 +79,8 @@ public sealed class DesktopHost : IDisposable
         RaylibLog.Release(dropWarnings: !ready);
         if (!ready) return false;
         open = true;
+        // Opened after GLFW's own connection: connections dropped before it were seen to upset its set-up.
+        input.RawButtons = RawButtonEvents.TryOpen();
 
         FitToMonitor();
         Raylib.SetWindowMinSize(180, 320);
@@ -366,6 +368,8 @@ public sealed class DesktopHost : IDisposable
         audio?.Dispose();
         renderer?.Dispose();
         fonts?.Dispose();
+        input.RawButtons?.Dispose();
+        input.RawButtons = null;
         Raylib.CloseWindow();
     }
 }

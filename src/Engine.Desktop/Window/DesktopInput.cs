@@ -70,6 +70,12 @@ sealed class DesktopInput
     Vector2 lastMouse = new(float.NaN, float.NaN);
     bool pressed;
 
+    // The server's own count of presses and releases, for the clicks that began and ended between two polls.
+    int rawPresses, rawReleases;
+
+    /// <summary>The server's raw button events, once the window is open (null: raylib's state alone).</summary>
+    public RawButtonEvents? RawButtons { get; set; }
+
     // Whether this poll pushed a press, a release, a key, a character or a wheel turn (a pointer that only
     // moved does not count).
     bool acted;
@@ -137,6 +143,7 @@ sealed class DesktopInput
             acted = true;
             input.PushPointerUp(point);
         }
+        QuickClicks(input, box, mouse, point);
         // The right button is a key of its own (it cancels an aim); it never moves or presses the pointer.
         if (Raylib.IsMouseButtonPressed(MouseButton.Right) && box.Contains(mouse)) { input.PushKeyDown(Key.MouseRight); acted = true; }
         if (Raylib.IsMouseButtonReleased(MouseButton.Right)) input.PushKeyUp(Key.MouseRight);
@@ -146,6 +153,39 @@ sealed class DesktopInput
             input.PushScroll(new Vector2(wheel.X, wheel.Y));
             acted = true;
         }
+    }
+
+    /// <summary>
+    /// Clicks whose press and release both came between two polls: raylib's button state shows neither, the
+    /// server's raw events show both. Each press raylib did see, and each release it did see, is taken off the
+    /// server's count first, so a click is never given twice; what is left is given as a press and a release at
+    /// the pointer, when the window has the focus and the pointer is over the content.
+    /// </summary>
+    void QuickClicks(InputSystem input, Letterbox box, Vector2 mouse, Vector2 point)
+    {
+        if (RawButtons == null) return;
+        var (presses, releases) = RawButtons.Take();
+        rawPresses += presses;
+        rawReleases += releases;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) rawPresses = Math.Max(0, rawPresses - 1);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            // The held click ended: a press still counted is its own, come late on the other connection.
+            rawReleases = Math.Max(0, rawReleases - 1);
+            rawPresses = 0;
+        }
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        while (rawPresses > 0 && rawReleases > 0 && !pressed && !down)
+        {
+            rawPresses--;
+            rawReleases--;
+            if (!Raylib.IsWindowFocused() || !box.Contains(mouse)) continue; // a click on another window
+            acted = true;
+            input.PushPointerDown(point);
+            input.PushPointerUp(point);
+        }
+        // Nothing held: a count left over belongs to no click of ours.
+        if (!pressed && !down && rawPresses == 0) rawReleases = 0;
     }
 
     // Keys that went down since the last frame by raylib's queue; a tap shorter than a frame leaves no trace
