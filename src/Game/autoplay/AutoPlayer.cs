@@ -49,6 +49,8 @@ public sealed class AutoPlayer : Component
     public int pausesTaken;
     /// <summary>Settings visits in which the bot's step moved the stored sound volume.</summary>
     public int volumeChanges;
+    /// <summary>Times the bot opened the settings drawer's "Reset progress" and declined it in its popup.</summary>
+    public int resetsDeclined;
     public bool quitCancelled;
     /// <summary>Every run that reached a settled result screen, in order.</summary>
     public readonly List<RunRecord> runs = new();

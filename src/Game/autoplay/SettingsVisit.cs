@@ -5,17 +5,23 @@ namespace BrickVolley.Autoplay;
 
 /// <summary>
 /// A home step for the bot without a pointer: opens the settings drawer with the gear, walks the focus to the
-/// sound volume bar, steps it down and back up (both changes heard and stored, the volume as it was), and
+/// sound volume bar, steps it down and back up (both changes heard and stored, the volume as it was), opens
+/// "Reset progress" and declines it in its popup (the progress stays: a bot's run keeps its figures), and
 /// closes the drawer with its close button.
 /// </summary>
 public sealed class SettingsVisit : IHomeStep
 {
-    enum Phase { Open, Bar, Down, Up, Close, Done }
+    enum Phase { Open, Bar, Down, Up, Reset, Decline, Close, Done }
 
     Phase phase;
     float before;
+    int declineWaits;
 
-    public void Reset() => phase = Phase.Open;
+    public void Reset()
+    {
+        phase = Phase.Open;
+        declineWaits = 0;
+    }
 
     public bool Act(AutoPlayer bot, CtrHome home)
     {
@@ -44,9 +50,28 @@ public sealed class SettingsVisit : IHomeStep
                 bool lowered = Data.VolumeEffect < before;
                 bot.Input.Key(bot.Input.DirectionKey(FocusDirection.Right));
                 if (lowered) bot.volumeChanges++;
+                phase = Phase.Reset;
+                return true;
+            case Phase.Reset:
+                var reset = home.panelSetting.Find("ResetProgress")?.SceneObject.GetComponent<Button>();
+                if (reset == null) { phase = Phase.Close; return true; }
+                bot.Input.Press(reset);
+                phase = Phase.Decline;
+                return true;
+            case Phase.Decline:
+                if (!home.popupReset.IsOpen)
+                {
+                    // Not open yet, or never: the press is still on its way, or it missed.
+                    if (++declineWaits > 120) phase = Phase.Close;
+                    return true;
+                }
+                if (bot.Host.Tweens.IsTweening(home.popupReset.popup)) return true;
+                bot.resetsDeclined++;
+                bot.Input.Press(home.popupReset.buttonCancel);
                 phase = Phase.Close;
                 return true;
             case Phase.Close:
+                if (home.popupReset.IsOpen) return true; // the decline is still on its way
                 // The drawer's own close button (the back key here asks to quit).
                 var close = home.panelSetting.Find("Close")?.SceneObject.GetComponent<Button>();
                 if (home.isOpenSetting && close != null) bot.Input.Press(close);

@@ -29,6 +29,8 @@ public sealed class CtrHome : CtrBase
     public PanelNickName panelNickName = null!;
     /// <summary>The purchase confirmation shared by skins, icons and the shop.</summary>
     public PopupBuy popupBuy = null!;
+    /// <summary>The settings drawer's reset of the progress, asked once more.</summary>
+    public PopupResetProgress popupReset = null!;
     /// <summary>Where the template-made popups are put (the home canvas).</summary>
     public Transform popupParent = null!;
 
@@ -74,6 +76,7 @@ public sealed class CtrHome : CtrBase
         panelBallSkin.UIReset();
         panelShop.UIReset();
         popupBuy.UIReset();
+        popupReset.UIReset();
         settingObjHaptic.SetActive(false);
         ShowSavedRun(RunSave.Load(Host, Scenes.PlayField.RowPositions));
         if (GameData.NickName.Length > 0) StartRoutine(SetMyInfoMyPageCo());
@@ -284,7 +287,7 @@ public sealed class CtrHome : CtrBase
     /// <summary>A popup, the purchase popup, the settings drawer or the start panel is over the screen, each
     /// with a dimmer the counters must share.</summary>
     public bool IsModalOpen =>
-        Singleton<PlayManager>.Existing?.isPopupOn == true || popupBuy.IsOpen || isOpenSetting || panelStart.SceneObject.ActiveSelf;
+        Singleton<PlayManager>.Existing?.isPopupOn == true || popupBuy.IsOpen || popupReset.IsOpen || isOpenSetting || panelStart.SceneObject.ActiveSelf;
 
     public void Click_NickName()
     {
@@ -292,6 +295,12 @@ public sealed class CtrHome : CtrBase
         if (pm == null || pm.panelBase != null || pm.isPopupOn) return;
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_btn_in);
         panelNickName.SceneObject.SetActive(true);
+    }
+
+    /// <summary>The drawer's "Reset progress": the popup asks before anything is set aside.</summary>
+    public void Click_ResetProgress()
+    {
+        if (isOpenSetting) popupReset.Open();
     }
 
     public void Click_Settings()

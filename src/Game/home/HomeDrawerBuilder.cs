@@ -9,7 +9,8 @@ using static BrickVolley.Templates.UiParts;
 namespace BrickVolley.Home;
 
 /// <summary>The settings drawer of the home screen: a dimmer, a blocker that closes the drawer when clicked
-/// beside it, and the drawer itself with the music and effect volumes and the vibration row.</summary>
+/// beside it, and the drawer itself with the music and effect volumes, the vibration row and the reset of the
+/// player's progress (asked once more by its popup).</summary>
 public static class HomeDrawerBuilder
 {
     // A sheet that rises from the bottom edge: its top edge stops at the open place, and it reaches a little
@@ -37,8 +38,11 @@ public static class HomeDrawerBuilder
         VolumeRow(drawer, "Music", "MUSIC", new Vector2(0, -160), music: true);
         VolumeRow(drawer, "Effect", "SOUND", new Vector2(0, -260), music: false);
         home.settingObjHaptic = HapticRow(drawer, new Vector2(0, -360));
+        // Where the vibration row would be: the desktop hides that one.
+        UiWidgets.IconButton(drawer, "ResetProgress", Top, new Vector2(0, -350), new Vector2(400, 76), PopupTemplates.Cancel,
+            Icon.Replay, "RESET PROGRESS", 28, home.Click_ResetProgress);
 
-        Label(drawer, "Version", "BrickVolley " + Data.version, 22, Palette.TextDim, Top, new Vector2(0, -400),
+        Label(drawer, "Version", "BrickVolley " + Data.version, 22, Palette.TextDim, Top, new Vector2(0, -418),
             new Vector2(400, 30), bold: false);
     }
 

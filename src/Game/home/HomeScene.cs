@@ -47,6 +47,7 @@ public static class HomeScene
         home.panelStart = StartPanelBuilder.Build(root);
         home.panelNickName = NickNamePanelBuilder.Build(root);
         home.popupBuy = PopupBuyBuilder.Build(root);
+        home.popupReset = PopupResetProgressBuilder.Build(root);
     }
 
     /// <summary>Breaths of the emblem (1.2 s each way) when home shows or the player presses; the play button

@@ -154,6 +154,7 @@ public static class GameStartup
             json.WriteNumber("pointerEvents", host.Input.PointerEventCount);
             json.WriteNumber("pausesTaken", bot.pausesTaken);
             json.WriteNumber("volumeChanges", bot.volumeChanges);
+            json.WriteNumber("resetsDeclined", bot.resetsDeclined);
             json.WriteBoolean("quitCancelled", bot.quitCancelled);
             json.WriteNumber("runs", bot.runs.Count);
             json.WriteStartArray("perRun");
