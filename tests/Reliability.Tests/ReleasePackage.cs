@@ -58,8 +58,10 @@ public sealed class ReleasePackage : IDisposable
     }
 }
 
-/// <summary>The tests that share one release archive run one after the other.</summary>
-[CollectionDefinition(Name)]
+/// <summary>The tests that share one release archive run one after the other, and after the rest of the suite:
+/// the native build takes every core for a while, and the kill chains' timed runs beside it would reach fewer
+/// settlements before their kills.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ReleasePackageCollection : ICollectionFixture<ReleasePackage>
 {
     public const string Name = "release package";
