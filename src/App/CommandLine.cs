@@ -22,6 +22,7 @@ public sealed record AppOptions
     public int? Runs { get; init; }
     public bool HeadStart { get; init; }
     public bool NewRun { get; init; }
+    public bool Daily { get; init; }
     public bool Verbose { get; init; }
     public bool Keys { get; init; }
     public bool Gamepad { get; init; }
@@ -63,6 +64,8 @@ public static class CommandLine
                                (watching the test ad) instead of starting a new run
           --new-run            with --autoplay: where home offers to continue a saved run, start afresh
                                instead (NEW RUN, confirmed in its popup)
+          --daily              with --autoplay: the bot plays the daily run (home's DAILY button, the day's
+                               seed by the UTC date) instead of a new run
           --verbose            print the developer log's information lines too (analytics events and the
                                like), not only its warnings and errors
           --keys               with --autoplay: the whole road with key events only (the arrows and
@@ -139,6 +142,7 @@ public static class CommandLine
                 case "--perf-report": o = o with { PerfReport = Flag() }; break;
                 case "--head-start": o = o with { HeadStart = Flag() }; break;
                 case "--new-run": o = o with { NewRun = Flag() }; break;
+                case "--daily": o = o with { Daily = Flag() }; break;
                 case "--verbose": o = o with { Verbose = Flag() }; break;
                 case "--keys": o = o with { Keys = Flag() }; break;
                 case "--gamepad": o = o with { Gamepad = Flag() }; break;
@@ -171,6 +175,7 @@ public static class CommandLine
         if (o.Replay != null && (o.Autoplay || o.Scene != null))
             return new Result(null, "--replay plays the recorded run; it cannot be used with " + (o.Autoplay ? "--autoplay." : "--scene."));
         if (o.NewRun && !o.Autoplay) return new Result(null, "--new-run needs --autoplay.");
+        if (o.Daily && !o.Autoplay) return new Result(null, "--daily needs --autoplay.");
         if ((o.Runs != null || o.HeadStart || o.Ranking || o.Continue) && !o.Autoplay)
             return new Result(null, (o.Runs != null ? "--runs" : o.HeadStart ? "--head-start" : o.Ranking ? "--ranking" : "--continue") + " needs --autoplay.");
         if (o.Headless && o.Frames == null && o.Turns == null && !o.UntilResult && o.Runs == null && o.Replay == null)

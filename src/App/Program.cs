@@ -91,6 +91,7 @@ public static class Program
             Runs = options.Runs,
             HeadStart = options.HeadStart,
             NewRun = options.NewRun,
+            Daily = options.Daily,
             Keys = options.Keys,
             Gamepad = options.Gamepad,
             Ranking = options.Ranking,

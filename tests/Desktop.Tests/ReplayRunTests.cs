@@ -64,6 +64,26 @@ public sealed class ReplayRunTests : IDisposable
         Assert.Equal(3, Replay(tampered).ExitCode);
     }
 
+    [Fact]
+    public void The_bot_plays_the_daily_run_and_its_replays_play_back_too()
+    {
+        var played = AppProcess.Run(["--headless", "--autoplay", "--daily", "--runs", "2", "--seed", "31"], NoDisplay, dataFolder: data);
+        Assert.True(played.ExitCode == 0, played.StdErr);
+        var summary = Summary(played);
+        Assert.Equal(2, summary.GetProperty("dailyRunsTaken").GetInt32());
+        int best = summary.GetProperty("perRun").EnumerateArray().Max(r => r.GetProperty("score").GetInt32());
+        Assert.Equal(best, summary.GetProperty("dailyBest").GetInt32());
+        Assert.Equal(1, summary.GetProperty("dailyStreak").GetInt32());
+        string today = summary.GetProperty("dailyDate").GetString()!;
+        var files = Directory.GetFiles(Path.Combine(data, "replays"), "*.replay");
+        Assert.Equal(2, files.Length);
+        foreach (var file in files)
+        {
+            Assert.Contains($"\"daily\":\"{today}\"", File.ReadAllText(file));
+            Assert.Equal(0, Replay(file).ExitCode);
+        }
+    }
+
     [Theory]
     [InlineData("{\"format\":\"brickvolley-replay\",\"rules\":1,\"seed\":", "Cannot play the replay")]
     [InlineData("{\"format\":\"brickvolley-replay\",\"rules\":99}", "not made by this version of the game's rules")]

@@ -20,6 +20,9 @@ public sealed class AutoPlayer : Component
     public bool headStart;
     /// <summary>Start afresh where home offers to continue a saved run; how often it did.</summary>
     public bool newRun;
+    /// <summary>Play the daily run (home's DAILY button) where home offers a new run; how often it did.</summary>
+    public bool daily;
+    public int dailyRunsTaken;
     public int newRunsTaken, continuesFromHome;
     /// <summary>Whole runs to play before stopping (0: one run, stopping as the other options say).</summary>
     public int runTarget;

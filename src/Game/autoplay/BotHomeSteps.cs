@@ -17,6 +17,8 @@ public static class BotHomeSteps
         steps.Add(new SkinVisit());
         // My page: a swipe along the icons, and a new icon when the purse is well filled.
         steps.Add(new MyPageVisit());
+        // My page's history of runs: the chart and the list, when there is a run in it.
+        steps.Add(new RunsVisit());
         return steps;
     }
 }

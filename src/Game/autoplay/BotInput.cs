@@ -18,6 +18,8 @@ public sealed class BotInput
     readonly record struct Event(Kind Kind, Vector2 At, Key Key, char Char, Component? Target = null);
 
     readonly Queue<Event> pending = new();
+    // The control the focus last left on the way to a press, so that a detour does not turn straight back.
+    Selectable? cameFrom;
     // The key up of a key the focus walk pressed comes before anything queued.
     Key keyUpNext;
     int pressTries;
@@ -117,10 +119,24 @@ public sealed class BotInput
         }
         if (way == null)
         {
+            // No step gets nearer (a wide control between two rows): the step whose next control lies nearest,
+            // never straight back to where the focus came from.
+            float nearest = float.MaxValue;
+            for (var d = FocusDirection.Up; d <= FocusDirection.Right; d++)
+            {
+                var next = focus.Peek(d);
+                if (next == null || next == cameFrom || !focus.IsCandidate(next, out var r)) continue;
+                float distance = Distance(r, goal);
+                if (distance < nearest) { nearest = distance; way = d; }
+            }
+        }
+        if (way == null)
+        {
             Log.Warning($"The bot found no way with the focus from '{focus.Current.SceneObject.Name}' to '{target.SceneObject.Name}'.");
             pressTries = 0;
             return true;
         }
+        cameFrom = focus.Current;
         TapNow(host.Input, DirectionKey(way.Value));
         return false;
     }

@@ -76,9 +76,11 @@ public sealed class HomeStep
                     phase = Phase.ConfirmNewRun;
                     return;
                 }
-                var play = home.SceneObject.Transform.Find("Home/Play");
+                // The daily run where a new run would start (a saved run is continued first).
+                var play = home.SceneObject.Transform.Find(bot.daily && !saved ? "Home/Daily" : "Home/Play");
                 if (play == null) return;
                 bot.Input.Press(play.SceneObject.GetComponent<Button>()!);
+                if (bot.daily && !saved) bot.dailyRunsTaken++;
                 if (saved) bot.continuesFromHome++;
                 phase = Phase.StartPanel;
                 break;

@@ -37,6 +37,10 @@ public sealed class CtrHome : CtrBase
     /// <summary>The play button and its caption, which read "CONTINUE · TURN n" while a saved run waits, and
     /// the smaller new-run button beside it then.</summary>
     public RectTransform playButton = null!;
+    /// <summary>The DAILY button and its two lines: today's best daily score, and the days in a row played.</summary>
+    public SceneObject? dailyButton;
+    public Text? dailyToday;
+    public Text? dailyStreak;
     public Text playLabel = null!;
     public Text playShadow = null!;
     public SceneObject newRunButton = null!;
@@ -79,7 +83,35 @@ public sealed class CtrHome : CtrBase
         popupReset.UIReset();
         settingObjHaptic.SetActive(false);
         ShowSavedRun(RunSave.Load(Host, Scenes.PlayField.RowPositions));
+        ShowDaily();
         if (GameData.NickName.Length > 0) StartRoutine(SetMyInfoMyPageCo());
+    }
+
+    public const string DailyBlockedToast = "Finish the saved run first (or start a new one).";
+
+    /// <summary>The DAILY button's lines: "TODAY 1,240" (or "TODAY" before the day's first daily run) and
+    /// "3-day streak", by the game's UTC clock.</summary>
+    public void ShowDaily()
+    {
+        var today = DailyRun.Today(Host);
+        if (dailyToday != null) dailyToday.text = DailyRun.TodayLabel(today);
+        if (dailyStreak != null) dailyStreak.text = DailyRun.StreakLabel(today);
+    }
+
+    /// <summary>The DAILY button: a run on the day's seed, through the start panel like any new run (a head
+    /// start is offered the same way). A saved run must be finished or given up first, so it is never lost.</summary>
+    public void Click_Daily()
+    {
+        var pm = Singleton<PlayManager>.Instance;
+        if (pm == null || pm.isLoadScene || pm.panelBase != null || pm.isPopupOn) return;
+        if (RunSave.Exists(Host))
+        {
+            pm.commonUI?.SetToast(DailyBlockedToast, 2f);
+            Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_sfx_error);
+            return;
+        }
+        pm.dailyRun = DailyRun.Today(Host);
+        panelStart.SetPanelStart();
     }
 
     /// <summary>The caption the play button shows for a saved run.</summary>
@@ -114,6 +146,7 @@ public sealed class CtrHome : CtrBase
     {
         var pm = Singleton<PlayManager>.Instance;
         if (pm == null || pm.isLoadScene || pm.panelBase != null || pm.isPopupOn) return;
+        pm.dailyRun = null;
         var run = RunSave.Load(Host, Scenes.PlayField.RowPositions);
         if (run == null)
         {
@@ -228,6 +261,7 @@ public sealed class CtrHome : CtrBase
     /// <summary>The play button: a run in progress that was saved goes on; otherwise the start panel.</summary>
     public void ClickPlay()
     {
+        if (Singleton<PlayManager>.Instance is { } pm) pm.dailyRun = null;
         if (Singleton<PlayManager>.Instance?.ResumeSavedRun() == true)
         {
             Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_home_btn_start);

@@ -81,6 +81,16 @@ public static class HomeScene
         Label(newRun.SceneObject, "Label", "NEW\nRUN", 30, Color.white, Center, Vector2.Zero, new Vector2(CtrHome.NewRunWidth - 16, 120));
         home.newRunButton = newRun.SceneObject;
         newRun.SceneObject.SetActive(false);
+        // The daily run: the day's board for everyone, with today's best and the days in a row played.
+        // A clear gap above the menu row, so that the keys' focus walks along the row rather than up to it.
+        var daily = UiParts.Button(layer, "Daily", Center, new Vector2(0, -178), new Vector2(440, 50), UiArt.Button(Palette.Hex("e2457e")),
+            Color.white, home.Click_Daily);
+        Label(daily.SceneObject, "Caption", "DAILY", 28, Color.white, Center, new Vector2(-140, 0), new Vector2(140, 44));
+        home.dailyToday = Label(daily.SceneObject, "Today", "TODAY", 20, Color.white, Center, new Vector2(60, 9), new Vector2(260, 24),
+            align: HorizontalAlignment.Right);
+        home.dailyStreak = Label(daily.SceneObject, "Streak", "", 17, Palette.Hex("ffd6e6"), Center, new Vector2(60, -11), new Vector2(260, 22),
+            bold: false, align: HorizontalAlignment.Right);
+        home.dailyButton = daily.SceneObject;
         var pulse = play.SceneObject.AddComponent<UiPulse>();
         (pulse.scale, pulse.breaths) = (1.04f, HomeBreaths * 2);
 

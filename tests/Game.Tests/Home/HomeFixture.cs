@@ -13,10 +13,12 @@ public sealed class HomeFixture : IDisposable
     public PlayFixture Game { get; }
     public GameHost Host => Game.Host;
 
-    public HomeFixture(string nickName = "Tester", Action? beforeLoad = null, GameSettings? settings = null)
+    /// <param name="dataFolder">An earlier fixture's folder: the game starts again on what that one stored.</param>
+    public HomeFixture(string nickName = "Tester", Action? beforeLoad = null, GameSettings? settings = null, int seed = 7,
+        string? dataFolder = null)
     {
         GameSettings.Current = settings ?? new GameSettings { AdSeconds = 1f };
-        Game = new PlayFixture(loadPlay: false, beforeLoad: host =>
+        Game = new PlayFixture(seed: seed, loadPlay: false, dataFolder: dataFolder, beforeLoad: host =>
         {
             host.MakeCurrent();
             GameData.NickName = nickName;

@@ -125,7 +125,8 @@ public sealed class PlayManager : Singleton<PlayManager>
             resumeRun = run;
             return LoadScene(Data.scene_play, false);
         }
-        // What the play scene leaves for the result screen at a game over.
+        // What the play scene leaves for the result screen at a game over (a daily run counts for its day).
+        dailyRun = run.Daily;
         score = run.Score;
         turn = run.Turn;
         countPlay = 0;

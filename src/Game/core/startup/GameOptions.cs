@@ -21,6 +21,8 @@ public sealed record GameOptions
     public bool HeadStart { get; init; }
     /// <summary>Where home offers to continue a saved run, the bot starts afresh instead (new run, confirmed).</summary>
     public bool NewRun { get; init; }
+    /// <summary>The bot plays the daily run (home's DAILY button) instead of a new run.</summary>
+    public bool Daily { get; init; }
     /// <summary>The bot walks the whole road with key events only: every button through the focus (arrows,
     /// Enter), the nickname typed, the aim with held arrows and Space.</summary>
     public bool Keys { get; init; }

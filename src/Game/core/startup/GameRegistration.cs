@@ -31,6 +31,7 @@ public static class GameRegistration
         bot.takeContinue = options.Continue;
         bot.headStart = options.HeadStart;
         bot.newRun = options.NewRun;
+        bot.daily = options.Daily;
         bot.runTarget = options.Runs ?? 0;
         if (options.Keys) bot.play.aimer = new KeyAimer();
         if (options.Gamepad) bot.play.aimer = new GamepadAimer();

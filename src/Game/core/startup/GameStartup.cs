@@ -146,6 +146,16 @@ public static class GameStartup
             json.WriteNumber("rocketsFired", bot.rocketsFired);
             json.WriteNumber("continuesTaken", bot.continuesTaken);
             json.WriteNumber("headStartsTaken", bot.headStartsTaken);
+            if (bot.home.steps.OfType<RunsVisit>().FirstOrDefault() is { visits: > 0 } runsVisit) json.WriteNumber("runsViewVisits", runsVisit.visits);
+            if (bot.daily)
+            {
+                // The daily runs it played, and what the store now holds for today.
+                var today = Replays.DailyRun.Today(host);
+                json.WriteNumber("dailyRunsTaken", bot.dailyRunsTaken);
+                json.WriteString("dailyDate", today.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+                json.WriteNumber("dailyBest", Replays.DailyRun.BestOn(today) ?? 0);
+                json.WriteNumber("dailyStreak", Replays.DailyRun.Streak(today));
+            }
             json.WriteNumber("rankingVisits", bot.rankingVisits);
             // A saved run met on home: continued, or given up for a new one.
             json.WriteNumber("continuedFromHome", bot.continuesFromHome);

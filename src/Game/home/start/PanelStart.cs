@@ -92,6 +92,8 @@ public sealed class PanelStart : Component
     {
         if (isClick) return;
         isClick = true;
+        // Closed without a run: the DAILY button's run is not started either.
+        if (Singleton<PlayManager>.Existing is { isLoadScene: false } pm) pm.dailyRun = null;
         var tweens = Host.Tweens;
         tweens.Kill(canvasGroup);
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_common_btn_close);
