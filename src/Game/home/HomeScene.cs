@@ -85,11 +85,10 @@ public static class HomeScene
         // A clear gap above the menu row, so that the keys' focus walks along the row rather than up to it.
         var daily = UiParts.Button(layer, "Daily", Center, new Vector2(0, -178), new Vector2(440, 50), UiArt.Button(Palette.Hex("e2457e")),
             Color.white, home.Click_Daily);
-        Label(daily.SceneObject, "Caption", "DAILY", 28, Color.white, Center, new Vector2(-140, 0), new Vector2(140, 44));
-        home.dailyToday = Label(daily.SceneObject, "Today", "TODAY", 20, Color.white, Center, new Vector2(60, 9), new Vector2(260, 24),
-            align: HorizontalAlignment.Right);
-        home.dailyStreak = Label(daily.SceneObject, "Streak", "", 17, Palette.Hex("ffd6e6"), Center, new Vector2(60, -11), new Vector2(260, 22),
-            bold: false, align: HorizontalAlignment.Right);
+        Label(daily.SceneObject, "Caption", "DAILY", 26, Color.white, Center, new Vector2(-170, 0), new Vector2(90, 44));
+        home.dailyToday = Label(daily.SceneObject, "Today", "TODAY", 22, Color.white, Center, new Vector2(-24, 0), new Vector2(172, 40));
+        home.dailyStreak = Label(daily.SceneObject, "Streak", "", 22, Palette.Hex("ffd6e6"), Center, new Vector2(140, 0), new Vector2(156, 40),
+            bold: false);
         home.dailyButton = daily.SceneObject;
         var pulse = play.SceneObject.AddComponent<UiPulse>();
         (pulse.scale, pulse.breaths) = (1.04f, HomeBreaths * 2);

@@ -65,11 +65,11 @@ public static class RunsViewBuilder
         chart.lineSprite = UiArt.Dim();
         chart.lineColour = Palette.Hex("8ff0d2");
         chart.bestColour = Palette.Gold;
-        chart.textMax = Label(card, "Max", "0", 20, Palette.TextDim, TopLeft, new Vector2(44, -22), new Vector2(80, 26), bold: false);
-        Label(card, "Zero", "0", 20, Palette.TextDim, BottomLeft, new Vector2(44, 20), new Vector2(80, 26), bold: false);
-        chart.textAverage = Label(card, "Average", "", 20, Palette.Hex("8ff0d2"), TopRight, new Vector2(-110, -20), new Vector2(200, 26),
+        chart.textMax = Label(card, "Max", "0", 22, Palette.TextDim, TopLeft, new Vector2(44, -22), new Vector2(80, 26), bold: false);
+        Label(card, "Zero", "0", 22, Palette.TextDim, BottomLeft, new Vector2(44, 20), new Vector2(80, 26), bold: false);
+        chart.textAverage = Label(card, "Average", "", 22, Palette.Hex("8ff0d2"), TopRight, new Vector2(-110, -20), new Vector2(200, 26),
             bold: false, align: HorizontalAlignment.Right);
-        chart.bestLabel = Label(area, "BestMark", "BEST", 20, Palette.Gold, Center, Vector2.Zero, new Vector2(80, 28)).RectTransform;
+        chart.bestLabel = Label(area, "BestMark", "BEST", 22, Palette.Gold, Center, Vector2.Zero, new Vector2(80, 28)).RectTransform;
         return chart;
     }
 
