@@ -7,7 +7,8 @@ namespace BrickVolley.Desktop.Tests;
 /// <summary>
 /// A click whose press and release reach the window together, as a touchpad's tap-to-click or a remote desktop
 /// sends them: the X server gets both at once from xdotool (XTest), so they arrive between two of raylib's event
-/// polls, where its button state shows nothing. The click on the board must still aim and shoot.
+/// polls, where its button state shows nothing. The click on the board must still aim and shoot, and an
+/// instant F11 must still toggle full screen.
 /// </summary>
 [Collection(SoloWindowCollection.Name)]
 public class QuickClickWindowTests
@@ -53,6 +54,42 @@ public class QuickClickWindowTests
             if (!app.HasExited) app.Kill();
             Assert.True(stored != null, "the click did not shoot: no turn ended");
             Assert.Equal(2, stored!["turn"]!.GetValue<int>());
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Each_instant_F11_toggles_full_screen(int taps, bool fullScreen)
+    {
+        AppProcess.RequireDisplay();
+        var data = Directory.CreateTempSubdirectory("bv-f11-").FullName;
+        try
+        {
+            using var app = AppProcess.Start(["--scene", "2_Home", "--frames", "420"], data);
+            string? window = null;
+            for (int i = 0; i < 200 && window == null; i++)
+            {
+                Thread.Sleep(100);
+                window = KeyboardWindowTests.FindWindow(app.Id);
+            }
+            Assert.NotNull(window);
+            Thread.Sleep(2000);
+            KeyboardWindowTests.XdoTool("windowfocus", window!);
+            for (int t = 0; t < taps; t++)
+            {
+                KeyboardWindowTests.XdoTool("key", "F11"); // down and up at once
+                Thread.Sleep(1200);
+                KeyboardWindowTests.XdoTool("windowfocus", window!);
+            }
+            Assert.True(app.WaitForExit(60_000), "the game did not end its frames");
+            // The window remembers its state as it closes.
+            var placement = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "window.json")))!;
+            Assert.Equal(fullScreen, placement["fullScreen"]!.GetValue<bool>());
         }
         finally
         {
