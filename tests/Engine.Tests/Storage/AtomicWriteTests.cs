@@ -60,6 +60,8 @@ public sealed class AtomicWriteTests : IDisposable
 
         Assert.Equal("second, longer"u8.ToArray(), File.ReadAllBytes(path));
         Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path));
+        // A descriptor left open per save would run the game out of them over a long session.
+        Assert.Empty(OpenDescriptorsUnder(folder.Path));
         // Whoever owns a folder decides whether a removed one comes back (the data folder comes back only with its lock).
         var gone = Path.Combine(folder.Path, "gone", "run.json");
         Assert.Throws<DirectoryNotFoundException>(() => AtomicFile.Write(gone, "data"u8));
@@ -102,6 +104,22 @@ public sealed class AtomicWriteTests : IDisposable
 
         Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path));
         Assert.True(Directory.Exists(path));
+    }
+
+    /// <summary>This process's open descriptors on <paramref name="path"/> or anything in it (Linux names them in /proc).</summary>
+    static List<string> OpenDescriptorsUnder(string path)
+    {
+        var open = new List<string>();
+        if (!Directory.Exists("/proc/self/fd")) return open;
+        // Entries, not files: a descriptor on a folder is a link to a folder.
+        foreach (var fd in Directory.GetFileSystemEntries("/proc/self/fd"))
+        {
+            string? target;
+            try { target = new FileInfo(fd).LinkTarget; }
+            catch (IOException) { continue; } // closed by another thread meanwhile
+            if (target != null && (target == path || target.StartsWith(path + "/", StringComparison.Ordinal))) open.Add($"{fd} -> {target}");
+        }
+        return open;
     }
 
     void RunWriterAndKill(TimeSpan afterReady)

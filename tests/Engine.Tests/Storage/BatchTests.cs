@@ -141,14 +141,16 @@ public sealed class BatchTests : IDisposable
     [Fact]
     public void Temporary_files_left_by_killed_writers_are_removed_at_the_next_start_and_no_other()
     {
-        // A pid no process has (larger than any pid_max), and this process's own.
+        // A pid no process has (larger than any pid_max), this process's own, and another live one's.
         int self = Environment.ProcessId;
+        using var other = System.Diagnostics.Process.Start("sleep", "60");
         var names = new (string Name, bool Removed)[]
         {
             ("prefs.json.99999999-0badf00d.tmp", true),
             ("run.json.99999999-4f2a9c0e5d2b4b3e9a1c7d6e5f4a3b2c.tmp", true),
             ("window.json.99999999-1.tmp", true),
             ($"run.json.{self}-alive.tmp", false),    // a live writer's
+            ($"prefs.json.{other.Id}-0badf00d.tmp", false), // a writer in another game still running
             ("notes.99999999-1.tmp", false),          // not one of the game's files
             ("run.json.tmp", false),
             ("run.json.x-1.tmp", false),
@@ -158,6 +160,7 @@ public sealed class BatchTests : IDisposable
         var store = Open();
         store.SetInt("a", 1);
 
+        other.Kill();
         foreach (var (name, removed) in names) Assert.True(File.Exists(folder.File(name)) != removed, name);
         Assert.Empty(warnings);
     }

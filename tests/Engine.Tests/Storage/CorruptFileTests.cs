@@ -177,6 +177,23 @@ public sealed class CorruptFileTests : IDisposable
         Assert.Contains("far more than", Assert.Single(warnings));
     }
 
+    [Fact]
+    public void A_file_with_more_values_than_the_game_ever_stores_is_set_aside_and_one_at_the_limit_is_read()
+    {
+        static byte[] WithValues(int count) =>
+            Utf8("{\"version\": 1, \"values\": {" + string.Join(", ", Enumerable.Range(0, count).Select(i => $"\"k{i}\": {{\"int\": {i}}}")) + "}}");
+
+        File.WriteAllBytes(folder.PrefsPath, WithValues(PrefsFormat.MaxValues));
+        Assert.Equal(PrefsFormat.MaxValues - 1, Open().GetInt("k" + (PrefsFormat.MaxValues - 1)));
+        Assert.Empty(warnings);
+
+        File.WriteAllBytes(folder.PrefsPath, WithValues(PrefsFormat.MaxValues + 1));
+        var store = Open();
+        Assert.False(store.HasKey("k0"));
+        Assert.Single(folder.CorruptFiles());
+        Assert.Contains("more than 10000 values", Assert.Single(warnings));
+    }
+
 #pragma warning disable CA2101 // the path goes to libc as UTF-8 (LPUTF8Str), which this rule does not count as marshaling
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     static extern int Mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);

@@ -81,6 +81,29 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_replaced_by_a_file_while_the_game_runs_leaves_the_store_in_memory_and_the_file_alone()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var data = folder.File("data");
+        Assert.Equal(DataFolderLock.Outcome.Acquired, DataFolderLock.TryAcquire(data, out var held));
+        using var hold = held;
+        var warnings = new List<string>();
+        var store = new KeyValueStore(data, warnings.Add);
+        store.HoldFolderWith(held);
+        store.SetInt("Coin", 1);
+
+        Directory.Delete(data, recursive: true);
+        File.WriteAllText(data, "someone else's");
+        store.SetInt("Coin", 2);
+
+        Assert.True(store.IsMemoryOnly);
+        Assert.False(store.EnsureFolder());
+        Assert.Equal(2, store.GetInt("Coin"));
+        Assert.Equal("someone else's", File.ReadAllText(data));
+        Assert.Contains("could not be made again; progress is kept in memory only", Assert.Single(warnings));
+    }
+
+    [Fact]
     public void Only_the_lock_file_removed_is_taken_again_in_place()
     {
         if (!OperatingSystem.IsLinux()) return;

@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using System.Text;
 using BrickVolley.Engine.Storage;
@@ -9,7 +10,13 @@ public sealed class GuardedFileTests : IDisposable
 {
     readonly TempFolder folder = new();
 
-    public void Dispose() => folder.Dispose();
+    Socket? socket;
+
+    public void Dispose()
+    {
+        socket?.Dispose();
+        folder.Dispose();
+    }
 
     const long Cap = 1000;
 
@@ -31,7 +38,9 @@ public sealed class GuardedFileTests : IDisposable
         { "/dev/zero", FileReadStatus.NotRegular },
         { "/dev/urandom", FileReadStatus.NotRegular },
         { "/dev/null", FileReadStatus.NotRegular },
+        { "a socket", FileReadStatus.NotRegular },
         { "a link to itself", FileReadStatus.Unreadable },
+        { "a name longer than the file system allows", FileReadStatus.Unreadable },
     };
 
     string Place(string what)
@@ -59,7 +68,13 @@ public sealed class GuardedFileTests : IDisposable
                 File.CreateSymbolicLink(path, folder.File("fifo"));
                 break;
             case "a folder": Directory.CreateDirectory(path); break;
+            case "a socket":
+                // Kept open for the test: closing it removes its name.
+                socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                socket.Bind(new UnixDomainSocketEndPoint(path));
+                break;
             case "a link to itself": File.CreateSymbolicLink(path, path); break;
+            case "a name longer than the file system allows": return folder.File(new string('n', 300));
             default: return what;
         }
         return path;

@@ -364,6 +364,25 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Starting_afresh_when_the_file_cannot_be_moved_aside_changes_nothing_and_says_why()
+    {
+        var store = Open();
+        store.SetInt("Coin", 500);
+        var before = File.ReadAllBytes(store.FilePath);
+
+        // A name longer than the file system allows: the move is refused whoever runs the game.
+        Assert.False(store.TryStartAfresh(new string('r', 300), out var movedTo, out var problem));
+
+        Assert.Null(movedTo);
+        Assert.False(string.IsNullOrEmpty(problem));
+        Assert.Equal(500, store.GetInt("Coin"));
+        Assert.Equal(before, File.ReadAllBytes(store.FilePath));
+        Assert.Equal([store.FilePath], Directory.GetFileSystemEntries(folder.Path));
+        store.SetInt("Gem", 1);
+        Assert.Equal((500, 1), (Open().GetInt("Coin"), Open().GetInt("Gem")));
+    }
+
+    [Fact]
     public void Starting_afresh_is_refused_inside_a_batch()
     {
         var store = Open();
