@@ -16,6 +16,7 @@ public sealed class HomeStep
 
     Phase phase;
     int current;
+    int cancelledAt;
 
     /// <summary>A new home visit.</summary>
     public void Reset()
@@ -48,10 +49,16 @@ public sealed class HomeStep
                 if (cancel == null) return;
                 bot.Input.Press(cancel.SceneObject.GetComponent<Button>()!);
                 phase = Phase.Cancelled;
+                cancelledAt = bot.Clock.FrameCount;
                 break;
             }
             case Phase.Cancelled:
-                if (bot.Host.Scenes.FindComponent<PopupExit>() != null || !HomeShown(home)) return;
+                if (bot.Host.Scenes.FindComponent<PopupExit>() != null || !HomeShown(home))
+                {
+                    // A press that did not take: the popup still up after two seconds, try again.
+                    if (bot.Clock.FrameCount - cancelledAt > 120) phase = Phase.QuitPopup;
+                    return;
+                }
                 bot.quitCancelled = true;
                 bot.Finish();
                 break;

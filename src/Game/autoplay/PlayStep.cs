@@ -25,7 +25,7 @@ public sealed class PlayStep
     double continueAskedAt = -1;
     bool continueGivenUp;
     bool pausedThisRun;
-    bool declined;
+    int declinedAt = -1;
 
     /// <summary>A new play scene: the turn count starts again from what it shows.</summary>
     public void Reset()
@@ -36,7 +36,7 @@ public sealed class PlayStep
         continueAskedAt = -1;
         continueGivenUp = false;
         pausedThisRun = false;
-        declined = false;
+        declinedAt = -1;
     }
 
     public void Act(AutoPlayer bot)
@@ -223,12 +223,15 @@ public sealed class PlayStep
             bot.Finish();
             return;
         }
-        if (popup.btnNoThanks.Transform.LocalScale.X >= 0.99f && !declined)
+        if (popup.btnNoThanks.Transform.LocalScale.X < 0.99f) return;
+        // The pointer taps until the offer goes; a walk of the focus takes frames of its own, so it is tried
+        // again only when a second has gone by without effect.
+        if (bot.Input.Device != BotDevice.Pointer)
         {
-            bot.Input.Press(popup.btnNoThanks.GetComponent<Engine.UI.Button>()!);
-            // The focus walk takes frames of its own; one press is enough.
-            declined = bot.Input.Device != BotDevice.Pointer;
+            if (declinedAt >= 0 && bot.Clock.FrameCount - declinedAt < 60) return;
+            declinedAt = bot.Clock.FrameCount;
         }
+        bot.Input.Press(popup.btnNoThanks.GetComponent<Engine.UI.Button>()!);
     }
 
     /// <summary>Tries a fan of angles and traces each one's path through a dozen bounces with circle casts,

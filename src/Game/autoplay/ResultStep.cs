@@ -9,9 +9,14 @@ namespace BrickVolley.Autoplay;
 /// </summary>
 public sealed class ResultStep
 {
-    bool recorded, pressed;
+    bool recorded;
+    int pressedAt = -1;
 
-    public void Reset() => recorded = pressed = false;
+    public void Reset()
+    {
+        recorded = false;
+        pressedAt = -1;
+    }
 
     public void Act(AutoPlayer bot)
     {
@@ -30,9 +35,16 @@ public sealed class ResultStep
             bot.Finish();
             return;
         }
-        if (result.buttonHome.Transform.LocalScale.X < 0.99f || pressed) return;
-        pressed = true;
+        if (result.buttonHome.Transform.LocalScale.X < 0.99f) return;
         bot.leaving = last;
+        // The pointer taps until the scene goes (a tap while the game's input is off is lost); a walk of the
+        // focus takes frames of its own, so it is tried again only when a second has gone by without effect.
+        if (bot.Input.Device != BotDevice.Pointer)
+        {
+            int frame = bot.Clock.FrameCount;
+            if (pressedAt >= 0 && frame - pressedAt < 60) return;
+            pressedAt = frame;
+        }
         bot.Input.Press(result.buttonHome.GetComponent<Engine.UI.Button>()!);
     }
 }

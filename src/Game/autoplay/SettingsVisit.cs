@@ -16,6 +16,7 @@ public sealed class SettingsVisit : IHomeStep
     Phase phase;
     float before;
     int declineWaits;
+    int closedAt;
 
     public void Reset()
     {
@@ -76,9 +77,13 @@ public sealed class SettingsVisit : IHomeStep
                 var close = home.panelSetting.Find("Close")?.SceneObject.GetComponent<Button>();
                 if (home.isOpenSetting && close != null) bot.Input.Press(close);
                 phase = Phase.Done;
+                closedAt = bot.Clock.FrameCount;
                 return true;
             default:
-                return !HomeStep.HomeShown(home);
+                if (HomeStep.HomeShown(home)) return false;
+                // A press that did not take: the drawer still out after two seconds, try again.
+                if (bot.Clock.FrameCount - closedAt > 120) phase = Phase.Close;
+                return true;
         }
     }
 
