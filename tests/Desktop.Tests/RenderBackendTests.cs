@@ -460,6 +460,69 @@ public class RenderBackendTests(WindowFixture window)
     }
 
     [Fact]
+    public void The_bars_beside_the_box_continue_the_contents_edge_in_a_darker_shade_fading_out()
+    {
+        // Red at the content's left edge, blue at its right, green between; bars of 40 pixels either side.
+        var box = new Letterbox(40, 10, W, H);
+        int windowWidth = box.X + W + 40;
+        var screen = window.Run(d =>
+        {
+            int windowHeight = Raylib_cs.Raylib.GetScreenHeight(); // GL counts the rows from the window's bottom
+            var list = new DrawList { ClearColor = Color.green };
+            Quad(list, 0, 0, 12, H, Color.red);
+            Quad(list, W - 12, 0, 12, H, Color.blue);
+            d.Renderer.Resize(W, H);
+            try
+            {
+                d.Renderer.Render(list);
+                Raylib_cs.Raylib.BeginDrawing();
+                Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.White);
+                d.Renderer.DrawToWindow(box);
+                d.Renderer.DrawBars(box, windowWidth, windowHeight);
+                Raylib_cs.Rlgl.DrawRenderBatchActive();
+                var image = Raylib_cs.Raylib.LoadImageFromScreen();
+                Raylib_cs.Raylib.EndDrawing();
+                // The edge is read now and then; a new shape of the window reads it at once.
+                int painted = d.Renderer.BarReadings;
+                var counts = new List<int>();
+                for (int i = 1; i <= RaylibRenderBackend.BarRefreshFrames; i++)
+                {
+                    d.Renderer.DrawBars(box, windowWidth, windowHeight);
+                    counts.Add(d.Renderer.BarReadings - painted);
+                }
+                d.Renderer.DrawBars(box, windowWidth + 10, windowHeight);
+                counts.Add(d.Renderer.BarReadings - painted);
+                Assert.Equal(Enumerable.Repeat(0, RaylibRenderBackend.BarRefreshFrames - 1).Concat([1, 2]), counts);
+                unsafe
+                {
+                    Raylib_cs.Raylib.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+                    var all = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+                    Raylib_cs.Raylib.UnloadImage(image);
+                    return new Pixels(all, image.Width, image.Height);
+                }
+            }
+            finally
+            {
+                d.Renderer.Resize(d.Content.Width, d.Content.Height);
+            }
+        });
+
+        int y = box.Y + H / 2;
+        var inner = screen[box.X - 2, y];
+        var outer = screen[1, y];
+        // The left bar is the red edge, dimmed, and fading towards the window's edge.
+        Assert.True(inner is { R: > 120, G: < 40, B: < 40 } && inner.R < 230, $"beside the box: {inner}");
+        var middle = screen[box.X / 2, y];
+        Assert.True(middle is { G: < 40, B: < 40 } && middle.R < inner.R - 20 && middle.R > outer.R + 20, $"half way: {middle}, at the window's edge: {outer}");
+        Assert.True(outer.R < 40, $"at the window's edge, about the window's own dark: {outer}");
+        var right = screen[box.X + W + 2, y];
+        Assert.True(right is { B: > 120, R: < 40, G: < 40 } && right.B < 230, $"right of the box: {right}");
+        // The box itself is untouched, and so is the window beyond the bars' rows.
+        Assert.True(screen.IsGreen(box.X + W / 2, y) && screen.IsRed(box.X + 2, y));
+        Assert.True(screen.IsWhite(1, box.Y - 5) && screen.IsWhite(windowWidth + 5, y), "the bars stay beside the box");
+    }
+
+    [Fact]
     public void Each_sprite_is_uploaded_once()
     {
         var before = window.Run(d => d.Renderer.CachedTextures);

@@ -119,6 +119,18 @@ sealed unsafe class ColorTarget : IDisposable
         Rlgl.DisableFramebuffer();
     }
 
+    /// <summary>Reads a rectangle of the pixels (GL's rows, from the bottom) as RGBA into
+    /// <paramref name="into"/>. False (nothing read) when there is no framebuffer or no GL read.</summary>
+    public bool Read(int x, int y, int width, int height, Span<byte> into)
+    {
+        if (!Exists || !Gl.CanRead || into.Length < width * height * 4) return false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(Gl.ReadFramebuffer, framebuffer);
+        Gl.ReadRgba(x, y, width, height, into);
+        Rlgl.DisableFramebuffer();
+        return true;
+    }
+
     void Release()
     {
         if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);

@@ -4,10 +4,11 @@ using Raylib_cs;
 namespace BrickVolley.Engine.Desktop;
 
 /// <summary>
-/// GL's own values that raylib's API takes as plain numbers, and the two GL calls raylib does not offer as
-/// we need them: a texture stored in BGRA order (raylib asks only for RGBA), and a framebuffer copy with
-/// its real arguments (the binding in Raylib-cs has none). The texture call goes to the system's GL
-/// library, which exports it on every desktop; where it cannot be found, callers keep to RGBA.
+/// GL's own values that raylib's API takes as plain numbers, and the GL calls raylib does not offer as we
+/// need them: a texture stored in BGRA order (raylib asks only for RGBA), a framebuffer copy with its real
+/// arguments (the binding in Raylib-cs has none), and a read of a few pixels into a buffer of our own. The
+/// texture and the read go to the system's GL library, which exports them on every desktop; where they
+/// cannot be found, callers keep to RGBA and to plain bars.
 /// </summary>
 static unsafe class Gl
 {
@@ -16,17 +17,31 @@ static unsafe class Gl
     public const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorBufferBit = 0x4000;
     const int Texture2D = 0x0DE1, Rgba = 0x1908, Bgra = 0x80E1, UnsignedByte = 0x1401;
 
-    static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texImage2D = Find("glTexImage2D");
+    static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texImage2D =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Find("glTexImage2D");
 
-    static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> Find(string name)
+    static void* Find(string name)
     {
         string[] libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
             : ["libGL.so.1", "libGL.so"];
         foreach (var library in libraries)
             if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var export))
-                return (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)export;
+                return (void*)export;
         return null;
+    }
+
+    static readonly delegate* unmanaged<int, int, int, int, int, int, void*, void> readPixels =
+        (delegate* unmanaged<int, int, int, int, int, int, void*, void>)Find("glReadPixels");
+
+    /// <summary>Whether <see cref="ReadRgba"/> can be called (the GL library exports the read).</summary>
+    public static bool CanRead => readPixels != null;
+
+    /// <summary>Reads a rectangle of the read framebuffer (rows from the bottom) as RGBA bytes into
+    /// <paramref name="into"/>, which holds at least width x height x 4. Only when <see cref="CanRead"/>.</summary>
+    public static void ReadRgba(int x, int y, int width, int height, Span<byte> into)
+    {
+        fixed (byte* p = into) readPixels(x, y, width, height, Rgba, UnsignedByte, p);
     }
 
     /// <summary>An empty texture stored in BGRA order: an unsized RGBA format given BGRA bytes lets the driver

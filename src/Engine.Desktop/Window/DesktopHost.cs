@@ -15,7 +15,7 @@ public sealed class DesktopHost : IDisposable
 {
     public const string NoDisplayMessage = "No display available: run under a desktop session or xvfb-run, or use --headless.";
 
-    static readonly RColor BarColor = new(10, 10, 14, 255);
+    static readonly RColor BarColor = RaylibRenderBackend.BarClear;
 
     readonly GameHost host;
     readonly DesktopOptions options;
@@ -344,6 +344,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         renderer!.DrawToWindow(box);
+        renderer.DrawBars(box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.EndDrawing();
     }
 
