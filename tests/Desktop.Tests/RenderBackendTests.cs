@@ -485,14 +485,14 @@ public class RenderBackendTests(WindowFixture window)
                 // The edge is read now and then; a new shape of the window reads it at once.
                 int painted = d.Renderer.BarReadings;
                 var counts = new List<int>();
-                for (int i = 1; i <= RaylibRenderBackend.BarRefreshFrames; i++)
+                for (int i = 1; i <= LetterboxBars.RefreshFrames; i++)
                 {
                     d.Renderer.DrawBars(box, windowWidth, windowHeight);
                     counts.Add(d.Renderer.BarReadings - painted);
                 }
                 d.Renderer.DrawBars(box, windowWidth + 10, windowHeight);
                 counts.Add(d.Renderer.BarReadings - painted);
-                Assert.Equal(Enumerable.Repeat(0, RaylibRenderBackend.BarRefreshFrames - 1).Concat([1, 2]), counts);
+                Assert.Equal(Enumerable.Repeat(0, LetterboxBars.RefreshFrames - 1).Concat([1, 2]), counts);
                 unsafe
                 {
                     Raylib_cs.Raylib.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
