@@ -478,20 +478,20 @@ public class RenderBackendTests(WindowFixture window)
                 Raylib_cs.Raylib.BeginDrawing();
                 Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.White);
                 d.Renderer.DrawToWindow(box);
-                d.Renderer.DrawBars(box, windowWidth, windowHeight);
+                d.Bars.Draw(d.Renderer.ContentTarget, box, windowWidth, windowHeight);
                 Raylib_cs.Rlgl.DrawRenderBatchActive();
                 var image = Raylib_cs.Raylib.LoadImageFromScreen();
                 Raylib_cs.Raylib.EndDrawing();
                 // The edge is read now and then; a new shape of the window reads it at once.
-                int painted = d.Renderer.BarReadings;
+                int painted = d.Bars.Readings;
                 var counts = new List<int>();
                 for (int i = 1; i <= LetterboxBars.RefreshFrames; i++)
                 {
-                    d.Renderer.DrawBars(box, windowWidth, windowHeight);
-                    counts.Add(d.Renderer.BarReadings - painted);
+                    d.Bars.Draw(d.Renderer.ContentTarget, box, windowWidth, windowHeight);
+                    counts.Add(d.Bars.Readings - painted);
                 }
-                d.Renderer.DrawBars(box, windowWidth + 10, windowHeight);
-                counts.Add(d.Renderer.BarReadings - painted);
+                d.Bars.Draw(d.Renderer.ContentTarget, box, windowWidth + 10, windowHeight);
+                counts.Add(d.Bars.Readings - painted);
                 Assert.Equal(Enumerable.Repeat(0, LetterboxBars.RefreshFrames - 1).Concat([1, 2]), counts);
                 unsafe
                 {

@@ -130,21 +130,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         target.CopyToWindow(box, Raylib.GetScreenHeight());
     }
 
-    LetterboxBars? bars;
+    /// <summary>The content's framebuffer, for what the window draws round it (<see cref="LetterboxBars"/>).</summary>
+    internal ColorTarget ContentTarget => target;
 
-    /// <summary>The colour of the window round the content, that the bars fade into.</summary>
-    public static RColor BarClear => LetterboxBars.Clear;
-
-    /// <summary>Readings of the content's edge for the bars since the start.</summary>
-    public int BarReadings => bars?.Readings ?? 0;
-
-    /// <summary>The bars around the box (<see cref="LetterboxBars"/>), after <see cref="DrawToWindow"/>. Call
-    /// between BeginDrawing and EndDrawing.</summary>
-    public void DrawBars(Letterbox box, int windowWidth, int windowHeight)
-    {
-        if (pending == null || !targetDrawn) return;
-        (bars ??= new LetterboxBars()).Draw(target, box, windowWidth, windowHeight);
-    }
+    /// <summary>A frame has been drawn into the content's framebuffer and is there to be shown.</summary>
+    internal bool HasFrame => pending != null && targetDrawn;
 
     /// <summary>Whether GL can make the content's framebuffer at the content's size (the window cannot show
     /// the game without it).</summary>
@@ -327,8 +317,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.TexCoord2f(u1, vTop); Rlgl.Vertex2f(x1, y0);
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
     }
 
     // ---- lines ----
@@ -354,8 +342,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var b = c.Position - normal;
         var d = c.End - normal;
         var e = c.End + normal;
-        // Opaque: no blending, so software GL writes each pixel without reading it first.
-        Rlgl.DisableColorBlend();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         // Counter-clockwise on screen whichever way the line points.
@@ -369,8 +355,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
     }
 
     static void Corner(Vector2 p, RColor color)

@@ -15,7 +15,7 @@ public sealed class DesktopHost : IDisposable
 {
     public const string NoDisplayMessage = "No display available: run under a desktop session or xvfb-run, or use --headless.";
 
-    static readonly RColor BarColor = RaylibRenderBackend.BarClear;
+    static readonly RColor BarColor = LetterboxBars.Clear;
 
     readonly GameHost host;
     readonly DesktopOptions options;
@@ -24,6 +24,8 @@ public sealed class DesktopHost : IDisposable
     RaylibRenderBackend? renderer;
     RaylibAudioBackend? audio;
     Letterbox box;
+    /// <summary>The bars round the content: its backdrop carried on into them.</summary>
+    internal LetterboxBars Bars { get; } = new();
     int windowWidth, windowHeight;
     bool open;
     bool focusSeen;
@@ -344,7 +346,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         renderer!.DrawToWindow(box);
-        renderer.DrawBars(box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (renderer.HasFrame) Bars.Draw(renderer.ContentTarget, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.EndDrawing();
     }
 
