@@ -31,8 +31,11 @@ public class PlayTurnTests
         try
         {
             var shot = Path.Combine(dir.FullName, "play.png");
+            // A player who has finished a run: a first run's hand, showing how to shoot, would cover the field.
+            var data = Directory.CreateDirectory(Path.Combine(dir.FullName, "data")).FullName;
+            File.WriteAllText(Path.Combine(data, "prefs.json"), """{"version":1,"values":{"CountPlay":{"int":1}}}""");
             var run = AppProcess.Run(["--scene", "3_Play", "--seed", "3", "--frames", "90", "--screenshot", shot],
-                timeout: TimeSpan.FromSeconds(120));
+                timeout: TimeSpan.FromSeconds(120), dataFolder: data);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}");
             var png = PngImage.Load(shot);
 
