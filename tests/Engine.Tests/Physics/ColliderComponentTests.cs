@@ -332,7 +332,7 @@ public class ColliderComponentTests
             LayerMask.NameToLayer("Top"), LayerMask.NameToLayer("No such layer")));
         Assert.Equal(("Ball", "Top", "", "", ""), (LayerMask.LayerToName(8), LayerMask.LayerToName(31), LayerMask.LayerToName(3),
             LayerMask.LayerToName(32), LayerMask.LayerToName(-1)));
-        Assert.Equal((1 << 8) | (1 << 5) | (1 << 31), LayerMask.GetMask("Ball", "UI", "No such layer", "Top"));
+        Assert.Equal((1 << 8) | (1 << 5) | (1 << 31) | 1, LayerMask.GetMask("Ball", "UI", "No such layer", "Top", "Default"));
         Assert.Equal(0, LayerMask.GetMask());
         Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.Define(32, "Too high"));
         Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.Define(-1, "Too low"));
