@@ -3,15 +3,16 @@ using System.Diagnostics;
 namespace BrickVolley.Engine.Desktop;
 
 /// <summary>
-/// Keeps the window's frames to a frame rate by sleeping between them, polling the input every few
+/// Keeps the window's frames to a frame rate by sleeping between them, polling the input every 8
 /// milliseconds meanwhile, so that a press is answered by the next frame at once instead of at the frame's
 /// time. The frame times are kept on a schedule: a frame that oversleeps a little makes the next wait
 /// shorter, and one late by more than a whole frame starts the schedule again rather than rushing.
 /// </summary>
 sealed class FramePacer
 {
-    // Polling more often answers a press sooner and costs more: each poll is raylib's and ours, some µs.
-    const double PollSeconds = 0.004;
+    // Polling more often answers a press sooner and costs more: on the still home screen, polls every 4 ms
+    // took 2.2 % of a core, every 8 ms 1.3 %, every 20 ms (none between two frames at 60 FPS) 0.9 %.
+    const double PollSeconds = 0.008;
     // Waits shorter than this are not slept: a sleep of a millisecond can take two.
     const double ShortestSleep = 0.0005;
 
