@@ -47,7 +47,7 @@ public class FocusWindowTests
             XdoTool("windowfocus", window!);
             // Taking the focus may report the pointer where it rests, which hides the ring as any pointer move does.
             Thread.Sleep(2000);
-            // The first key shows the ring on PLAY; down to the menu row, left to SKINS, Enter opens the panel;
+            // The first key shows the ring on PLAY; down to the row under it, left to SKINS, Enter opens the panel;
             // the focus lands on the cell nearest the button, Enter asks "Get?", Enter on YES buys, Escape goes back.
             foreach (var key in new[] { "Down", "Down", "Left", "Return", "Return", "Return", "Escape" })
             {
