@@ -256,6 +256,17 @@ public class WorldTests
         { "matrix read out of range", () => new PhysicsWorld().GetLayerCollision(32, 0), typeof(ArgumentOutOfRangeException) },
         { "matrix read out of range, second layer", () => new PhysicsWorld().GetLayerCollision(0, 32), typeof(ArgumentOutOfRangeException) },
         { "negative cast radius", () => new PhysicsWorld().CircleCast(Vector2.Zero, -1f, Vector2.UnitX, 5f, -1, true, out _), typeof(ArgumentOutOfRangeException) },
+        { "NaN cast radius", () => new PhysicsWorld().CircleCast(Vector2.Zero, float.NaN, Vector2.UnitX, 5f, -1, true, out _), typeof(ArgumentOutOfRangeException) },
+        { "NaN radius", () => _ = new PhysicsBody { Radius = float.NaN }, typeof(ArgumentOutOfRangeException) },
+        { "NaN mass", () => _ = new PhysicsBody { Mass = float.NaN }, typeof(ArgumentOutOfRangeException) },
+        { "infinite mass", () => _ = new PhysicsBody { Mass = float.PositiveInfinity }, typeof(ArgumentOutOfRangeException) },
+        { "infinite half width", () => _ = new PhysicsBody(BodyType.Static, ShapeType.Box) { HalfSize = new Vector2(float.PositiveInfinity, 1f) }, typeof(ArgumentOutOfRangeException) },
+        { "NaN step", () => new PhysicsWorld().Step(float.NaN), typeof(ArgumentOutOfRangeException) },
+        { "infinite step", () => new PhysicsWorld().Step(float.PositiveInfinity), typeof(ArgumentOutOfRangeException) },
+        { "matrix layer out of range, first layer", () => new PhysicsWorld().SetLayerCollision(-1, 0, true), typeof(ArgumentOutOfRangeException) },
+        { "a body still in a world set up anew", () => { var b = new PhysicsBody(); new PhysicsWorld().Add(b); b.ResetAsNew(BodyType.Static, ShapeType.Box); }, typeof(InvalidOperationException) },
+        { "a removed body set up anew before its list lets it go", () => { var w = new PhysicsWorld(); var b = new PhysicsBody(); w.Add(b); w.Remove(b); b.ResetAsNew(BodyType.Static, ShapeType.Box); }, typeof(InvalidOperationException) },
+        { "a box set up anew as a dynamic body", () => new PhysicsBody(BodyType.Static, ShapeType.Box).ResetAsNew(BodyType.Dynamic, ShapeType.Box), typeof(NotSupportedException) },
     };
 
     [Theory]
