@@ -17,8 +17,9 @@ public static class BotHomeSteps
         steps.Add(new SkinVisit());
         // My page: a swipe along the icons, and a new icon when the purse is well filled.
         steps.Add(new MyPageVisit());
-        // My page's history of runs: the chart and the list, when there is a run in it.
-        steps.Add(new RunsVisit());
+        // My page's history of runs (the chart and the list), walked by the bot without the pointer, which
+        // walks the whole road; the pointer's bot keeps its home visits short (the kill suite counts on them).
+        if (!pointer) steps.Add(new RunsVisit());
         return steps;
     }
 }

@@ -3,7 +3,8 @@ using BrickVolley.Engine.UI;
 namespace BrickVolley.Autoplay;
 
 /// <summary>
-/// The bot on my page's RUNS view, once there is a run in the history: it opens the view with the RUNS
+/// The bot on my page's RUNS view (with the keys or the gamepad), on the first home visit with a run in the
+/// history, once a session: it opens the view with the RUNS
 /// button, looks at the chart and the list, leaves it with its back button, and my page with the cross. It
 /// watches no replay (that would leave home); a test watches them.
 /// </summary>
@@ -16,7 +17,8 @@ public sealed class RunsVisit : PanelVisit
 
     protected override string ButtonName => "MyPage";
     protected override PanelBase Panel(CtrHome home) => home.panelMyPage;
-    protected override bool Wanted(CtrHome home) => RunHistory.Runs().Count > 0;
+    protected override bool Wanted(CtrHome home) => !tried && RunHistory.Runs().Count > 0;
+    bool tried;
     protected override void Begin() => task = Task.Open;
 
     protected override bool Work(AutoPlayer bot, CtrHome home)
@@ -28,6 +30,7 @@ public sealed class RunsVisit : PanelVisit
             case Task.Open:
                 var runs = home.panelMyPage.SceneObject.Transform.Find("Body/MyInfo/Best/Runs")?.SceneObject.GetComponent<Button>();
                 if (runs == null) return false;
+                tried = true;
                 Tap(bot, runs);
                 task = Task.Look;
                 Wait(10);
