@@ -167,6 +167,7 @@ public class CastTests
         { "a ball off the mask", (_, b) => b.Layer = 5, false, 0f, "ceiling", 11.5f },
         { "a nearer ball off the mask, beside one on it", (w, _) => Ball(w, new Vector2(0f, -3.5f), Vector2.Zero, radius: 0.2f, name: "nearer", layer: 5), false, 0f, "ball", 2.8f },
         { "a disabled ball", (_, b) => b.Enabled = false, false, 0f, "ceiling", 11.5f },
+        { "a ball moved onto the mask after a cast", (w, b) => { b.Layer = 5; w.RayCast(Vector2.Zero, Vector2.UnitX, 1f, -1, false, out _); b.Layer = 4; }, false, 0f, "ball", 2.8f },
         { "a ball taken out of the world", (w, b) => w.Remove(b), false, 0f, "ceiling", 11.5f },
         { "a trigger ball, triggers not asked for", (_, b) => b.IsTrigger = true, false, 0f, "ceiling", 11.5f },
         { "a trigger ball, triggers asked for", (_, b) => b.IsTrigger = true, true, 0f, "ball", 2.8f },

@@ -105,6 +105,25 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Kinematic_trigger_switched_off_moved_and_switched_on_reports_nothing_it_was_carried_past()
+    {
+        var world = new PhysicsWorld();
+        var column = Enumerable.Range(0, 5).Select(i => Box(world, new Vector2(0f, 1f + i), new Vector2(0.45f), $"brick {i}")).ToList();
+        var rocket = Box(world, new Vector2(0f, -6f), new Vector2(0.2f, 0.4f), "rocket", trigger: true, type: BodyType.Kinematic);
+        var log = new EventLog();
+        world.Events = log;
+        log.Run(world, 1);
+
+        rocket.Enabled = false;
+        rocket.Position = new Vector2(0f, 8f);
+        log.Run(world, 1);
+        rocket.Enabled = true;
+        log.Run(world, 2);
+
+        Assert.Empty(log.Events);
+    }
+
+    [Fact]
     public void Kinematic_trigger_resting_on_a_brick_stays_every_step()
     {
         var world = new PhysicsWorld();

@@ -296,6 +296,54 @@ public class WorldTests
     }
 
     [Fact]
+    public void A_body_made_kinematic_in_the_world_moves_by_its_velocity_and_made_static_again_stands()
+    {
+        var world = new PhysicsWorld();
+        var paddle = Box(world, Vector2.Zero, new Vector2(0.5f));
+        paddle.Velocity = new Vector2(3f, 0f);
+        world.Step(Dt);
+        Assert.Equal(Vector2.Zero, paddle.Position);
+
+        paddle.Type = BodyType.Kinematic;
+        for (int i = 0; i < 20; i++) world.Step(Dt);
+        Assert.Equal(1f, paddle.Position.X, 1e-4f);
+
+        paddle.Type = BodyType.Static;
+        for (int i = 0; i < 20; i++) world.Step(Dt);
+        Assert.Equal(1f, paddle.Position.X, 1e-4f);
+    }
+
+    sealed class Halving : IBounceRule
+    {
+        public Vector2 AfterBounce(Vector2 velocity) => velocity / 2f;
+    }
+
+    [Fact]
+    public void Writing_back_the_velocity_a_ball_has_keeps_the_speed_its_bounces_return_to()
+    {
+        var world = new PhysicsWorld();
+        Box(world, new Vector2(1f, 0f), new Vector2(0.5f, 2f), "right");  // face at x = 0.5
+        Box(world, new Vector2(-2f, 0f), new Vector2(0.5f, 2f), "left"); // face at x = -1.5
+        var ball = Ball(world, Vector2.Zero, new Vector2(6f, 0f));
+        ball.BounceRule = new Halving(); // every bounce leaves at half the kept speed
+
+        for (int i = 0; i < 10; i++)
+        {
+            world.Step(Dt);
+            ball.Velocity = ball.Velocity; // what an owner that copies the velocity back and forth does
+        }
+        Assert.Equal(new Vector2(-3f, 0f), ball.Velocity);
+        for (int i = 0; i < 50; i++)
+        {
+            world.Step(Dt);
+            ball.Velocity = ball.Velocity;
+        }
+
+        // Back off the left wall at half of 6 again, not at half of the 3 it was copied back with.
+        Assert.Equal(new Vector2(3f, 0f), ball.Velocity);
+    }
+
+    [Fact]
     public void Impulse_divides_by_mass_and_moves_only_dynamic_bodies()
     {
         var ball = new PhysicsBody(BodyType.Dynamic) { Mass = 2f };
