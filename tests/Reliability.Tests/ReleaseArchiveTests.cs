@@ -12,7 +12,8 @@ namespace BrickVolley.Reliability.Tests;
 public sealed class ReleaseArchiveTests(ReleasePackage package) : IDisposable
 {
     static readonly int[] IconSizes = [16, 24, 32, 48, 64, 128, 256, 512];
-    readonly string home = Directory.CreateTempSubdirectory("bv-home-").FullName;
+    // A home with a space in its path, as some are: every script and the entry's Exec must quote it.
+    readonly string home = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "bv home " + Guid.NewGuid().ToString("N")[..8])).FullName;
 
     public void Dispose()
     {
@@ -67,7 +68,8 @@ public sealed class ReleaseArchiveTests(ReleasePackage package) : IDisposable
         var lines = File.ReadAllLines(entry);
         Assert.Contains("Icon=brickvolley", lines);
         string exec = lines.Single(l => l.StartsWith("Exec=", StringComparison.Ordinal))["Exec=".Length..];
-        Assert.Equal(Path.Combine(home, ".local/bin/brickvolley"), exec);
+        Assert.Equal("\"" + Path.Combine(home, ".local/bin/brickvolley") + "\"", exec); // quoted, as the path has a space
+        exec = exec.Trim('"');
         foreach (int size in IconSizes)
             Assert.True(File.Exists(Path.Combine(home, $".local/share/icons/hicolor/{size}x{size}/apps/brickvolley.png")), $"no {size} px icon");
         var installed = File.ReadAllLines(Path.Combine(home, ".local/lib/brickvolley/installed-files"))
