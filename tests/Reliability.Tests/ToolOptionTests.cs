@@ -7,6 +7,7 @@ namespace BrickVolley.Reliability.Tests;
 /// (a mistyped option once gave a minute of figures of NaN and exit 0, a bad --minutes a stack trace), and
 /// the bench's own Xvfb server is ended so that it cleans up after itself.
 /// </summary>
+[Collection(ToolOptionCollection.Name)]
 public sealed class ToolOptionTests
 {
     sealed record Run(int ExitCode, string StdOut, string StdErr);
@@ -103,4 +104,12 @@ public sealed class ToolOptionTests
         Assert.False(File.Exists($"/tmp/.X{number}-lock"), $"display :{number}'s lock file is left behind");
         Assert.False(Directory.Exists("/proc/" + pid) && File.ReadAllText($"/proc/{pid}/comm").Trim() == "Xvfb", "the server still runs");
     }
+}
+
+/// <summary>Tests of many short processes (the tools' refusals, the version, the log and the reset), run after the
+/// rest of the suite rather than beside the kill chains' timed runs, which they would slow.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ToolOptionCollection
+{
+    public const string Name = "tool options";
 }
