@@ -322,6 +322,45 @@ public class ColliderComponentTests
         Assert.True(ball.Transform.Position.X < 1f, $"ball at {ball.Transform.Position}");
     }
 
+    sealed class Clickable : Component, IPointerClickHandler
+    {
+        public void OnPointerClick(PointerEventData e) { }
+    }
+
+    [Fact]
+    public void The_pointer_finds_the_topmost_world_object_under_it_that_takes_pointer_events()
+    {
+        var host = TestHost.Create();
+        SceneObject Clickable(string name, Vector2 at, float size)
+        {
+            var obj = Box(name, at, new Vector2(size));
+            obj.AddComponent<Clickable>();
+            return obj;
+        }
+        Clickable("Board", Vector2.Zero, 4f);
+        Assert.Null(host.Input.RaycastAll(new Vector2(360f, 640f))); // no camera, no world to point into
+
+        new SceneObject("Camera").AddComponent<BrickVolley.Engine.Rendering.Camera>(); // 128 pixels a unit, (0, 0) mid-screen
+        var board = host.Input.RaycastAll(new Vector2(360f, 640f));
+        var button = Clickable("Button", Vector2.Zero, 1f);
+        Box("Label", Vector2.Zero, new Vector2(0.5f)); // above both, but deaf to the pointer
+        Clickable("Hidden", Vector2.Zero, 1f).SetActive(false);
+        Clickable("Far", new Vector2(0f, 3f), 1f);
+
+        Assert.Equal("Board", board?.Name);
+        (Vector2 World, string? Found)[] cases =
+        [
+            (Vector2.Zero, "Button"),             // the later of two under the pointer
+            (new Vector2(1.5f, 0f), "Board"),
+            (new Vector2(1.9f, -1.9f), "Board"),
+            (new Vector2(2.1f, 0f), null),
+            (new Vector2(0f, 3.4f), "Far"),       // up the screen is up the world
+            (new Vector2(0f, -3f), null),
+        ];
+        foreach (var (world, found) in cases)
+            Assert.True(found == host.Input.RaycastAll(new Vector2(360f + world.X * 128f, 640f - world.Y * 128f))?.Name, $"{world}");
+    }
+
     [Fact]
     public void Layer_names_are_looked_up_both_ways_and_masks_leave_unknown_names_out()
     {
