@@ -115,6 +115,45 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Trying_a_key_tells_a_stored_value_from_an_absent_one_or_one_of_another_type()
+    {
+        var store = Open();
+        store.SetInt("i", 0);
+        store.SetFloat("f", 0f);
+        store.SetString("s", "");
+
+        // Values equal to the defaults, so only the answer tells them apart from nothing.
+        Assert.True(store.TryGetInt("i", out var i) && i == 0);
+        Assert.True(store.TryGetFloat("f", out var f) && f == 0f);
+        Assert.True(store.TryGetString("s", out var text) && text == "");
+        Assert.False(store.TryGetInt("f", out _) || store.TryGetInt("s", out _) || store.TryGetInt("none", out _));
+        Assert.False(store.TryGetFloat("i", out _) || store.TryGetFloat("s", out _) || store.TryGetFloat("none", out _));
+        Assert.False(store.TryGetString("i", out var notText) || store.TryGetString("none", out _));
+        Assert.Equal("", notText);
+
+        store.SetInt("i", -7);
+        store.SetFloat("f", 2.5f);
+        store.SetString("s", "Ann");
+        var reopened = Open();
+        Assert.True(reopened.TryGetInt("i", out i) && i == -7);
+        Assert.True(reopened.TryGetFloat("f", out f) && f == 2.5f);
+        Assert.True(reopened.TryGetString("s", out text) && text == "Ann");
+    }
+
+    [Fact]
+    public void A_machine_without_a_data_folder_plays_on_in_memory_and_says_so()
+    {
+        var store = KeyValueStore.OpenWithoutFolder(warnings.Add);
+        store.SetInt("Coin", 5);
+        store.Save();
+
+        Assert.True(store.IsMemoryOnly);
+        Assert.Equal(5, store.GetInt("Coin"));
+        Assert.Equal("", store.FilePath);
+        Assert.Contains("kept in memory only", Assert.Single(warnings));
+    }
+
+    [Fact]
     public void Deletions_are_written_too()
     {
         var store = Open();
