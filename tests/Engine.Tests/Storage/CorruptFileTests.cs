@@ -243,6 +243,19 @@ public sealed class CorruptFileTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_standing_on_the_set_aside_name_is_stepped_round()
+    {
+        Directory.CreateDirectory(folder.File("prefs.corrupt-20261223-101500.json"));
+        File.WriteAllText(folder.PrefsPath, "broken");
+
+        Open();
+
+        Assert.Equal("broken", File.ReadAllText(folder.File("prefs.corrupt-20261223-101500-2.json")));
+        Assert.False(File.Exists(folder.PrefsPath));
+        Assert.Contains("prefs.corrupt-20261223-101500-2.json", Assert.Single(warnings));
+    }
+
+    [Fact]
     public void A_temporary_file_left_by_a_crash_is_ignored_and_replaced()
     {
         var store = Open();
