@@ -19,6 +19,26 @@ public class ScenarioTests
     }
 
     [Fact]
+    public void A_scenario_builds_its_solids_and_balls_as_described_and_balls_pass_through_each_other()
+    {
+        var scenario = new PhysicsScenario("Post", "a round post between two balls flying at each other", [
+            new ScenarioSolid("post", ShapeType.Circle, new Vector2(0f, 3f), Radius: 0.75f),
+            new ScenarioSolid("plate", ShapeType.Box, new Vector2(0f, -3f), HalfSize: new Vector2(2f, 0.25f)),
+        ], [new ScenarioBall(new Vector2(-1f, 0f), new Vector2(6f, 0f)), new ScenarioBall(new Vector2(1f, 0f), new Vector2(-6f, 0f))], 0.2f);
+        var (world, solids, balls, log) = Build(scenario);
+
+        Assert.Equal((ShapeType.Circle, 0.75f, new Vector2(0f, 3f), "post", PhysicsScenario.SolidLayer), (solids[0].Shape, solids[0].Radius, solids[0].Position, solids[0].Name, solids[0].Layer));
+        Assert.Equal((ShapeType.Box, new Vector2(2f, 0.25f), BodyType.Static), (solids[1].Shape, solids[1].HalfSize, solids[1].Type));
+        Assert.All(balls, b => Assert.Equal((0.2f, PhysicsScenario.BallLayer, BodyType.Dynamic), (b.Radius, b.Layer, b.Type)));
+        Assert.False(world.GetLayerCollision(PhysicsScenario.BallLayer, PhysicsScenario.BallLayer));
+
+        log.Run(world, 20);
+        Assert.Empty(log.Events);
+        Assert.Equal(1f, balls[0].Position.X, 1e-4f);
+        Assert.Equal(-1f, balls[1].Position.X, 1e-4f);
+    }
+
+    [Fact]
     public void Every_scenario_starts_its_balls_clear_of_every_solid_and_inside_the_field()
     {
         foreach (var scenario in PhysicsScenarios.All)
