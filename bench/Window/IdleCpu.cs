@@ -43,7 +43,7 @@ public static class IdleCpu
         };
         start.Environment["DISPLAY"] = display;
         start.Environment["BRICKVOLLEY_DATA_DIR"] = data;
-        using var focus = WindowFocus.Open(display);
+        using var focus = screen == Screen.Home ? null : WindowFocus.Open(display);
         Process? process = null;
         try
         {

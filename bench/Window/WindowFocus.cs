@@ -27,12 +27,17 @@ public sealed unsafe class WindowFocus : IDisposable
 
     WindowFocus(nint display) => this.display = display;
 
-    /// <summary>A connection to <paramref name="displayName"/>, or null when there is none.</summary>
+    /// <summary>A connection to <paramref name="displayName"/>, or null when there is none. A busy software-GL
+    /// server was seen to refuse one connection now and then, so it is tried a few times.</summary>
     public static WindowFocus? Open(string displayName)
     {
-        nint d;
-        try { d = XOpenDisplay(displayName); }
-        catch (DllNotFoundException) { return null; }
+        nint d = 0;
+        for (int attempt = 0; attempt < 10 && d == 0; attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(300);
+            try { d = XOpenDisplay(displayName); }
+            catch (DllNotFoundException) { return null; }
+        }
         if (d == 0) return null;
         // A window that went away between finding it and focusing it is an X error, which Xlib's own handler
         // answers by ending the process; here it only means the focus did not move.
