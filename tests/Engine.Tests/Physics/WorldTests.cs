@@ -296,6 +296,24 @@ public class WorldTests
     }
 
     [Fact]
+    public void A_step_of_no_time_is_no_step_at_all()
+    {
+        var world = new PhysicsWorld();
+        Box(world, Vector2.Zero, new Vector2(1f), "area", trigger: true);
+        var ball = Ball(world, Vector2.Zero, new Vector2(0.5f, 0f));
+        var log = new EventLog();
+        world.Events = log;
+        world.Step(Dt);
+        Assert.Single(log.Events); // the enter
+
+        world.Step(0f);
+
+        Assert.Single(log.Events);
+        Assert.Equal(1, world.StepsTaken);
+        Assert.Equal(0.5f * Dt, ball.Position.X, 1e-6f);
+    }
+
+    [Fact]
     public void A_body_made_kinematic_in_the_world_moves_by_its_velocity_and_made_static_again_stands()
     {
         var world = new PhysicsWorld();
