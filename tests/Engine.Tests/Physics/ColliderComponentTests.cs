@@ -362,6 +362,31 @@ public class ColliderComponentTests
     }
 
     [Fact]
+    public void Objects_switched_off_one_after_another_are_no_longer_picked_and_the_rest_still_are()
+    {
+        var host = TestHost.Create();
+        new SceneObject("Camera").AddComponent<BrickVolley.Engine.Rendering.Camera>();
+        var buttons = Enumerable.Range(0, 4).Select(i =>
+        {
+            var obj = Box("Button " + i, new Vector2(i - 1.5f, 0f), new Vector2(0.9f));
+            obj.AddComponent<Clickable>();
+            return obj;
+        }).ToArray();
+        string? At(int i) => host.Input.RaycastAll(new Vector2(360f + (i - 1.5f) * 128f, 640f))?.Name;
+
+        // Switched off across frames, so that the list is tidied between them, and back on.
+        buttons[0].SetActive(false);
+        host.RunFrames(1);
+        buttons[1].SetActive(false);
+        host.RunFrames(1);
+        buttons[2].SetActive(false);
+        buttons[0].SetActive(true);
+        host.RunFrames(1);
+
+        Assert.Equal(["Button 0", null, null, "Button 3"], Enumerable.Range(0, 4).Select(At));
+    }
+
+    [Fact]
     public void Layer_names_are_looked_up_both_ways_and_masks_leave_unknown_names_out()
     {
         LayerMask.Define(8, "Ball");
