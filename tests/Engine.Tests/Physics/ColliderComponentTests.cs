@@ -154,6 +154,25 @@ public class ColliderComponentTests
     }
 
     [Fact]
+    public void A_kinematic_trigger_carried_by_its_object_past_a_brick_in_one_frame_still_meets_it()
+    {
+        var host = TestHost.Create();
+        var brick = Box("Brick", Vector2.Zero, new Vector2(1f));
+        var brickSees = brick.AddComponent<Recorder>();
+        var rocket = new SceneObject("Rocket");
+        rocket.Transform.Position = new Vector2(0f, -3f);
+        rocket.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var box = rocket.AddComponent<BoxCollider2D>();
+        (box.Size, box.IsTrigger) = (new Vector2(0.4f, 0.8f), true);
+        host.RunFrames(1);
+
+        rocket.Transform.Position = new Vector2(0f, 3f); // far past the brick in one go
+        host.RunFrames(2);
+
+        Assert.Equal(["enter Rocket", "exit Rocket"], brickSees.Seen);
+    }
+
+    [Fact]
     public void A_ball_moved_by_code_flies_on_from_where_it_was_put()
     {
         var host = TestHost.Create();
