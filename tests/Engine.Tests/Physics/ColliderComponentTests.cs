@@ -144,6 +144,10 @@ public class ColliderComponentTests
         host.RunFrames(1);
         Assert.Null(physics.Raycast(Vector2.Zero, right, 100f, 1 << 0).collider);
         Assert.Same(box.GetComponent<BoxCollider2D>(), physics.Raycast(Vector2.Zero, right, 100f, 1 << 5).collider);
+        physics.QueriesHitTriggers = false;
+        box.GetComponent<BoxCollider2D>()!.IsTrigger = true; // at once, without waiting for a step
+        Assert.Null(physics.Raycast(Vector2.Zero, right, 100f, -1).collider);
+        physics.QueriesHitTriggers = true;
 
         // A circle takes the larger of the two scales, whatever their signs.
         var disc = new SceneObject("Disc");
