@@ -72,6 +72,15 @@ start_xvfb() {
 }
 
 passed=0 failed=0 status=0
+
+# The code's layout is one of the build's rules: `dotnet format` would change nothing (it counts as one result).
+if dotnet format BrickVolley.slnx --verify-no-changes -v quiet >"$results/format.log" 2>&1; then
+  passed=$((passed + 1))
+else
+  echo "test.sh: dotnet format would change these files (run \`dotnet format BrickVolley.slnx\`):" >&2
+  grep -oE '^[^(]+\.cs' "$results/format.log" | sort -u | head -20 >&2 || cat "$results/format.log" >&2
+  failed=$((failed + 1)) status=1
+fi
 run_suite() { # name, project, command prefix...
   local name=$1 project=$2; shift 2
   local rc=0

@@ -1,7 +1,7 @@
-using ShapeType = BrickVolley.Engine.Physics.ShapeType;
 using BrickVolley.Engine.Physics.Scenarios;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using ShapeType = BrickVolley.Engine.Physics.ShapeType;
 
 namespace BrickVolley.Bench.Physics;
 

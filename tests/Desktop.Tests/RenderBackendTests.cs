@@ -448,7 +448,7 @@ public class RenderBackendTests(WindowFixture window)
             }
         });
 
-        Assert.True(inWindow.IsRed(55, 65) && inWindow.IsBlue(45, 80) && inWindow.IsGreen(160, 160), $"{inWindow[55, 65]} {inWindow[45, 80]} {inWindow[160, 160]} window {bars.Width}x{bars.Height} {bars[0,0]} {bars[box.X + 55, box.Y + 65]}");
+        Assert.True(inWindow.IsRed(55, 65) && inWindow.IsBlue(45, 80) && inWindow.IsGreen(160, 160), $"{inWindow[55, 65]} {inWindow[45, 80]} {inWindow[160, 160]} window {bars.Width}x{bars.Height} {bars[0, 0]} {bars[box.X + 55, box.Y + 65]}");
         Assert.True(bars.IsWhite(box.X - 1, box.Y + 10) && bars.IsWhite(box.X + 10, box.Y - 1), "the window round the box keeps its own colour");
         for (int y = 0; y < H; y++)
             for (int x = 0; x < W; x++)

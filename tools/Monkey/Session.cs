@@ -163,12 +163,12 @@ public sealed class Session
     /// <summary>Reads the game's new output: exceptions fail, scene lines are followed.</summary>
     Failure? Watch(GameProcess game, Func<string, string, Failure?> fail)
     {
-        const string ScenePrefix = "[info] Scene: ";
+        const string scenePrefix = "[info] Scene: ";
         foreach (var line in game.NewLines())
         {
-            if (line.StartsWith(ScenePrefix, StringComparison.Ordinal))
+            if (line.StartsWith(scenePrefix, StringComparison.Ordinal))
             {
-                scene = line[ScenePrefix.Length..].Trim();
+                scene = line[scenePrefix.Length..].Trim();
                 Scenes.Add(scene);
                 sceneSince = started.Elapsed.TotalSeconds;
                 sceneChanged = true;

@@ -16,7 +16,8 @@ public sealed class XdgOpenUrlOpener : IUrlOpener
 
     /// <summary>The real opener: looks the program up on PATH and starts it.</summary>
     public XdgOpenUrlOpener() : this(static name => FindOnPath(name, Environment.GetEnvironmentVariable("PATH")),
-        static info => Process.Start(info)) { }
+        static info => Process.Start(info))
+    { }
 
     /// <summary>An opener with the look-up and the start of a process replaced (tests).</summary>
     public XdgOpenUrlOpener(Func<string, string?> findProgram, Func<ProcessStartInfo, IDisposable?> start)

@@ -29,9 +29,9 @@ public sealed class LogSink
     {
         var line = new LogLine(level, message);
         if (Capture) captured.Add(line);
-        #pragma warning disable RS0030 // the log itself is what writes to the terminal
+#pragma warning disable RS0030 // the log itself is what writes to the terminal
         if (Echo && level >= EchoLevel) Console.Error.WriteLine(Format(line));
-        #pragma warning restore RS0030
+#pragma warning restore RS0030
         Written?.Invoke(line);
     }
 
@@ -62,8 +62,8 @@ public static class Log
     {
         var host = GameHost.CurrentOrNull;
         if (host != null) host.Log.Write(level, message);
-        #pragma warning disable RS0030 // the log itself is what writes to the terminal
+#pragma warning disable RS0030 // the log itself is what writes to the terminal
         else Console.Error.WriteLine(LogSink.Format(new LogLine(level, message)));
-        #pragma warning restore RS0030
+#pragma warning restore RS0030
     }
 }

@@ -35,9 +35,9 @@ public sealed class KeyValueStore
     /// <param name="folderPath">The folder holding the prefs file; it is created when missing.</param>
     /// <param name="warn">Receives one line of text per warning; the engine's log plugs in here.</param>
     public KeyValueStore(string folderPath, Action<string>? warn = null)
-        #pragma warning disable RS0030 // a store made without a host stamps set-aside files with the wall clock
+#pragma warning disable RS0030 // a store made without a host stamps set-aside files with the wall clock
         : this(folderPath, warn, static () => DateTime.Now)
-        #pragma warning restore RS0030
+#pragma warning restore RS0030
     {
     }
 
@@ -70,9 +70,9 @@ public sealed class KeyValueStore
     /// </summary>
     /// <param name="folderPath">Null: start empty.</param>
     public static KeyValueStore OpenInMemory(string? folderPath, Action<string>? warn = null) =>
-        #pragma warning disable RS0030 // a store made without a host stamps set-aside files with the wall clock
+#pragma warning disable RS0030 // a store made without a host stamps set-aside files with the wall clock
         new(folderPath, warn, static () => DateTime.Now, memoryOnly: true);
-        #pragma warning restore RS0030
+#pragma warning restore RS0030
 
     /// <summary>True when nothing is ever written: an <see cref="OpenInMemory"/> store, or a file that may
     /// not be read or is not a regular file (a warning said so).</summary>

@@ -37,9 +37,9 @@ internal sealed class PrefsFile
         FilePath = folderPath == null ? "" : Path.Combine(FolderPath, FileName);
         // Unique to this process and this store, so two writers never share a temporary file:
         // "prefs.json.<pid>-<random>.tmp".
-        #pragma warning disable RS0030 // a temporary file name must differ between processes, not follow the game's seed
+#pragma warning disable RS0030 // a temporary file name must differ between processes, not follow the game's seed
         tempToken = System.Random.Shared.Next().ToString("x8", CultureInfo.InvariantCulture);
-        #pragma warning restore RS0030
+#pragma warning restore RS0030
         TempPath = AtomicFile.TempPathFor(FilePath, tempToken);
         this.warn = warn;
         this.clock = clock;

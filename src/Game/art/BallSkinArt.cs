@@ -26,13 +26,13 @@ public sealed class BallSkinArt : SpriteArt
         float unitsPerPixel = 2f * Extent / MathF.Min(width, height);
         float soft = unitsPerPixel * 1.2f;
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            px.Begin(x, y);
-            var p = px.At(x, y, unitsPerPixel);
-            Paint(ref px, p, soft);
-            px.End();
-        }
+            for (int x = 0; x < width; x++)
+            {
+                px.Begin(x, y);
+                var p = px.At(x, y, unitsPerPixel);
+                Paint(ref px, p, soft);
+                px.End();
+            }
     }
 
     void Paint(ref Pixels px, Vector2 p, float soft)

@@ -45,33 +45,33 @@ public sealed class ComboBadgeArt : SpriteArt
         float stroke = Glyphs.Stroke * digitHeight * 0.5f;
 
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            px.Begin(x, y);
-            var p = px.At(x, y, scale);
-            float dStar = SignedDistance.Polygon(p, star);
-            px.Over(colour.WithAlpha(0.7f), Pixels.Glow(dStar, GlowWidth) * (dStar > 0 ? 1f : 0f));
+            for (int x = 0; x < width; x++)
+            {
+                px.Begin(x, y);
+                var p = px.At(x, y, scale);
+                float dStar = SignedDistance.Polygon(p, star);
+                px.Over(colour.WithAlpha(0.7f), Pixels.Glow(dStar, GlowWidth) * (dStar > 0 ? 1f : 0f));
 
-            // The burst: light at the centre, deep at the tips, with a bright rim.
-            float t = Mathf.Clamp01(p.Length() / r);
-            var body = Color.Lerp(light, deep, t * t);
-            body = Color.Lerp(Palette.Lighter(colour, 0.8f), body, Pixels.Inside(dStar + 3f, scale));
-            px.Over(body, Pixels.Inside(dStar, scale));
+                // The burst: light at the centre, deep at the tips, with a bright rim.
+                float t = Mathf.Clamp01(p.Length() / r);
+                var body = Color.Lerp(light, deep, t * t);
+                body = Color.Lerp(Palette.Lighter(colour, 0.8f), body, Pixels.Inside(dStar + 3f, scale));
+                px.Over(body, Pixels.Inside(dStar, scale));
 
-            // The disc under the number.
-            float dDisc = p.Length() - r * innerRatio * 0.98f;
-            var discShade = Color.Lerp(Palette.Darker(colour, 0.25f), disc, Mathf.Clamp01(0.5f - p.Y / (r * 1.2f)));
-            px.Over(discShade, Pixels.Inside(dDisc, scale));
-            px.Over(Color.white.WithAlpha(0.5f), Pixels.Inside(MathF.Abs(dDisc + 1.5f) - 1.5f, scale));
+                // The disc under the number.
+                float dDisc = p.Length() - r * innerRatio * 0.98f;
+                var discShade = Color.Lerp(Palette.Darker(colour, 0.25f), disc, Mathf.Clamp01(0.5f - p.Y / (r * 1.2f)));
+                px.Over(discShade, Pixels.Inside(dDisc, scale));
+                px.Over(Color.white.WithAlpha(0.5f), Pixels.Inside(MathF.Abs(dDisc + 1.5f) - 1.5f, scale));
 
-            // The number: a dark rim, then the white strokes with a touch of shade at their foot.
-            var q = (p - numberOrigin) / digitHeight;
-            float dNum = Glyphs.DistanceToNumber(number, q) * digitHeight - stroke;
-            px.Over(new Color(0.05f, 0.04f, 0.12f, 0.6f), Pixels.Inside(dNum - 3f, scale));
-            var ink = Color.Lerp(Color.white, Palette.Lighter(colour, 0.75f), Mathf.Clamp01(-(p.Y / digitHeight) * 0.8f + 0.1f));
-            px.Over(ink, Pixels.Inside(dNum, scale));
-            px.End();
-        }
+                // The number: a dark rim, then the white strokes with a touch of shade at their foot.
+                var q = (p - numberOrigin) / digitHeight;
+                float dNum = Glyphs.DistanceToNumber(number, q) * digitHeight - stroke;
+                px.Over(new Color(0.05f, 0.04f, 0.12f, 0.6f), Pixels.Inside(dNum - 3f, scale));
+                var ink = Color.Lerp(Color.white, Palette.Lighter(colour, 0.75f), Mathf.Clamp01(-(p.Y / digitHeight) * 0.8f + 0.1f));
+                px.Over(ink, Pixels.Inside(dNum, scale));
+                px.End();
+            }
     }
 
     static Vector2[] StarOutline(float radius, int points, float inner)

@@ -43,30 +43,30 @@ public sealed class FlagArt : SpriteArt
         const int n = 4;
         float radius = height * 0.14f;
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            float r = 0, g = 0, b = 0;
-            for (int sy = 0; sy < n; sy++)
-            for (int sx = 0; sx < n; sx++)
+            for (int x = 0; x < width; x++)
             {
-                // u across, v down, both 0..1; aspect 3:2 so shapes use (u * 1.5, v) for round things.
-                float u = (x + (sx + 0.5f) / n) / width, v = (y + (sy + 0.5f) / n) / height;
-                var c = paint(u, v);
-                r += c.r; g += c.g; b += c.b;
+                float r = 0, g = 0, b = 0;
+                for (int sy = 0; sy < n; sy++)
+                    for (int sx = 0; sx < n; sx++)
+                    {
+                        // u across, v down, both 0..1; aspect 3:2 so shapes use (u * 1.5, v) for round things.
+                        float u = (x + (sx + 0.5f) / n) / width, v = (y + (sy + 0.5f) / n) / height;
+                        var c = paint(u, v);
+                        r += c.r; g += c.g; b += c.b;
+                    }
+                float k = 1f / (n * n);
+                var colour = new Color(r * k, g * k, b * k);
+                // A soft light from the top and a faint rim.
+                var p = px.At(x, y);
+                var half = new Vector2(width * 0.5f, height * 0.5f);
+                float edge = SignedDistance.RoundedBox(p, half - new Vector2(0.5f), radius);
+                float shade = 1.06f - 0.12f * (y / (float)height);
+                colour = new Color(Math.Min(1f, colour.r * shade), Math.Min(1f, colour.g * shade), Math.Min(1f, colour.b * shade));
+                px.Begin(x, y);
+                px.Over(colour, Pixels.Inside(edge));
+                px.Over(Black.WithAlpha(0.28f), Pixels.Inside(edge) * (1f - Pixels.Inside(edge + 1.2f)));
+                px.End();
             }
-            float k = 1f / (n * n);
-            var colour = new Color(r * k, g * k, b * k);
-            // A soft light from the top and a faint rim.
-            var p = px.At(x, y);
-            var half = new Vector2(width * 0.5f, height * 0.5f);
-            float edge = SignedDistance.RoundedBox(p, half - new Vector2(0.5f), radius);
-            float shade = 1.06f - 0.12f * (y / (float)height);
-            colour = new Color(Math.Min(1f, colour.r * shade), Math.Min(1f, colour.g * shade), Math.Min(1f, colour.b * shade));
-            px.Begin(x, y);
-            px.Over(colour, Pixels.Inside(edge));
-            px.Over(Black.WithAlpha(0.28f), Pixels.Inside(edge) * (1f - Pixels.Inside(edge + 1.2f)));
-            px.End();
-        }
     }
 
     /// <summary>The flag's colour at (u, v), chosen once per flag: a flag is sampled some 25,000 times.</summary>

@@ -24,19 +24,19 @@ public sealed class HandArt : SpriteArt
         var rim = new Color(0.07f, 0.06f, 0.16f, 0.9f);
         var shade = Palette.Hex("c9cbe8");
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            px.Begin(x, y);
-            var p = px.At(x, y, 1f / unit);
-            float d = Distance(p);
-            px.Over(rim, Pixels.Inside(d - 0.07f, soft));
-            var skin = Color.Lerp(Color.white, shade, Mathf.Clamp01((p.X - 0.05f) * 1.4f));
-            px.Over(skin, Pixels.Inside(d, soft));
-            // The fold between the finger and the curled fingers.
-            px.Over(shade, Pixels.Inside(MathF.Abs(SignedDistance.Box(p - new Vector2(0.17f, -0.14f), new Vector2(0.2f, 0.012f))) - 0.012f, soft)
-                * Pixels.Inside(d + 0.05f, soft));
-            px.End();
-        }
+            for (int x = 0; x < width; x++)
+            {
+                px.Begin(x, y);
+                var p = px.At(x, y, 1f / unit);
+                float d = Distance(p);
+                px.Over(rim, Pixels.Inside(d - 0.07f, soft));
+                var skin = Color.Lerp(Color.white, shade, Mathf.Clamp01((p.X - 0.05f) * 1.4f));
+                px.Over(skin, Pixels.Inside(d, soft));
+                // The fold between the finger and the curled fingers.
+                px.Over(shade, Pixels.Inside(MathF.Abs(SignedDistance.Box(p - new Vector2(0.17f, -0.14f), new Vector2(0.2f, 0.012f))) - 0.012f, soft)
+                    * Pixels.Inside(d + 0.05f, soft));
+                px.End();
+            }
     }
 
     static float Distance(Vector2 p)

@@ -91,27 +91,27 @@ public sealed class RocketArt : SpriteArt
         var redDark = Palette.Darker(red, 0.3f);
         var window = Palette.Hex("5fd3ff");
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            px.Begin(x, y);
-            var p = px.At(x, y, 1f / unit);
-            // Exhaust glow below the body.
-            float flame = SignedDistance.Polygon(p, [new(-0.12f, -0.62f), new(0.12f, -0.62f), new(0f, -1f)]);
-            px.Over(Palette.Gold.WithAlpha(0.9f), Pixels.Glow(flame, 0.18f) * (flame > 0 ? 0.6f : 1f));
-            // Fins behind the body.
-            float fins = SignedDistance.Polygon(new Vector2(MathF.Abs(p.X), p.Y), [new(0.1f, -0.1f), new(0.38f, -0.5f), new(0.38f, -0.72f), new(0.1f, -0.55f)]);
-            px.Over(Color.Lerp(red, redDark, Mathf.Clamp01(-p.Y)), Pixels.Inside(fins, soft));
-            // The body: an ogive from the nose down to a flat foot.
-            float half = 0.2f * MathF.Sqrt(Mathf.Clamp01((0.95f - p.Y) / 0.9f)) + 0.0f;
-            float body = MathF.Max(MathF.Abs(p.X) - half, MathF.Max(p.Y - 0.95f, -0.62f - p.Y));
-            var shade = Color.Lerp(Color.white, Palette.Hex("b9c0e8"), Mathf.Clamp01((p.X + 0.2f) / 0.4f));
-            if (p.Y > 0.45f) shade = Color.Lerp(red, redDark, Mathf.Clamp01((p.X + 0.2f) / 0.4f));
-            px.Over(shade, Pixels.Inside(body, soft));
-            // The window.
-            float win = SignedDistance.Circle(p - new Vector2(0f, 0.12f), 0.1f);
-            px.Over(Palette.Hex("2a2f5a"), Pixels.Inside(win - 0.035f, soft));
-            px.Over(window, Pixels.Inside(win, soft));
-            px.End();
-        }
+            for (int x = 0; x < width; x++)
+            {
+                px.Begin(x, y);
+                var p = px.At(x, y, 1f / unit);
+                // Exhaust glow below the body.
+                float flame = SignedDistance.Polygon(p, [new(-0.12f, -0.62f), new(0.12f, -0.62f), new(0f, -1f)]);
+                px.Over(Palette.Gold.WithAlpha(0.9f), Pixels.Glow(flame, 0.18f) * (flame > 0 ? 0.6f : 1f));
+                // Fins behind the body.
+                float fins = SignedDistance.Polygon(new Vector2(MathF.Abs(p.X), p.Y), [new(0.1f, -0.1f), new(0.38f, -0.5f), new(0.38f, -0.72f), new(0.1f, -0.55f)]);
+                px.Over(Color.Lerp(red, redDark, Mathf.Clamp01(-p.Y)), Pixels.Inside(fins, soft));
+                // The body: an ogive from the nose down to a flat foot.
+                float half = 0.2f * MathF.Sqrt(Mathf.Clamp01((0.95f - p.Y) / 0.9f)) + 0.0f;
+                float body = MathF.Max(MathF.Abs(p.X) - half, MathF.Max(p.Y - 0.95f, -0.62f - p.Y));
+                var shade = Color.Lerp(Color.white, Palette.Hex("b9c0e8"), Mathf.Clamp01((p.X + 0.2f) / 0.4f));
+                if (p.Y > 0.45f) shade = Color.Lerp(red, redDark, Mathf.Clamp01((p.X + 0.2f) / 0.4f));
+                px.Over(shade, Pixels.Inside(body, soft));
+                // The window.
+                float win = SignedDistance.Circle(p - new Vector2(0f, 0.12f), 0.1f);
+                px.Over(Palette.Hex("2a2f5a"), Pixels.Inside(win - 0.035f, soft));
+                px.Over(window, Pixels.Inside(win, soft));
+                px.End();
+            }
     }
 }

@@ -25,49 +25,49 @@ public sealed class LogoArt : SpriteArt
         float soft = 1.3f / unit;
         var ballCentre = new Vector2(-0.28f, -0.5f);
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            px.Begin(x, y);
-            var p = px.At(x, y, 1f / unit);
-            float r = p.Length();
-
-            // A dark disc with a glowing rim.
-            float disc = r - 0.96f;
-            px.Over(Palette.BallGlow.WithAlpha(0.55f), Pixels.Glow(disc, 0.05f));
-            px.Over(Color.Lerp(Palette.Hex("262b58"), Palette.Hex("11132a"), Mathf.Clamp01((0.9f - p.Y) / 1.8f)), Pixels.Inside(disc, soft));
-            px.Over(Palette.Hex("4a51a0"), Pixels.Inside(MathF.Abs(disc + 0.025f) - 0.022f, soft));
-
-            // The bricks, each lit from the top, with a darker base and a highlight line.
-            foreach (var (centre, angle, colour) in Bricks)
+            for (int x = 0; x < width; x++)
             {
-                var q = Mathf.Rotate(p - centre, -angle);
-                float brick = SignedDistance.RoundedBox(q, new Vector2(0.22f, 0.115f), 0.05f);
-                var c = Palette.Strength[colour];
-                float shade = Mathf.Clamp01((q.Y + 0.115f) / 0.23f);
-                px.Over(Color.black.WithAlpha(0.35f), Pixels.Inside(SignedDistance.RoundedBox(q - new Vector2(0.01f, -0.03f), new Vector2(0.22f, 0.115f), 0.05f), soft * 3f));
-                px.Over(Color.Lerp(Palette.Darker(c, 0.25f), Palette.Lighter(c, 0.2f), shade), Pixels.Inside(brick, soft));
-                px.Over(Color.white.WithAlpha(0.35f), Pixels.Inside(SignedDistance.RoundedBox(q - new Vector2(0f, 0.07f), new Vector2(0.17f, 0.018f), 0.018f), soft));
-            }
+                px.Begin(x, y);
+                var p = px.At(x, y, 1f / unit);
+                float r = p.Length();
 
-            // The ball's dotted path: up from the bottom left to the ball, then on towards the loose brick.
-            for (int i = 0; i < 5; i++)
-            {
-                var at = new Vector2(-0.7f + i * 0.09f, -0.92f + i * 0.085f);
-                px.Over(Palette.Guide.WithAlpha(0.35f + i * 0.1f), Pixels.Inside(SignedDistance.Circle(p - at, 0.022f), soft));
-            }
-            var trailEnd = ballCentre + new Vector2(0.1f, 0.1f);
-            for (int i = 1; i <= 4; i++)
-            {
-                var at = trailEnd + new Vector2(i * 0.1f, i * 0.095f);
-                px.Over(Palette.Guide.WithAlpha(0.8f - i * 0.14f), Pixels.Inside(SignedDistance.Circle(p - at, 0.024f), soft));
-            }
+                // A dark disc with a glowing rim.
+                float disc = r - 0.96f;
+                px.Over(Palette.BallGlow.WithAlpha(0.55f), Pixels.Glow(disc, 0.05f));
+                px.Over(Color.Lerp(Palette.Hex("262b58"), Palette.Hex("11132a"), Mathf.Clamp01((0.9f - p.Y) / 1.8f)), Pixels.Inside(disc, soft));
+                px.Over(Palette.Hex("4a51a0"), Pixels.Inside(MathF.Abs(disc + 0.025f) - 0.022f, soft));
 
-            // The ball with its glow and a shine.
-            float ball = SignedDistance.Circle(p - ballCentre, 0.13f);
-            px.Over(Palette.BallGlow.WithAlpha(0.8f), Pixels.Glow(ball, 0.12f));
-            px.Over(Color.Lerp(Palette.Ball, Palette.Hex("b9c6ff"), Mathf.Clamp01((ballCentre.Y + 0.13f - p.Y) / 0.26f)), Pixels.Inside(ball, soft));
-            px.Over(Color.white, Pixels.Inside(SignedDistance.Circle(p - ballCentre - new Vector2(-0.04f, 0.05f), 0.035f), soft));
-            px.End();
-        }
+                // The bricks, each lit from the top, with a darker base and a highlight line.
+                foreach (var (centre, angle, colour) in Bricks)
+                {
+                    var q = Mathf.Rotate(p - centre, -angle);
+                    float brick = SignedDistance.RoundedBox(q, new Vector2(0.22f, 0.115f), 0.05f);
+                    var c = Palette.Strength[colour];
+                    float shade = Mathf.Clamp01((q.Y + 0.115f) / 0.23f);
+                    px.Over(Color.black.WithAlpha(0.35f), Pixels.Inside(SignedDistance.RoundedBox(q - new Vector2(0.01f, -0.03f), new Vector2(0.22f, 0.115f), 0.05f), soft * 3f));
+                    px.Over(Color.Lerp(Palette.Darker(c, 0.25f), Palette.Lighter(c, 0.2f), shade), Pixels.Inside(brick, soft));
+                    px.Over(Color.white.WithAlpha(0.35f), Pixels.Inside(SignedDistance.RoundedBox(q - new Vector2(0f, 0.07f), new Vector2(0.17f, 0.018f), 0.018f), soft));
+                }
+
+                // The ball's dotted path: up from the bottom left to the ball, then on towards the loose brick.
+                for (int i = 0; i < 5; i++)
+                {
+                    var at = new Vector2(-0.7f + i * 0.09f, -0.92f + i * 0.085f);
+                    px.Over(Palette.Guide.WithAlpha(0.35f + i * 0.1f), Pixels.Inside(SignedDistance.Circle(p - at, 0.022f), soft));
+                }
+                var trailEnd = ballCentre + new Vector2(0.1f, 0.1f);
+                for (int i = 1; i <= 4; i++)
+                {
+                    var at = trailEnd + new Vector2(i * 0.1f, i * 0.095f);
+                    px.Over(Palette.Guide.WithAlpha(0.8f - i * 0.14f), Pixels.Inside(SignedDistance.Circle(p - at, 0.024f), soft));
+                }
+
+                // The ball with its glow and a shine.
+                float ball = SignedDistance.Circle(p - ballCentre, 0.13f);
+                px.Over(Palette.BallGlow.WithAlpha(0.8f), Pixels.Glow(ball, 0.12f));
+                px.Over(Color.Lerp(Palette.Ball, Palette.Hex("b9c6ff"), Mathf.Clamp01((ballCentre.Y + 0.13f - p.Y) / 0.26f)), Pixels.Inside(ball, soft));
+                px.Over(Color.white, Pixels.Inside(SignedDistance.Circle(p - ballCentre - new Vector2(-0.04f, 0.05f), 0.035f), soft));
+                px.End();
+            }
     }
 }

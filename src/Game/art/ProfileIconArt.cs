@@ -35,23 +35,23 @@ public sealed class ProfileIconArt : SpriteArt
         var bgTop = Palette.Lighter(look.Background, 0.22f);
         var bgBottom = Palette.Darker(look.Background, 0.22f);
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            px.Begin(x, y);
-            var p = px.At(x, y, 1f / unit);
-            float badge = p.Length() - 0.98f;
-            px.Over(Color.Lerp(bgBottom, bgTop, 0.5f + p.Y * 0.5f), Pixels.Inside(badge, soft));
-            px.Over(Color.white.WithAlpha(0.08f), Pixels.Inside(SignedDistance.Circle(p - new Vector2(-0.3f, 0.55f), 0.55f), 0.3f) * Pixels.Inside(badge, soft));
-            px.Over(Palette.Lighter(look.Background, 0.5f), Pixels.Inside(MathF.Abs(badge + 0.05f) - 0.05f, soft));
+            for (int x = 0; x < width; x++)
+            {
+                px.Begin(x, y);
+                var p = px.At(x, y, 1f / unit);
+                float badge = p.Length() - 0.98f;
+                px.Over(Color.Lerp(bgBottom, bgTop, 0.5f + p.Y * 0.5f), Pixels.Inside(badge, soft));
+                px.Over(Color.white.WithAlpha(0.08f), Pixels.Inside(SignedDistance.Circle(p - new Vector2(-0.3f, 0.55f), 0.55f), 0.3f) * Pixels.Inside(badge, soft));
+                px.Over(Palette.Lighter(look.Background, 0.5f), Pixels.Inside(MathF.Abs(badge + 0.05f) - 0.05f, soft));
 
-            var m = p / 0.62f; // the motif fills about two thirds of the badge
-            float shape = Shape(m) * 0.62f;
-            px.Over(new Color(0f, 0f, 0.05f, 0.3f), Pixels.Inside(Shape(m + new Vector2(0f, 0.07f)) * 0.62f, 0.06f) * Pixels.Inside(badge, soft));
-            var lit = Color.Lerp(Palette.Darker(look.Colour, 0.12f), Palette.Lighter(look.Colour, 0.18f), 0.5f + m.Y * 0.4f);
-            px.Over(lit, Pixels.Inside(shape, soft));
-            px.Over(look.Ink, Pixels.Inside(Ink(m) * 0.62f, soft) * Pixels.Inside(shape - 0.01f, soft));
-            px.End();
-        }
+                var m = p / 0.62f; // the motif fills about two thirds of the badge
+                float shape = Shape(m) * 0.62f;
+                px.Over(new Color(0f, 0f, 0.05f, 0.3f), Pixels.Inside(Shape(m + new Vector2(0f, 0.07f)) * 0.62f, 0.06f) * Pixels.Inside(badge, soft));
+                var lit = Color.Lerp(Palette.Darker(look.Colour, 0.12f), Palette.Lighter(look.Colour, 0.18f), 0.5f + m.Y * 0.4f);
+                px.Over(lit, Pixels.Inside(shape, soft));
+                px.Over(look.Ink, Pixels.Inside(Ink(m) * 0.62f, soft) * Pixels.Inside(shape - 0.01f, soft));
+                px.End();
+            }
     }
 
     float Shape(Vector2 p) => look.Motif switch

@@ -47,14 +47,14 @@ public sealed class CoinPileArt : SpriteArt
         var deep = Palette.Hex("c9962a");
         var light = Palette.Hex("fff1b0");
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            px.Begin(x, y);
-            var p = px.At(x, y, 1f / unit);
-            // Back to front: higher coins lie behind, lower ones in front.
-            for (int i = coins.Length - 1; i >= 0; i--) Coin(ref px, p - coins[i], r, soft, gold, deep, light);
-            px.End();
-        }
+            for (int x = 0; x < width; x++)
+            {
+                px.Begin(x, y);
+                var p = px.At(x, y, 1f / unit);
+                // Back to front: higher coins lie behind, lower ones in front.
+                for (int i = coins.Length - 1; i >= 0; i--) Coin(ref px, p - coins[i], r, soft, gold, deep, light);
+                px.End();
+            }
     }
 
     static void Coin(ref Pixels px, Vector2 q, float r, float soft, Color gold, Color deep, Color light)
@@ -80,16 +80,16 @@ public sealed class PadlockArt : SpriteArt
         float unit = MathF.Min(width, height) * 0.5f - 1f;
         float soft = 1.2f / unit;
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            px.Begin(x, y);
-            var p = px.At(x, y, 1f / unit);
-            float body = SignedDistance.RoundedBox(p - new Vector2(0f, -0.3f), new Vector2(0.72f, 0.58f), 0.14f);
-            float shackle = MathF.Max(SignedDistance.Ring(p - new Vector2(0f, 0.3f), 0.45f, 0.16f), -(p.Y - 0.25f));
-            float hole = MathF.Min(SignedDistance.Circle(p - new Vector2(0f, -0.2f), 0.14f),
-                SignedDistance.Box(p - new Vector2(0f, -0.42f), new Vector2(0.06f, 0.18f)));
-            px.Over(Color.white, Pixels.Inside(MathF.Min(MathF.Max(body, -hole), shackle), soft));
-            px.End();
-        }
+            for (int x = 0; x < width; x++)
+            {
+                px.Begin(x, y);
+                var p = px.At(x, y, 1f / unit);
+                float body = SignedDistance.RoundedBox(p - new Vector2(0f, -0.3f), new Vector2(0.72f, 0.58f), 0.14f);
+                float shackle = MathF.Max(SignedDistance.Ring(p - new Vector2(0f, 0.3f), 0.45f, 0.16f), -(p.Y - 0.25f));
+                float hole = MathF.Min(SignedDistance.Circle(p - new Vector2(0f, -0.2f), 0.14f),
+                    SignedDistance.Box(p - new Vector2(0f, -0.42f), new Vector2(0.06f, 0.18f)));
+                px.Over(Color.white, Pixels.Inside(MathF.Min(MathF.Max(body, -hole), shackle), soft));
+                px.End();
+            }
     }
 }

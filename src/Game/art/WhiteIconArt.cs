@@ -16,11 +16,11 @@ public abstract class WhiteIconArt : SpriteArt
         float unit = MathF.Min(width, height) * 0.5f - 1.5f; // pixels per icon unit
         float soft = 1f / unit;
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            px.Begin(x, y);
-            px.Over(Color.white, Pixels.Inside(Distance(px.At(x, y, 1f / unit)), soft));
-            px.End();
-        }
+            for (int x = 0; x < width; x++)
+            {
+                px.Begin(x, y);
+                px.Over(Color.white, Pixels.Inside(Distance(px.At(x, y, 1f / unit)), soft));
+                px.End();
+            }
     }
 }

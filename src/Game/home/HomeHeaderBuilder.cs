@@ -1,9 +1,9 @@
 using System.Numerics;
+using BrickVolley.Artwork;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.UI;
 using BrickVolley.Templates;
-using BrickVolley.Artwork;
 using static BrickVolley.Templates.UiParts;
 
 namespace BrickVolley.Home;
@@ -53,15 +53,15 @@ public static class HomeHeaderBuilder
             var px = new Pixels(rgba, width, height);
             float unit = width * 0.5f - 1f;
             for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-            {
-                px.Begin(x, y);
-                var p = Mathf.Rotate(px.At(x, y, 1f / unit), 45f);
-                float body = SignedDistance.Box(p - new Vector2(0, 0.15f), new Vector2(0.2f, 0.7f));
-                float tip = SignedDistance.Polygon(p, [new(-0.2f, -0.6f), new(0.2f, -0.6f), new(0f, -0.95f)]);
-                px.Over(Color.white, Pixels.Inside(MathF.Min(body, tip), 1.2f / unit));
-                px.End();
-            }
+                for (int x = 0; x < width; x++)
+                {
+                    px.Begin(x, y);
+                    var p = Mathf.Rotate(px.At(x, y, 1f / unit), 45f);
+                    float body = SignedDistance.Box(p - new Vector2(0, 0.15f), new Vector2(0.2f, 0.7f));
+                    float tip = SignedDistance.Polygon(p, [new(-0.2f, -0.6f), new(0.2f, -0.6f), new(0f, -0.95f)]);
+                    px.Over(Color.white, Pixels.Inside(MathF.Min(body, tip), 1.2f / unit));
+                    px.End();
+                }
         }
     }
 }

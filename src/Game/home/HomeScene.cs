@@ -1,4 +1,5 @@
 using System.Numerics;
+using BrickVolley.Artwork;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
@@ -6,7 +7,6 @@ using BrickVolley.Engine.UI;
 using BrickVolley.Home;
 using BrickVolley.Scenes;
 using BrickVolley.Templates;
-using BrickVolley.Artwork;
 using static BrickVolley.Templates.UiParts;
 
 namespace BrickVolley.Home;

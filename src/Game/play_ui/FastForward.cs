@@ -1,7 +1,7 @@
-using BrickVolley.Engine;
 using BrickVolley.Artwork;
-using BrickVolley.Engine.Tweening;
+using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
+using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 
 namespace BrickVolley.PlayUI;

@@ -1,11 +1,11 @@
 using System.Numerics;
+using BrickVolley.Artwork;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Skeletal;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 using BrickVolley.Templates;
-using BrickVolley.Artwork;
 using static BrickVolley.Templates.UiParts;
 
 namespace BrickVolley.Scenes;

@@ -37,9 +37,9 @@ public sealed class AnalyticsInit : Component
             check = Task.FromResult(DependencyStatus.UnavailableOther);
         }
         while (!check.IsCompleted) yield return null;
-        #pragma warning disable RS0030 // read only once the task has completed: it does not block
+#pragma warning disable RS0030 // read only once the task has completed: it does not block
         var status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
-        #pragma warning restore RS0030
+#pragma warning restore RS0030
         if (status == DependencyStatus.Available)
         {
             app = service.DefaultInstance;

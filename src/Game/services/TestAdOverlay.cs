@@ -1,9 +1,9 @@
 using System.Numerics;
+using BrickVolley.Artwork;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.UI;
 using BrickVolley.Templates;
-using BrickVolley.Artwork;
 using static BrickVolley.Templates.UiParts;
 
 namespace BrickVolley.Services;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using BrickVolley.Engine;
-using BrickVolley.Engine.Tweening;
 using BrickVolley.Artwork;
+using BrickVolley.Engine;
 using BrickVolley.Engine.Skeletal;
+using BrickVolley.Engine.Tweening;
 using static BrickVolley.Engine.Skeletal.K;
 
 namespace BrickVolley.Templates;

@@ -13,7 +13,7 @@ public static class PlayTemplates
     public const float BallRadius = 0.12f;
     public const float BallSpeed = 19f;
 
-    public static SceneObject Row() 
+    public static SceneObject Row()
     {
         var row = SceneObject.CreateTemplate("BlockGroup");
         row.AddComponent<BlockGroup>();

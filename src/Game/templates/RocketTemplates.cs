@@ -1,8 +1,8 @@
 using System.Numerics;
+using BrickVolley.Artwork;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Physics.Components;
 using BrickVolley.Engine.Rendering;
-using BrickVolley.Artwork;
 
 namespace BrickVolley.Templates;
 

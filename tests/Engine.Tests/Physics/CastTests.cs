@@ -1,7 +1,7 @@
 using System.Numerics;
 using BrickVolley.Engine.Physics;
-using static BrickVolley.Engine.Tests.Physics.PhysicsTestKit;
 using static BrickVolley.Engine.Tests.Physics.BallMotionTests;
+using static BrickVolley.Engine.Tests.Physics.PhysicsTestKit;
 
 namespace BrickVolley.Engine.Tests.Physics;
 

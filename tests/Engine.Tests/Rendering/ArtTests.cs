@@ -52,17 +52,17 @@ public class ArtTests
         var (pixels, w, h) = Render(new ShapeStyle(ShapeKind.Circle, 64, 64));
         int partial = 0;
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            byte a = Pixels.Alpha(pixels, w, x, y);
-            float distance = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(w / 2f, h / 2f)) - 32f;
-            if (a is > 0 and < 255)
+            for (int x = 0; x < w; x++)
             {
-                partial++;
-                Assert.True(MathF.Abs(distance) <= 1.5f, $"({x}, {y}) alpha {a} at {distance:0.00} px from the edge");
+                byte a = Pixels.Alpha(pixels, w, x, y);
+                float distance = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(w / 2f, h / 2f)) - 32f;
+                if (a is > 0 and < 255)
+                {
+                    partial++;
+                    Assert.True(MathF.Abs(distance) <= 1.5f, $"({x}, {y}) alpha {a} at {distance:0.00} px from the edge");
+                }
+                else if (MathF.Abs(distance) > 1.5f) Assert.Equal(distance < 0 ? 255 : 0, a);
             }
-            else if (MathF.Abs(distance) > 1.5f) Assert.Equal(distance < 0 ? 255 : 0, a);
-        }
         Assert.True(partial > 100, "the edge is anti-aliased all round");
 
         // Across the edge on the middle row the alpha steps 0 -> partial -> opaque within two pixels.
@@ -239,12 +239,12 @@ public class ArtTests
         var pixels = tile.Rasterize();
         int b = (int)tile.Border.X;
         for (int y = 0; y < tile.Height; y++)
-        for (int x = b + 1; x < tile.Width - b; x++)
-            Assert.Equal(Pixels.At(pixels, tile.Width, b, y), Pixels.At(pixels, tile.Width, x, y));
+            for (int x = b + 1; x < tile.Width - b; x++)
+                Assert.Equal(Pixels.At(pixels, tile.Width, b, y), Pixels.At(pixels, tile.Width, x, y));
         // Sideways the gradient and shine do change, so only the outline, glow and empty margin are checked.
         for (int x = 0; x < tile.Width; x++)
-        for (int y = b + 1; y < tile.Height - b; y++)
-            Assert.Equal(Pixels.Alpha(pixels, tile.Width, x, b), Pixels.Alpha(pixels, tile.Width, x, y));
+            for (int y = b + 1; y < tile.Height - b; y++)
+                Assert.Equal(Pixels.Alpha(pixels, tile.Width, x, b), Pixels.Alpha(pixels, tile.Width, x, y));
     }
 
     sealed class CountingArt : SpriteArt

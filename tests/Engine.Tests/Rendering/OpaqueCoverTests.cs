@@ -54,15 +54,15 @@ public class OpaqueCoverTests
 
     static DrawCommand Command(Sprite? sprite, float x, float y, float w, float h, float alpha = 1f, float rotation = 0f,
         Vector2? pivot = null) => new()
-    {
-        Kind = DrawKind.Sprite,
-        Sprite = sprite,
-        Position = new Vector2(x, y),
-        Size = new Vector2(w, h),
-        Pivot = pivot ?? Vector2.Zero,
-        Color = new Color(1f, 1f, 1f, alpha),
-        Rotation = rotation,
-    };
+        {
+            Kind = DrawKind.Sprite,
+            Sprite = sprite,
+            Position = new Vector2(x, y),
+            Size = new Vector2(w, h),
+            Pivot = pivot ?? Vector2.Zero,
+            Color = new Color(1f, 1f, 1f, alpha),
+            Rotation = rotation,
+        };
 
     static void Near(RectF expected, RectF actual)
     {

@@ -20,8 +20,14 @@ public class FocusTests
 
     static Key KeyOf(char c) => c switch
     {
-        'U' => Key.Up, 'D' => Key.Down, 'L' => Key.Left, 'R' => Key.Right,
-        'u' => Key.GamepadUp, 'd' => Key.GamepadDown, 'l' => Key.GamepadLeft, 'r' => Key.GamepadRight,
+        'U' => Key.Up,
+        'D' => Key.Down,
+        'L' => Key.Left,
+        'R' => Key.Right,
+        'u' => Key.GamepadUp,
+        'd' => Key.GamepadDown,
+        'l' => Key.GamepadLeft,
+        'r' => Key.GamepadRight,
         _ => throw new ArgumentException(c.ToString()),
     };
 

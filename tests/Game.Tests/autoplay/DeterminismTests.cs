@@ -32,8 +32,13 @@ public sealed class DeterminismTests : IDisposable
         host.MakeCurrent();
         host.Prefs = new KeyValueStore(folder, host.Log.Warning);
         host.SetScreenSize(540, 960);
-        GameStartup.Configure(host, options with { Seed = seed, SeedFixed = true, Headless = true,
-            SettingsPath = Path.Combine(folder, "no-settings.json") });
+        GameStartup.Configure(host, options with
+        {
+            Seed = seed,
+            SeedFixed = true,
+            Headless = true,
+            SettingsPath = Path.Combine(folder, "no-settings.json")
+        });
         host.Scenes.LoadSceneNow(GameStartup.StartScene(options));
 
         for (int frame = 0; frame < 200_000 && !host.QuitRequested; frame++) host.Frame(1f / 60f);

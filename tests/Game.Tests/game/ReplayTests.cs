@@ -59,8 +59,11 @@ public sealed class ReplayTests : IDisposable
                 f = Fixture(host =>
                 {
                     host.MakeCurrent();
-                    GameRegistration.AddAutoPlayer(new GameOptions { Autoplay = true, Keys = run == "bot keys",
-                        UntilResult = run == "continue", Continue = run == "continue" });
+                    GameRegistration.AddAutoPlayer(new GameOptions
+                    {
+                        Autoplay = true, Keys = run == "bot keys",
+                        UntilResult = run == "continue", Continue = run == "continue"
+                    });
                     if (run == "head start") HeadStart(60);
                 });
                 break;
@@ -174,8 +177,12 @@ public sealed class ReplayTests : IDisposable
             replay.Start);
         var expected = run switch
         {
-            "recall" => ReplayAction.Recall, "rocket" => ReplayAction.RocketColumn, "fast-forward" => ReplayAction.Speed,
-            "pause" => ReplayAction.Pause, "continue" => ReplayAction.Continue, _ => ReplayAction.Shot,
+            "recall" => ReplayAction.Recall,
+            "rocket" => ReplayAction.RocketColumn,
+            "fast-forward" => ReplayAction.Speed,
+            "pause" => ReplayAction.Pause,
+            "continue" => ReplayAction.Continue,
+            _ => ReplayAction.Shot,
         };
         Assert.Contains(replay.Inputs, i => i.Action == expected);
         if (run == "rocket") Assert.Contains(replay.Inputs, i => i.Action == ReplayAction.RocketCancel);

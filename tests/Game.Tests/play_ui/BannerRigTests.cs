@@ -1,5 +1,5 @@
-using BrickVolley.Templates;
 using BrickVolley.Engine.Skeletal;
+using BrickVolley.Templates;
 
 namespace BrickVolley.Game.Tests.PlayUI;
 

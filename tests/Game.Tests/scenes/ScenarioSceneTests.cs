@@ -1,6 +1,6 @@
 using BrickVolley.Engine;
-using BrickVolley.Engine.Physics.Scenarios;
 using BrickVolley.Engine.Physics.Components;
+using BrickVolley.Engine.Physics.Scenarios;
 using BrickVolley.Scenes;
 using BrickVolley.Showcase;
 using BrickVolley.Templates;

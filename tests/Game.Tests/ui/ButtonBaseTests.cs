@@ -1,11 +1,11 @@
 using System.Numerics;
 using System.Reflection;
+using BrickVolley.Artwork;
 using BrickVolley.Engine;
 using BrickVolley.Engine.UI;
 using BrickVolley.Scenes;
 using BrickVolley.Showcase;
 using BrickVolley.Templates;
-using BrickVolley.Artwork;
 
 namespace BrickVolley.Game.Tests.UI;
 

@@ -19,13 +19,13 @@ public sealed class SoftDotArt : SpriteArt
     {
         float cx = width * 0.5f, cy = height * 0.5f, radius = MathF.Min(cx, cy);
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
-            float r = MathF.Sqrt(dx * dx + dy * dy) / radius;
-            float t = Mathf.Clamp01((r - Hardness) / (1f - Hardness));
-            float a = 1f - t * t * (3f - 2f * t);
-            PixelWriter.Write(rgba, (y * width + x) * 4, Color, Color.a * a);
-        }
+            for (int x = 0; x < width; x++)
+            {
+                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                float r = MathF.Sqrt(dx * dx + dy * dy) / radius;
+                float t = Mathf.Clamp01((r - Hardness) / (1f - Hardness));
+                float a = 1f - t * t * (3f - 2f * t);
+                PixelWriter.Write(rgba, (y * width + x) * 4, Color, Color.a * a);
+            }
     }
 }

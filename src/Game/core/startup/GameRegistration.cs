@@ -1,8 +1,8 @@
-using BrickVolley.Sound.Synth;
 using BrickVolley.Autoplay;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Audio;
 using BrickVolley.Scenes;
+using BrickVolley.Sound.Synth;
 
 namespace BrickVolley.Core;
 

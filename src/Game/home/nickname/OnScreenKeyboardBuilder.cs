@@ -1,7 +1,7 @@
 using System.Numerics;
+using BrickVolley.Artwork;
 using BrickVolley.Engine;
 using BrickVolley.Engine.UI;
-using BrickVolley.Artwork;
 using BrickVolley.Templates;
 using static BrickVolley.Templates.UiParts;
 

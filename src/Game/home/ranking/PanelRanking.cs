@@ -132,9 +132,9 @@ public sealed class PanelRanking : PanelBase
         var path = FilePath;
         var reading = Task.Run(() => RankingFile.Read(path));
         while (!reading.IsCompleted) yield return null;
-        #pragma warning disable RS0030 // read only once the task has completed: it does not block
+#pragma warning disable RS0030 // read only once the task has completed: it does not block
         var read = reading.IsCompletedSuccessfully ? reading.Result : new RankingRead { Problem = "the file could not be read" };
-        #pragma warning restore RS0030
+#pragma warning restore RS0030
         rankingDatas = read.entries;
         // One warning per kind of trouble and start, not one per opening or visit.
         var warning = read.Warning(path);

@@ -1,8 +1,8 @@
 using System.Numerics;
+using BrickVolley.Artwork;
 using BrickVolley.Engine;
 using BrickVolley.Engine.UI;
 using BrickVolley.Templates;
-using BrickVolley.Artwork;
 using static BrickVolley.Templates.UiParts;
 
 namespace BrickVolley.Home;

@@ -1,10 +1,10 @@
 using System.Numerics;
+using BrickVolley.Artwork;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Physics;
-using BrickVolley.Engine.Physics.Scenarios;
 using BrickVolley.Engine.Physics.Components;
+using BrickVolley.Engine.Physics.Scenarios;
 using BrickVolley.Engine.Rendering;
-using BrickVolley.Artwork;
 
 namespace BrickVolley.Showcase;
 

@@ -1,7 +1,7 @@
 using System.Text;
+using BrickVolley.Artwork;
 using BrickVolley.Engine;
 using BrickVolley.Engine.Rendering;
-using BrickVolley.Artwork;
 
 namespace BrickVolley.Game.Tests.Home;
 
