@@ -55,7 +55,7 @@ public sealed class KillTests : IDisposable
         for (int kill = 0; kill < kills; kill++)
         {
             File.WriteAllText(journal, "");
-            var stderr = RunAndKill(data, journal, seed + kill, TimeSpan.FromMilliseconds(random.Next(0, 1600)));
+            var stderr = RunAndKill(data, journal, seed + kill, TimeSpan.FromMilliseconds(random.Next(0, 2400)));
             var context = $"kill {kill} (seed {seed})";
 
             // The next start: the file is read whole, nothing is set aside, nobody warns about it.
