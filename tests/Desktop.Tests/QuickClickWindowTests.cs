@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -23,17 +24,23 @@ public class QuickClickWindowTests
         {
             var runFile = Path.Combine(data, "run.json");
             using var app = AppProcess.Start(["--scene", "3_Play", "--seed", "3", "--frames", "3000"], data);
-            var window = XdoTool.WaitForWindow(app);
+            string? window = null;
+            for (int i = 0; i < 200 && window == null; i++)
+            {
+                Thread.Sleep(100);
+                window = KeyboardWindowTests.FindWindow(app.Id);
+            }
+            Assert.NotNull(window);
             Thread.Sleep(2500); // the window is shown, the first row drops in and the turn opens
             // Left of the middle, a third of the way down: on the board, above the launcher.
-            XdoTool.Run("mousemove", "--window", window, "180", "300");
+            KeyboardWindowTests.XdoTool("mousemove", "--window", window!, "180", "300");
             Thread.Sleep(100);
-            if (heldMs == 0) XdoTool.Run("click", "1");
+            if (heldMs == 0) KeyboardWindowTests.XdoTool("click", "1");
             else
             {
-                XdoTool.Run("mousedown", "1");
+                KeyboardWindowTests.XdoTool("mousedown", "1");
                 Thread.Sleep(heldMs);
-                XdoTool.Run("mouseup", "1");
+                KeyboardWindowTests.XdoTool("mouseup", "1");
             }
 
             var until = DateTime.UtcNow.AddSeconds(40);
@@ -64,14 +71,20 @@ public class QuickClickWindowTests
         try
         {
             using var app = AppProcess.Start(["--scene", "2_Home", "--frames", "420"], data);
-            var window = XdoTool.WaitForWindow(app);
+            string? window = null;
+            for (int i = 0; i < 200 && window == null; i++)
+            {
+                Thread.Sleep(100);
+                window = KeyboardWindowTests.FindWindow(app.Id);
+            }
+            Assert.NotNull(window);
             Thread.Sleep(2000);
-            XdoTool.Run("windowfocus", window);
+            KeyboardWindowTests.XdoTool("windowfocus", window!);
             for (int t = 0; t < taps; t++)
             {
-                XdoTool.Run("key", "F11"); // down and up at once
+                KeyboardWindowTests.XdoTool("key", "F11"); // down and up at once
                 Thread.Sleep(1200);
-                XdoTool.Run("windowfocus", window);
+                KeyboardWindowTests.XdoTool("windowfocus", window!);
             }
             Assert.True(app.WaitForExit(60_000), "the game did not end its frames");
             // The window remembers its state as it closes.

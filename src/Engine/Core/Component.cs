@@ -83,6 +83,11 @@ public abstract class Component
     /// first wait. Deactivating or destroying the owner stops it.</summary>
     public Routine StartRoutine(IEnumerator routine) => Host.Routines.Start(this, routine);
 
+    /// <summary>Runs an iterator as <see cref="StartRoutine"/> does, for a routine nobody keeps a handle on (to stop
+    /// it or wait for it): the engine reuses its bookkeeping once it ends, which suits routines started every turn
+    /// or per contact. Stopped with the others of the component.</summary>
+    public void RunRoutine(IEnumerator routine) => Host.Routines.Start(this, routine, handedOut: false);
+
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "The component API stops routines the way it starts them, on the component.")]
     public void StopRoutine(Routine? routine)
     {

@@ -6,7 +6,7 @@ namespace BrickVolley.Engine;
 /// Yielding another iterator runs it as a nested routine and resumes after it ends.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> stack = new();
+    internal IteratorStack stack;
     internal Component owner = null!;
     internal WaitKind wait;
     internal double remaining; // double: a wait of whole frames must not gain a frame from float drift
@@ -17,11 +17,39 @@ public sealed class Routine
     internal object? waitObject;
     // Set on the runner's own routines behind Invoke: nobody else holds them, so they are reused.
     internal DelayedCall? call;
+    // Started without handing the routine out (RunRoutine): reused too once it ends.
+    internal bool unheld;
 
     public bool IsRunning { get; internal set; }
     public Component Owner => owner;
 
     internal enum WaitKind { None, NextFrame, GameSeconds, RealSeconds, Until, While, Routine, Custom }
+
+    /// <summary>The routine's body and the nested routines it waits on, innermost on top. Most routines never
+    /// nest, so the top one is held apart and the list below it is made only for a nested one.</summary>
+    internal struct IteratorStack
+    {
+        IEnumerator? top;
+        Stack<IEnumerator>? below;
+
+        public readonly int Count => top == null ? 0 : 1 + (below?.Count ?? 0);
+
+        public readonly IEnumerator Peek() => top ?? throw new InvalidOperationException("No routine body.");
+
+        public void Push(IEnumerator body)
+        {
+            if (top != null) (below ??= new Stack<IEnumerator>()).Push(top);
+            top = body;
+        }
+
+        public void Pop() => top = below is { Count: > 0 } ? below.Pop() : null;
+
+        public void Clear()
+        {
+            top = null;
+            below?.Clear();
+        }
+    }
 }
 
 /// <summary>Runs every routine of one host after the physics steps of a frame.</summary>
@@ -42,18 +70,36 @@ public sealed class RoutineRunner
 
     public int Count => active.Count;
 
-    internal Routine Start(Component owner, IEnumerator body)
+    internal Routine Start(Component owner, IEnumerator body, bool handedOut = true)
     {
-        var r = new Routine { owner = owner, IsRunning = true };
+        var r = handedOut ? new Routine() : Reused();
+        r.owner = owner;
+        r.unheld = !handedOut;
+        r.IsRunning = true;
         r.stack.Push(body);
         if (!owner.SceneObject.ActiveInHierarchy)
         {
             host.Log.Write(LogLevel.Warning, $"Routine could not be started because '{owner.Name}' is inactive.");
             r.IsRunning = false;
+            r.stack.Clear();
+            Recycle(r);
             return r;
         }
         active.Add(r);
         Advance(r); // runs up to the first wait, like the engines the game was made for
+        return r;
+    }
+
+    /// <summary>A spare routine, as new.</summary>
+    Routine Reused()
+    {
+        if (spareRoutines.Count == 0) return new Routine();
+        var r = spareRoutines.Pop();
+        r.wait = Routine.WaitKind.None;
+        r.remaining = 0;
+        r.overshoot = 0;
+        r.advancedFrame = -1;
+        r.waitObject = null;
         return r;
     }
 
@@ -64,15 +110,10 @@ public sealed class RoutineRunner
         if (!waits.TryGetValue(seconds, out var wait)) waits[seconds] = wait = new WaitForSeconds(seconds);
         var call = spareCalls.Count > 0 ? spareCalls.Pop() : new DelayedCall();
         call.Set(method, wait);
-        var r = spareRoutines.Count > 0 ? spareRoutines.Pop() : new Routine();
+        var r = Reused();
         r.owner = owner;
         r.call = call;
         r.IsRunning = true;
-        r.wait = Routine.WaitKind.None;
-        r.remaining = 0;
-        r.overshoot = 0;
-        r.advancedFrame = -1;
-        r.waitObject = null;
         r.stack.Push(call);
         if (!owner.SceneObject.ActiveInHierarchy)
         {
@@ -88,10 +129,15 @@ public sealed class RoutineRunner
 
     void Recycle(Routine r)
     {
-        if (r.call == null) return;
-        r.call.Set(null, null);
-        spareCalls.Push(r.call);
-        r.call = null;
+        if (r.call == null && !r.unheld) return; // handed out: whoever holds it may still ask it
+        if (r.call != null)
+        {
+            r.call.Set(null, null);
+            spareCalls.Push(r.call);
+            r.call = null;
+        }
+        r.unheld = false;
+        r.stack.Clear();
         r.owner = null!;
         r.waitObject = null;
         spareRoutines.Push(r);

@@ -4,7 +4,13 @@ namespace BrickVolley.Engine;
 /// Immutable, so a routine may cache and reuse one.</summary>
 public sealed class WaitForSeconds(float seconds)
 {
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<float, WaitForSeconds> shared = new();
+
     public float Seconds { get; } = seconds;
+
+    /// <summary>A wait of this length shared by every routine (a wait holds no state of its own): a routine that
+    /// waits the same time every turn makes no new one.</summary>
+    public static WaitForSeconds Of(float seconds) => shared.GetOrAdd(seconds, static s => new WaitForSeconds(s));
 }
 
 /// <summary>Yield this to resume after N seconds of real time, whatever the time scale.</summary>

@@ -13,27 +13,40 @@ public static class AtomicFile
     /// <summary>Replaces the file at <paramref name="path"/> (or the one its link points to). The folder must be
     /// there: whoever owns it decides whether a missing one is made again. <paramref name="token"/> names the
     /// temporary file ("name.pid-token.tmp"), a fresh one when null.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes, string? token = null)
+    public static void Write(string path, ReadOnlySpan<byte> bytes, string? token = null) => Write(PlanFor(path, token), bytes);
+
+    /// <summary>Where a write to one path goes: the end of its links, that file's folder, and the temporary file
+    /// beside it. A writer that replaces the same file again and again (the run at every turn's end) works it out
+    /// once.</summary>
+    public readonly record struct Plan(string Target, string Folder, string Temp);
+
+    public static Plan PlanFor(string path, string? token = null)
     {
         var target = FinalTarget(path);
-        var folder = Path.GetDirectoryName(target)!;
-        var temp = TempPathFor(target, token ?? Guid.NewGuid().ToString("N"));
+        return new Plan(target, Path.GetDirectoryName(target)!, TempPathFor(target, token ?? Guid.NewGuid().ToString("N")));
+    }
+
+    /// <summary>Replaces <see cref="Plan.Target"/> through <see cref="Plan.Temp"/>: the bytes reach the disk before
+    /// the rename, and the rename before this returns.</summary>
+    public static void Write(in Plan plan, ReadOnlySpan<byte> bytes)
+    {
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            // A bare handle rather than a stream: nothing is buffered, and a write allocates next to nothing.
+            using (var handle = File.OpenHandle(plan.Temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, fileOffset: 0);
+                RandomAccess.FlushToDisk(handle);
             }
-            File.Move(temp, target, overwrite: true);
+            File.Move(plan.Temp, plan.Target, overwrite: true);
         }
         catch
         {
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            try { File.Delete(plan.Temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             throw;
         }
         // The rename lives in the folder's entry list: without this a power cut may bring back the old file.
-        DurableFolder.Flush(folder);
+        DurableFolder.Flush(plan.Folder);
     }
 
     /// <summary>The file a write to <paramref name="path"/> replaces: the path itself, or the end of its chain of

@@ -53,18 +53,26 @@ public sealed class DataFolderLock : IDisposable
         {
             if (fd <= 0) return false;
             // Linux names what an open file is in /proc; without it there is no telling, and the hold is trusted.
-            var link = $"/proc/self/fd/{fd}";
             if (!Directory.Exists("/proc/self/fd")) return true;
-            try
+            if (linkFd != fd)
             {
-                return new FileInfo(link).LinkTarget == LockPath;
+                linkPath = $"/proc/self/fd/{fd}";
+                linkFd = fd;
+                lockPathBytes ??= System.Text.Encoding.UTF8.GetBytes(LockPath);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return true;
-            }
+            nint length = ReadLink(linkPath!, linkTarget, linkTarget.Length);
+            // No link at all: the file is not open any more. Any other failure tells nothing: trusted.
+            if (length < 0) return Marshal.GetLastPInvokeError() is not (NoSuchEntry or NotALink);
+            return linkTarget.AsSpan(0, (int)length).SequenceEqual(lockPathBytes);
         }
     }
+
+    // The hold is checked at every turn's end: the link's name, the path it must read and the buffer it is read
+    // into are made once. A removed lock file reads as its old path followed by " (deleted)".
+    string? linkPath;
+    int linkFd;
+    byte[]? lockPathBytes;
+    readonly byte[] linkTarget = new byte[4096];
 
     /// <summary>Takes the folder again after it (or its lock file) was removed: made again with a new lock file,
     /// unless another game has taken it meanwhile.</summary>
@@ -128,6 +136,13 @@ public sealed class DataFolderLock : IDisposable
 
     [DllImport("libc", EntryPoint = "close", SetLastError = true)]
     static extern int Close(int fd);
+
+    const int NoSuchEntry = 2, NotALink = 22; // ENOENT, EINVAL
+
+#pragma warning disable CA2101 // as above
+    [DllImport("libc", EntryPoint = "readlink", SetLastError = true)]
+    static extern nint ReadLink([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] buffer, nint size);
+#pragma warning restore CA2101
 
     [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
     static extern int Flock(int fd, int operation);

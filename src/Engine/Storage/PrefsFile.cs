@@ -248,8 +248,8 @@ internal sealed class PrefsFile
         if (MemoryOnly) return false;
         if (FolderLock == null)
         {
-            // No hold to keep (the lock could not be taken at start): the folder is simply made again.
-            Directory.CreateDirectory(FolderPath);
+            // No hold to keep (the lock could not be taken at start): the folder is simply made again when gone.
+            if (!Directory.Exists(FolderPath)) Directory.CreateDirectory(FolderPath);
             return true;
         }
         if (FolderLock.StillHeld) return true;

@@ -49,19 +49,29 @@ public sealed class CtrBlock : Component
     public void NextTurn(float time)
     {
         Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_play_sfx_block_down);
-        StartRoutine(NextTurnCo(time));
+        RunRoutine(NextTurnCo(time));
     }
 
     public IEnumerator NextTurnCo(float time)
     {
         // A row removed on arrival leaves the list while the others are still being moved.
         for (int i = 0; i < blockGroups.Count; i++) blockGroups[i].Move(time);
-        yield return new WaitForSeconds(time);
+        yield return WaitForSeconds.Of(time);
         SpwanBlock(0, CtrGame.instance.turnCount);
         CtrGame.instance.NextTurnMoveEnd();
     }
 
-    public void ShuffleSlot() => firstTransform = Utility.ShuffleList(firstTransform);
+    // The slots are shuffled into the list not in use, and the two swap: a new row makes no new list.
+    [NonSerialized] List<Transform> spareSlots = new(), shuffleScratch = new();
+    [NonSerialized] readonly GameRandom shuffleGenerator = new(0);
+
+    public void ShuffleSlot()
+    {
+        var shuffled = spareSlots;
+        Utility.ShuffleInto(firstTransform, shuffled, shuffleScratch, shuffleGenerator);
+        spareSlots = firstTransform;
+        firstTransform = shuffled;
+    }
 
     public void CheckAllClear()
     {

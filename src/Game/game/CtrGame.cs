@@ -151,7 +151,7 @@ public sealed class CtrGame : CtrBase
         pm?.commonUI?._CoinGem?.Hide();
         Player.instance.SetData();
         if (resumed != null) PlaceLauncher(resumed.LauncherX);
-        yield return new WaitForSeconds(0.01f);
+        yield return WaitForSeconds.Of(0.01f);
         if (resumed != null)
         {
             // The board keeps its rows oldest first, as they entered: a continue clears the lowest four.
@@ -160,7 +160,7 @@ public sealed class CtrGame : CtrBase
             if (pm?.playback == null) pm?.commonUI?.SetToast(RunSave.ResumedToast, 1.5f);
         }
         else CtrBlock.instance.SpwanBlock(0, turnCount);
-        yield return new WaitForSeconds(0.5f);
+        yield return WaitForSeconds.Of(0.5f);
         isStart = true;
         isLock = false;
         // A run that was left at its continue offer is back at it.
@@ -214,13 +214,13 @@ public sealed class CtrGame : CtrBase
         isLock = true;
         turnCount = RunLimits.NextTurn(turnCount);
         CtrUI.instance.SetTurn(turnCount);
-        StartRoutine(NextTurnCo());
+        RunRoutine(NextTurnCo());
     }
 
     public IEnumerator NextTurnCo()
     {
         CtrUI.instance.AddScore(turnScore);
-        yield return new WaitForSeconds(0.2f);
+        yield return WaitForSeconds.Of(0.2f);
         CtrBlock.instance.NextTurn(0.2f);
     }
 
@@ -294,7 +294,7 @@ public sealed class CtrGame : CtrBase
     public IEnumerator ContinueCo()
     {
         CtrBlock.instance.DestroyContinueBlock();
-        yield return new WaitForSeconds(0.1f);
+        yield return WaitForSeconds.Of(0.1f);
         Player.instance.ContinuePlayer();
     }
 

@@ -104,24 +104,24 @@ public static class RunSave
     /// on. A replay being watched is no run of the player's: it stores nothing.</summary>
     public static void Store(GameHost host, CtrGame game)
     {
-        var path = PathOf(host);
-        if (path == null || Watching) return;
+        var prefs = host.Prefs;
+        if (prefs == null || prefs.IsMemoryOnly || string.IsNullOrEmpty(prefs.FolderPath) || Watching) return;
         // The folder must still be this game's (the store warns when it is not).
-        if (!host.Prefs!.EnsureFolder()) return;
+        if (!prefs.EnsureFolder()) return;
         try
         {
             var writer = game.runWriter;
-            AtomicFile.Write(path, writer.Write(Capture(game, writer.Run, writer.SpareRows)));
+            writer.Store(prefs.FolderPath, writer.Write(Capture(game, writer.Run, writer.SpareRows)));
             if (ReferenceEquals(failingFor, host))
             {
                 failingFor = null;
-                host.Log.Info($"The run in progress is saved to {path} again.");
+                host.Log.Info($"The run in progress is saved to {PathOf(host)} again.");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!ReferenceEquals(failingFor, host))
-                host.Log.Warning($"Could not save the run in progress to {path} ({e.Message}); it is saved again at each turn's end, without another warning until that works.");
+                host.Log.Warning($"Could not save the run in progress to {PathOf(host)} ({e.Message}); it is saved again at each turn's end, without another warning until that works.");
             failingFor = host;
         }
     }

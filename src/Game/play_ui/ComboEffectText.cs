@@ -48,7 +48,7 @@ public sealed class ComboEffectText : Component
         isLucky = true;
         SceneObject.SetActive(true);
         animLucky.SceneObject.SetActive(true);
-        StartRoutine(LuckyCo());
+        RunRoutine(LuckyCo());
     }
 
     IEnumerator LuckyCo()
@@ -99,7 +99,7 @@ public sealed class ComboEffectText : Component
         animAllClear.Skeleton.SetSkin(skin);
         animAllClear.Skeleton.SetToSetupPose();
         animAllClear.Redraw();
-        StartRoutine(AllClearCo(bonus));
+        RunRoutine(AllClearCo(bonus));
     }
 
     IEnumerator AllClearCo(int bonus)

@@ -55,7 +55,7 @@ public sealed class CtrUI : CtrBase
         return 6.4f;
     }
 
-    public void SetTurn(int num) => textTurn.text = num.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public void SetTurn(int num) => textTurn.text = Utility.PlainNumber(num);
 
     public void SetBallCount(int ballCount)
     {
@@ -113,7 +113,7 @@ public sealed class CtrUI : CtrBase
     {
         var t = btnReturnBall.Transform;
         Host.Tweens.Kill(t);
-        if (value) t.DOScale(1f, 0.1f).SetEase(Ease.OutCubic);
+        if (value) t.DOScale(1f, 0.1f).SetEase(Ease.OutCubic).SetRecyclable();
         else t.LocalScale = System.Numerics.Vector2.Zero;
     }
 
@@ -145,21 +145,30 @@ public sealed class CtrUI : CtrBase
         var pm = Singleton<PlayManager>.Instance!;
         int from = pm.score;
         pm.score = RunLimits.AddPoints(from, num);
-        StartRoutine(ScoreCountUp(from, pm.score));
+        // A count-up still running is overtaken: the new one starts from its total.
+        StopRoutine(scoreCountUp);
+        scoreCountUp = StartRoutine(ScoreCountUp(from, pm.score));
     }
 
     sealed class Counter { public int value; }
 
+    // The count-up's value, its end and its routine are kept for the run: a turn's end makes no new ones.
+    [NonSerialized] readonly Counter scoreCounter = new();
+    [NonSerialized] Action? scoreCounted;
+    [NonSerialized] Routine? scoreCountUp;
+
     IEnumerator ScoreCountUp(int from, int to)
     {
         isScoreAnim = true;
-        var counter = new Counter { value = from };
-        var tween = Host.Tweens.To(counter, static c => c.value, static (c, v) => c.value = v, to, 0.5f)
+        Host.Tweens.Kill(scoreCounter);
+        scoreCounter.value = from;
+        Host.Tweens.To(scoreCounter, static c => c.value, static (c, v) => c.value = v, to, 0.5f)
             .SetEase(Ease.OutCubic)
-            .OnComplete(() => isScoreAnim = false);
-        while (tween.IsActive && !tween.IsComplete)
+            .OnComplete(scoreCounted ??= () => isScoreAnim = false)
+            .SetRecyclable();
+        while (isScoreAnim)
         {
-            textScore.text = Utility.ChangeThousandsSeparator(counter.value);
+            textScore.text = Utility.ChangeThousandsSeparator(scoreCounter.value);
             yield return null;
         }
         textScore.text = Utility.ChangeThousandsSeparator(to);

@@ -52,7 +52,7 @@ public sealed class FastForward : Component
             var t = button.Transform;
             Host.Tweens.Kill(t);
             t.LocalScale = System.Numerics.Vector2.Zero;
-            t.DOScale(1f, 0.15f).SetEase(Ease.OutBack);
+            t.DOScale(1f, 0.15f).SetEase(Ease.OutBack).SetRecyclable();
         }
     }
 

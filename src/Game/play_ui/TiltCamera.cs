@@ -26,7 +26,7 @@ public sealed class TiltCamera : Component
     public void Shaking(float power)
     {
         shakePower = power;
-        StartRoutine(ShakeCo());
+        RunRoutine(ShakeCo());
     }
 
     IEnumerator ShakeCo()

@@ -91,7 +91,7 @@ public sealed class Pool : Component
     }
 
     public void Despawn(SceneObject instance, float time) =>
-        StartRoutine(DespawnInTime(new PoolTimeObject { instance = instance, time = time }));
+        RunRoutine(DespawnInTime(new PoolTimeObject { instance = instance, time = time }));
 
     public IEnumerator DespawnInTime(PoolTimeObject timeObject)
     {

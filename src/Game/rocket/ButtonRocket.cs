@@ -39,7 +39,7 @@ public sealed class ButtonRocket : Component
     public void SetFillAmount()
     {
         Host.Tweens.Kill(rocketFiilAmount);
-        rocketFiilAmount.DOFillAmount(reloadCount / reloadMaxCount, 0.15f).SetEase(Ease.InOutCubic);
+        rocketFiilAmount.DOFillAmount(reloadCount / reloadMaxCount, 0.15f).SetEase(Ease.InOutCubic).SetRecyclable();
         if (reloadCount >= reloadMaxCount)
         {
             Singleton<SoundManager>.Instance?.PlayEffect(SoundList.sound_rocket_sfx_cool);

@@ -35,7 +35,7 @@ public sealed class Roket : Component
             rb.AddForce(up * Impulse);
             velocity = Vector2.Zero;
         }
-        StartRoutine(LifeCo());
+        RunRoutine(LifeCo());
     }
 
     IEnumerator LifeCo()

@@ -66,7 +66,7 @@ public sealed class Player : Component
         shotRot.Transform.Position = guideLine.Transform.Position;
         shotRot.Transform.Rotation = guideLine.Transform.Rotation;
         CtrGame.instance.isLock = true;
-        StartRoutine(ShotBallCo());
+        RunRoutine(ShotBallCo());
         guideLine.GuidelineOff();
         CtrUI.instance.firstTurnHint?.Hide();
     }
@@ -90,13 +90,13 @@ public sealed class Player : Component
         }
         yield return interval;
         ui.textBallCount.DOFade(0f, 0.1f).SetEase(Ease.OutCubic).SetRecyclable();
-        StartRoutine(CheckTurnCo());
+        RunRoutine(CheckTurnCo());
     }
 
     IEnumerator CheckTurnCo()
     {
         while (activeBall.Count > 0) yield return null;
-        StartRoutine(ReadyPlayerCo());
+        RunRoutine(ReadyPlayerCo());
     }
 
     public void SetNextPositionX(float posX)
@@ -167,7 +167,7 @@ public sealed class Player : Component
     {
         StopAllRoutines();
         CtrUI.instance.SetReturnBallButton(false);
-        StartRoutine(ReturnBallCo());
+        RunRoutine(ReturnBallCo());
     }
 
     IEnumerator ReturnBallCo()
@@ -176,6 +176,6 @@ public sealed class Player : Component
         yield return recallFlight;
         activeBall.Clear();
         SetNextPositionX(nextPosition.X);
-        StartRoutine(ReadyPlayerCo());
+        RunRoutine(ReadyPlayerCo());
     }
 }

@@ -10,6 +10,9 @@ public sealed class SceneMusic : Component
 
     public Track track;
 
+    // The sound manager is made (its clips looked up) while the scene loads, not in the scene's first frame.
+    protected override void Awake() => _ = Singleton<SoundManager>.Instance;
+
     protected override void Start()
     {
         var name = track == Track.Home ? SoundList.sound_home_bgm : SoundList.sound_play_bgm;

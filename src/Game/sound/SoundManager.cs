@@ -19,6 +19,8 @@ public sealed class SoundManager : Singleton<SoundManager>
         activeEffectLoop = SceneObject.AddComponent<AudioSource>();
         activeEffect = SceneObject.AddComponent<AudioSource>();
         activeBGM = SceneObject.AddComponent<AudioSource>();
+        // Every clip is looked up now, once: the first play of each in a run then builds no path and no clip.
+        foreach (var name in Synth.SoundBank.AllClipNames) Clip(name);
     }
 
     protected override void Start()

@@ -26,6 +26,14 @@ public static class Utility
         return value.ToString("#,0", format);
     }
 
+    static readonly string?[] plain = new string?[CachedValues];
+
+    /// <summary>The number as digits alone (invariant): 1234 → "1234". The turn counter shows one every turn.</summary>
+    public static string PlainNumber(int value) =>
+        value is >= 0 and < CachedValues
+            ? plain[value] ??= value.ToString(CultureInfo.InvariantCulture)
+            : value.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Shows the number on a world text as <see cref="ChangeThousandsSeparator"/> writes it, without
     /// making a string: a brick's number changes on every hit.</summary>
     public static void ShowThousandsSeparated(Engine.Rendering.TextRenderer label, int value) =>
@@ -35,16 +43,26 @@ public static class Utility
     /// generator (seeded from the game's random source, so a seeded run repeats exactly).</summary>
     public static List<T> ShuffleList<T>(List<T> list)
     {
-        var rng = new GameRandom(Engine.Random.Range(int.MinValue, int.MaxValue));
-        var remaining = new List<T>(list);
         var result = new List<T>(list.Count);
-        while (remaining.Count > 0)
-        {
-            int i = rng.Range(0, remaining.Count);
-            result.Add(remaining[i]);
-            remaining.RemoveAt(i);
-        }
+        ShuffleInto(list, result, new List<T>(list.Count), new GameRandom(0));
         return result;
+    }
+
+    /// <summary>What <see cref="ShuffleList"/> returns, written into <paramref name="result"/> with the same draws;
+    /// <paramref name="scratch"/> and <paramref name="generator"/> (reseeded) are the caller's to reuse, so that
+    /// shuffling again makes nothing new.</summary>
+    public static void ShuffleInto<T>(List<T> list, List<T> result, List<T> scratch, GameRandom generator)
+    {
+        generator.Reseed(Engine.Random.Range(int.MinValue, int.MaxValue));
+        scratch.Clear();
+        scratch.AddRange(list);
+        result.Clear();
+        while (scratch.Count > 0)
+        {
+            int i = generator.Range(0, scratch.Count);
+            result.Add(scratch[i]);
+            scratch.RemoveAt(i);
+        }
     }
 
     /// <summary>"3b3253", "#3b3253" or "0x3b3253" to an opaque colour; eight digits carry the alpha last.

@@ -268,4 +268,64 @@ public class RoutineTests
         Assert.Contains(quiet.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("boom"));
         Assert.Equal(["begin@0", "after0@1", "after1@2", "end@2"], marks);
     }
+
+    [Fact]
+    public void An_unheld_routine_times_its_waits_as_a_new_one_and_a_kept_handle_is_never_handed_on()
+    {
+        var owner = NewOwner();
+        var kept = owner.StartRoutine(Steps((object?)null));
+        host.Frame(TestHost.Frame);
+        Assert.False(kept.IsRunning);
+
+        // The first ends just after a wait it overran by most of a frame; the next, on the same bookkeeping, must
+        // not start its own wait that far into it.
+        owner.RunRoutine(Steps(new WaitForSeconds(1.1f * TestHost.Frame)));
+        host.RunFrames(3);
+        marks.Clear();
+        owner.RunRoutine(Steps(new WaitForSeconds(2.5f * TestHost.Frame), null));
+        int start = host.Time.FrameCount;
+        owner.StopRoutine(kept); // a finished routine's handle stops nothing that runs now
+        host.RunFrames(5);
+        Assert.Equal([$"begin@{start}", $"after0@{start + 3}", $"after1@{start + 4}", $"end@{start + 4}"], marks);
+        Assert.False(kept.IsRunning);
+    }
+
+    [Fact]
+    public void An_unheld_routine_stopped_inside_a_nested_one_leaves_nothing_to_the_next()
+    {
+        var owner = NewOwner();
+        IEnumerator Inner()
+        {
+            Mark("inner");
+            yield return new WaitForSeconds(10 * TestHost.Frame);
+            Mark("inner-end");
+        }
+        IEnumerator Outer()
+        {
+            yield return Inner();
+            Mark("outer-end");
+        }
+        owner.RunRoutine(Outer());
+        host.Frame(TestHost.Frame);
+        owner.StopAllRoutines();
+        host.Frame(TestHost.Frame);
+        marks.Clear();
+        owner.RunRoutine(Steps((object?)null));
+        host.RunFrames(12);
+        Assert.Equal(["begin@2", "after0@3", "end@3"], marks);
+    }
+
+    [Fact]
+    public void An_unheld_routine_cannot_start_on_an_inactive_object_and_the_next_one_runs()
+    {
+        host.Log.Capture = true;
+        var idle = NewOwner("Idle");
+        idle.SceneObject.SetActive(false);
+        idle.RunRoutine(Steps((object?)null));
+        var owner = NewOwner();
+        owner.RunRoutine(Steps((object?)null));
+        host.RunFrames(2);
+        Assert.Equal(["begin@0", "after0@1", "end@1"], marks);
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Idle"));
+    }
 }

@@ -94,4 +94,25 @@ public sealed class OverlayTests : IDisposable
         Assert.Equal(list, shuffled.Order());
         Assert.NotEqual(list, shuffled);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void A_shuffle_into_reused_lists_draws_the_order_a_new_list_gets(int count)
+    {
+        var slots = Enumerable.Range(0, count).ToList();
+        var random = f.Host.Random;
+        var before = random.State;
+        var fresh = Utility.ShuffleList(slots);
+        var after = random.State;
+
+        random.State = before;
+        List<int> into = [99, 98], scratch = [7];
+        var generator = new GameRandom(12345);
+        Utility.ShuffleInto(slots, into, scratch, generator);
+        Assert.Equal(fresh, into);
+        Assert.Equal(after, random.State); // one draw from the game's source, as before
+        Assert.Equal(Enumerable.Range(0, count), slots);
+    }
 }

@@ -69,6 +69,14 @@ public class ParticleSystem : Renderer
 
     static Sprite DefaultSprite => defaultSprite ??= Art.SoftDot();
 
+    // The particles are made with the system (a pooled effect is made while its scene loads), not at its first
+    // emission in the middle of a run.
+    protected internal override void Awake()
+    {
+        base.Awake();
+        EnsureCapacity();
+    }
+
     protected internal override void OnEnable()
     {
         base.OnEnable();
