@@ -89,7 +89,7 @@ public sealed class CtrHome : CtrBase
 
     public const string DailyBlockedToast = "Finish the saved run first (or start a new one).";
 
-    /// <summary>The DAILY button's lines: "TODAY 1,240" (or "TODAY" before the day's first daily run) and
+    /// <summary>The DAILY button's lines: "TODAY 1,240" (or "TODAY –" before the day's first daily run) and
     /// "3-day streak", by the game's UTC clock.</summary>
     public void ShowDaily()
     {

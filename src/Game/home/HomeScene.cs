@@ -5,6 +5,7 @@ using BrickVolley.Engine.Rendering;
 using BrickVolley.Engine.Tweening;
 using BrickVolley.Engine.UI;
 using BrickVolley.Home;
+using BrickVolley.Replays;
 using BrickVolley.Scenes;
 using BrickVolley.Templates;
 using static BrickVolley.Templates.UiParts;
@@ -86,7 +87,7 @@ public static class HomeScene
         var daily = UiParts.Button(layer, "Daily", Center, new Vector2(0, -178), new Vector2(440, 50), UiArt.Button(Palette.Hex("e2457e")),
             Color.white, home.Click_Daily);
         Label(daily.SceneObject, "Caption", "DAILY", 26, Color.white, Center, new Vector2(-170, 0), new Vector2(90, 44));
-        home.dailyToday = Label(daily.SceneObject, "Today", "TODAY", 22, Color.white, Center, new Vector2(-24, 0), new Vector2(172, 40));
+        home.dailyToday = Label(daily.SceneObject, "Today", DailyRun.NoBestYetLabel, 22, Color.white, Center, new Vector2(-24, 0), new Vector2(172, 40));
         home.dailyStreak = Label(daily.SceneObject, "Streak", "", 22, Palette.Hex("ffd6e6"), Center, new Vector2(140, 0), new Vector2(156, 40),
             bold: false);
         home.dailyButton = daily.SceneObject;

@@ -82,9 +82,12 @@ public static class DailyRun
         return beaten;
     }
 
-    /// <summary>"TODAY 1,240", or "TODAY" before the day's first daily run.</summary>
+    /// <summary>The DAILY button's label before the day's first daily run: a dash where the day's best will stand.</summary>
+    public const string NoBestYetLabel = "TODAY \u2013";
+
+    /// <summary>"TODAY 1,240", or "TODAY –" before the day's first daily run.</summary>
     public static string TodayLabel(DateOnly today) =>
-        BestOn(today) is { } best ? "TODAY " + Utility.ChangeThousandsSeparator(best) : "TODAY";
+        BestOn(today) is { } best ? "TODAY " + Utility.ChangeThousandsSeparator(best) : NoBestYetLabel;
 
     /// <summary>"3-day streak", or "" with no streak.</summary>
     public static string StreakLabel(DateOnly today) =>

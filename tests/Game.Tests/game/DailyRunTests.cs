@@ -52,11 +52,11 @@ public sealed class DailyRunTests : IDisposable
         Assert.Equal(0, Streak(d1.AddDays(4)));            // a day missed
         Assert.True(DailyRun.Record(d1.AddDays(4), 50));
         Assert.Equal(1, Streak(d1.AddDays(4)));
-        Assert.Equal(("TODAY", ""), (DailyRun.TodayLabel(d1.AddDays(9)), DailyRun.StreakLabel(d1.AddDays(9))));
+        Assert.Equal(("TODAY \u2013", ""), (DailyRun.TodayLabel(d1.AddDays(9)), DailyRun.StreakLabel(d1.AddDays(9))));
     }
 
     /// <summary>The home screen on a clock, with the DAILY button pressed; the play scene loaded.</summary>
-    HomeFixture StartDaily(DateTimeOffset now, int hostSeed = 7, Action? stored = null)
+    HomeFixture StartDaily(DateTimeOffset now, int hostSeed = 7, Action? stored = null, Action<HomeFixture>? atHome = null)
     {
         var f = new HomeFixture(seed: hostSeed, beforeLoad: () =>
         {
@@ -65,6 +65,7 @@ public sealed class DailyRunTests : IDisposable
         });
         fixtures.Add(f);
         Assert.True(f.Until(() => HomeStepShown(f), 5f));
+        atHome?.Invoke(f);
         f.Click(f.HomeButton("Daily"));
         Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_play, 5f), "DAILY did not start a run");
         Assert.True(f.Game.Until(() => !CtrGame.instance.IsLock, 10f));
@@ -96,7 +97,9 @@ public sealed class DailyRunTests : IDisposable
         var f = StartDaily(At(2026, 12, 30), stored: () =>
         {
             PlayerPrefs.Batch(() => { DailyRun.Record(day.AddDays(-2), 10); DailyRun.Record(day.AddDays(-1), 20); });
-        });
+        },
+            // Before today's run the button has a dash where today's best will stand.
+            atHome: home => Assert.Equal(("TODAY \u2013", "2-day streak"), (home.Home.dailyToday!.text, home.Home.dailyStreak!.text)));
         f.Pm.score = 1240;
         f.Pm.turn = 12;
         f.Pm.countBreakeBrick = 30;
