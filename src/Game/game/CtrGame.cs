@@ -158,6 +158,8 @@ public sealed class CtrGame : CtrBase
             foreach (var row in resumed.Rows.OrderByDescending(r => r.Position)) CtrBlock.instance.SpawnSavedRow(row);
             RunSave.LastResumed = RunSave.Capture(this);
             if (pm?.playback == null) pm?.commonUI?.SetToast(RunSave.ResumedToast, 1.5f);
+            // The run's earlier turns were played in a session whose inputs went with it: say where this replay starts.
+            else pm.commonUI?.SetToast(ReplayPlayback.FromResumptionToast(resumed.Turn), ReplayPlayback.FromResumptionToastSeconds);
         }
         else CtrBlock.instance.SpwanBlock(0, turnCount);
         yield return WaitForSeconds.Of(0.5f);

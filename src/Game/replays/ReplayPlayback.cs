@@ -1,3 +1,4 @@
+using System.Globalization;
 using BrickVolley.Engine;
 
 namespace BrickVolley.Replays;
@@ -14,6 +15,13 @@ public sealed class ReplayPlayback : IFrameHook
     readonly RunReplay replay;
     int next;
     bool counted;
+
+    /// <summary>What the watcher reads as a resumed run's replay begins: it shows the run from the turn it went
+    /// on at, since the inputs of the turns before went with the session that played them.</summary>
+    public static string FromResumptionToast(int turn) =>
+        string.Format(CultureInfo.InvariantCulture, "This replay starts at turn {0}, where the run was resumed.", turn);
+
+    public const float FromResumptionToastSeconds = 3f;
 
     public ReplayPlayback(GameHost host, RunReplay replay)
     {

@@ -210,4 +210,36 @@ public sealed class ReplayTests : IDisposable
             Assert.True(GameStartup.ReplayOutcome(watch.Host, replay).Matches);
         }
     }
+
+    /// <summary>A resumed run's replay shows the run from the turn it went on at (the inputs of the turns before
+    /// went with the session that played them), and says so as it begins; a replay from a run's start does not.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_resumed_runs_replay_says_it_starts_where_the_run_was_resumed(bool resumed)
+    {
+        var before = Fixture();
+        for (int i = 0; i < 2; i++) { before.UntilAimable(); int t = before.Game.turnCount; before.Shoot(30f - 50f * i); UntilTurnEnds(before, t); }
+        before.Frames(5);
+        var saved = RunSave.Load(before.Host, BrickVolley.Scenes.PlayField.RowPositions);
+        Assert.NotNull(saved);
+        var replay = resumed
+            ? new RunReplay { Start = RunStartKind.Resumed, ResumedFrom = saved, Seed = saved.Seed }
+            : new RunReplay { Seed = saved.Seed };
+
+        var watch = Fixture(_ => Singleton<PlayManager>.Instance!.watchReplay = replay, seed: 99);
+        Assert.True(watch.Until(() => watch.Game.isStart, 5f), "the replay's run did not open");
+        string toast = watch.PlayManager.commonUI!.textToast.text;
+        if (resumed)
+        {
+            Assert.True(saved.Turn > 1, $"the stored run is at turn {saved.Turn}");
+            Assert.Equal(saved.Turn, watch.Game.turnCount);
+            Assert.Equal($"This replay starts at turn {saved.Turn}, where the run was resumed.", toast);
+        }
+        else
+        {
+            Assert.Equal(1, watch.Game.turnCount);
+            Assert.DoesNotContain("resumed", toast, StringComparison.OrdinalIgnoreCase);
+        }
+    }
 }
