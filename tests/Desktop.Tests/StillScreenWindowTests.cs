@@ -8,13 +8,17 @@ namespace BrickVolley.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class StillScreenWindowTests(WindowFixture window)
 {
+    // One game frame a step, whatever the wall clock says: on a busy machine a paced step may stand for two
+    // game frames or none, and the count of frames drawn would follow the load rather than the screen.
+    const float Frame = 1f / 60f;
+
     /// <summary>Steps until <paramref name="quiet"/> frames in a row draw nothing; false if that never happens.</summary>
     static bool Settle(Engine.Desktop.DesktopHost d, int quiet = 30, int limit = 900)
     {
         int since = d.FramesDrawn, calm = 0;
         for (int i = 0; i < limit && calm < quiet; i++)
         {
-            d.Step();
+            d.Step(Frame);
             calm = d.FramesDrawn == since ? calm + 1 : 0;
             since = d.FramesDrawn;
         }
@@ -24,7 +28,7 @@ public class StillScreenWindowTests(WindowFixture window)
     static void Tap(GameHost host, Engine.Desktop.DesktopHost d, Key key)
     {
         host.Input.PushKeyDown(key);
-        d.Step();
+        d.Step(Frame);
         host.Input.PushKeyUp(key);
     }
 
@@ -38,15 +42,15 @@ public class StillScreenWindowTests(WindowFixture window)
             bool settled = Settle(d);
             int before = d.FramesDrawn;
             var still = d.Renderer.ReadPixels();
-            for (int i = 0; i < 90; i++) d.Step();
+            for (int i = 0; i < 90; i++) d.Step(Frame);
             int whileStill = d.FramesDrawn - before;
             // Space resumes: the popup starts to fade out on the frame the key goes down.
             host.Input.PushKeyDown(Key.Space);
-            d.Step();
+            d.Step(Frame);
             int byKey = d.FramesDrawn - before - whileStill;
             var pressed = d.Renderer.ReadPixels();
             host.Input.PushKeyUp(Key.Space);
-            d.Step();
+            d.Step(Frame);
             return (settled, whileStill, byKey, still, pressed);
         });
         Assert.True(settled, "the pause popup never came to rest");
@@ -67,12 +71,12 @@ public class StillScreenWindowTests(WindowFixture window)
             bool settled = Settle(d);
             // A press on an empty spot of the home screen: the emblem and the play button breathe again.
             host.Input.PushPointerDown(new Vector2(20, 20));
-            d.Step();
+            d.Step(Frame);
             host.Input.PushPointerUp(new Vector2(20, 20));
-            d.Step();
+            d.Step(Frame);
             var first = d.Renderer.ReadPixels();
             int before = d.FramesDrawn;
-            for (int i = 0; i < 30; i++) d.Step();
+            for (int i = 0; i < 30; i++) d.Step(Frame);
             int drawn = d.FramesDrawn - before;
             var later = d.Renderer.ReadPixels();
             // Its breaths done, the screen is still again.
