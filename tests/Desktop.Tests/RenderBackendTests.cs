@@ -150,6 +150,81 @@ public class RenderBackendTests(WindowFixture window)
         Assert.Equal(255, half.A); // an opaque background stays opaque under a translucent quad
     }
 
+    /// <summary>Commands that end up in raylib's batch after a translucent quad: each kind of line, text (glyph
+    /// by glyph and from the run atlas), a clip, and a translucent line itself.</summary>
+    public static TheoryData<string> Followers => new() { "nothing", "a gradient line", "a solid line", "text", "text from the atlas", "a clipped quad" };
+
+    static void Follow(DrawList l, string follower)
+    {
+        switch (follower)
+        {
+            case "a gradient line" or "a solid line":
+            {
+                ref var g = ref l.Add();
+                g.Kind = DrawKind.Line;
+                g.Position = new Vector2(20, 150);
+                g.End = new Vector2(180, 150);
+                g.Width = 8;
+                g.Color = new Color(0, 1, 0, 0.5f);
+                g.EndColor = follower == "a solid line" ? g.Color : new Color(0, 0, 1, 0.5f);
+                break;
+            }
+            case "text" or "text from the atlas":
+            {
+                ref var t = ref l.Add();
+                t.Kind = DrawKind.Text;
+                t.Text = "42";
+                t.Font = FontStyle.Bold;
+                t.FontSize = 30;
+                t.Position = new Vector2(20, 130);
+                t.Color = Color.white;
+                break;
+            }
+            case "a clipped quad":
+            {
+                ref var c = ref Quad(l, 0, 120, W, 80, Color.green);
+                c.Clipped = true;
+                c.Clip = new RectF(10, 130, 40, 40);
+                break;
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Followers))]
+    public void A_translucent_quad_blends_whatever_the_batch_draws_after_it(string follower)
+    {
+        var p = window.Run(d =>
+        {
+            var list = new DrawList { ClearColor = Color.black };
+            Quad(list, 110, 10, 80, 80, new Color(1, 0, 0, 0.5f));
+            Follow(list, follower);
+            d.Renderer.Resize(W, H);
+            d.Renderer.ForgetTextRuns();
+            try
+            {
+                // The atlas takes a run on its second frame running and draws it from there on the third.
+                int frames = follower == "text from the atlas" ? 3 : 1;
+                for (int i = 0; i < frames; i++)
+                {
+                    d.Renderer.Render(list);
+                    d.Renderer.ReadPixels();
+                }
+                if (follower == "text from the atlas") Assert.True(d.Renderer.TextRunsCached > 0, "the run never went into the atlas");
+                return new Pixels(d.Renderer.ReadPixels(), W, H);
+            }
+            finally
+            {
+                d.Renderer.Resize(d.Content.Width, d.Content.Height);
+            }
+        });
+
+        // Half red over black: a command after it must not change how it (or itself) blends.
+        var half = p[150, 50];
+        Assert.InRange(half.R, 110, 145);
+        if (follower is "a gradient line" or "a solid line") Assert.InRange(p[22, 150].G, 110, 145);
+    }
+
     [Fact]
     public void Horizontal_and_vertical_fills_cut_from_the_left_and_from_the_bottom()
     {
