@@ -37,6 +37,7 @@ public sealed class PlayFixture : IDisposable
         Singleton<ADManager>.ResetForNewGame();
         Analytics.ResetForNewGame();
         CtrUI.ResetForNewGame();
+        Utility.ResetForNewGame();
     }
 
     public CtrGame Game => CtrGame.instance;

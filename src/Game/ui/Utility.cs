@@ -28,6 +28,15 @@ public static class Utility
 
     static readonly string?[] plain = new string?[CachedValues];
 
+    /// <summary>Forgets the formatted numbers kept so far (a test that changes how numbers are written starts
+    /// from none).</summary>
+    internal static void ResetForNewGame()
+    {
+        Array.Clear(grouped);
+        Array.Clear(plain);
+        cachedFormat = null;
+    }
+
     /// <summary>The number as digits alone (invariant): 1234 → "1234". The turn counter shows one every turn.</summary>
     public static string PlainNumber(int value) =>
         value is >= 0 and < CachedValues
