@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Threading;
 
@@ -69,20 +70,22 @@ public sealed class Sprite
 
     [NonSerialized] readonly object prepareGate = new();
     [NonSerialized] byte[]? prepared;
+    [NonSerialized] bool preparedCompressed;
 
-    /// <summary>The sprite's pixels, painted now, or the ones <see cref="Prepare"/> painted (handed out once).</summary>
+    /// <summary>The sprite's pixels, painted now, or the ones <see cref="Prepare"/> or
+    /// <see cref="PrepareCompressed"/> painted (handed out once).</summary>
     public byte[] Rasterize()
     {
+        byte[]? ready;
+        bool compressed;
         lock (prepareGate)
         {
-            if (prepared != null)
-            {
-                var ready = prepared;
-                prepared = null;
-                return ready;
-            }
+            ready = prepared;
+            compressed = preparedCompressed;
+            prepared = null;
         }
-        return Paint();
+        if (ready == null) return Paint();
+        return compressed ? CompressedPixels.Decompress(ready, Width * Height * 4) : ready;
     }
 
     /// <summary>Paints the pixels now, on any thread, and keeps them for the first <see cref="Rasterize"/>: a
@@ -90,15 +93,59 @@ public sealed class Sprite
     /// the frame that first draws them only uploads. A draw that comes first waits for the one in progress.</summary>
     public void Prepare()
     {
-        lock (prepareGate) prepared ??= Paint();
+        lock (prepareGate)
+        {
+            if (prepared != null) return;
+            prepared = Paint();
+            preparedCompressed = false;
+        }
+    }
+
+    /// <summary>As <see cref="Prepare"/>, for art painted long before it may be drawn (or never is): the
+    /// pixels wait compressed (<see cref="CompressedPixels"/>) until the first <see cref="Rasterize"/>
+    /// brings them back, about a millisecond for a few hundred pixels a side where painting takes a hundred.
+    /// Art with large clear or even areas keeps a tenth of its bytes.</summary>
+    public void PrepareCompressed()
+    {
+        lock (prepareGate)
+        {
+            if (prepared != null) return;
+            // Painted into a pooled buffer, so that the full-size pixels leave no garbage behind either.
+            int length = Width * Height * 4;
+            var scratch = ArrayPool<byte>.Shared.Rent(length);
+            try
+            {
+                var pixels = scratch.AsSpan(0, length);
+                Paint(pixels);
+                var compressed = CompressedPixels.TryCompress(pixels);
+                prepared = compressed ?? pixels.ToArray();
+                preparedCompressed = compressed != null;
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(scratch);
+            }
+        }
+    }
+
+    /// <summary>Bytes the prepared pixels hold while they wait; 0 when none are.</summary>
+    internal int PreparedBytes
+    {
+        get { lock (prepareGate) return prepared?.Length ?? 0; }
     }
 
     byte[] Paint()
     {
         var pixels = new byte[Width * Height * 4];
+        Paint(pixels);
+        return pixels;
+    }
+
+    void Paint(Span<byte> pixels)
+    {
+        pixels.Clear();
         Art.Rasterize(pixels, Width, Height);
         Volatile.Write(ref opaque, OpaqueInset.Of(pixels, Width, Height));
-        return pixels;
     }
 
     public override string ToString() => Name;

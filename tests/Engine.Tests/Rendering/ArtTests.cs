@@ -269,4 +269,52 @@ public class ArtTests
         Assert.Equal(1, art.painted);
         Assert.All(sprite.Rasterize(), b => Assert.Equal(2, b)); // handed out once; later uploads paint anew
     }
+
+    /// <summary>Bytes that do not compress: a fixed random pattern.</summary>
+    sealed class NoiseArt : SpriteArt
+    {
+        public override void Rasterize(Span<byte> rgba, int width, int height) => new System.Random(7).NextBytes(rgba);
+    }
+
+    /// <summary>Paints one opaque pixel and relies on the rest of the buffer being clear.</summary>
+    sealed class OneDotArt : SpriteArt
+    {
+        public override void Rasterize(Span<byte> rgba, int width, int height) => rgba[^4..].Fill(255);
+    }
+
+    public static TheoryData<string, bool> CompressedArts => new()
+    {
+        { "glowing circle", true },
+        { "noise", false },
+        { "one dot, after the noise", true },
+    };
+
+    static SpriteArt ArtNamed(string name) => name switch
+    {
+        "glowing circle" => new ShapeArt(new ShapeStyle(ShapeKind.Circle, 200, 200) { Fill = Fill, GlowColor = Fill, GlowWidth = 24 }),
+        "noise" => new NoiseArt(),
+        _ => new OneDotArt(),
+    };
+
+    [Theory]
+    [MemberData(nameof(CompressedArts))]
+    public void Pixels_prepared_compressed_come_back_exactly_as_painted_and_wait_in_fewer_bytes(string name, bool compresses)
+    {
+        var art = ArtNamed(name);
+        const int size = 248;
+        // A sprite prepared before leaves its pixels in the buffer the next one is painted into.
+        new Sprite("before", size, size, new NoiseArt()).PrepareCompressed();
+        var painted = new Sprite("painted now", size, size, art);
+        var prepared = new Sprite("prepared", size, size, art);
+
+        prepared.PrepareCompressed();
+        int waiting = prepared.PreparedBytes;
+        var expected = painted.Rasterize();
+
+        Assert.Equal(expected, prepared.Rasterize());
+        Assert.Equal(painted.Opaque, prepared.Opaque);
+        Assert.Equal(0, prepared.PreparedBytes); // handed out once
+        if (compresses) Assert.InRange(waiting, 1, expected.Length / 4);
+        else Assert.Equal(expected.Length, waiting);
+    }
 }

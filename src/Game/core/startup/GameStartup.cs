@@ -37,13 +37,14 @@ public static class GameStartup
 
     /// <summary>For a run that draws: the large art that the play scene shows only now and then (the combo
     /// badges' sharper versions, several hundred pixels a side) painted on a worker thread ahead of its first
-    /// use, so the frame that first shows it only uploads it. Once per process: a painted sprite keeps its
-    /// pixels only until it is uploaded.</summary>
+    /// use, so the frame that first shows it only unpacks and uploads it (a run may never show most of it,
+    /// so its 8 MB of pixels wait compressed, in about 0.6 MB). Once per process: a painted sprite
+    /// keeps its pixels only until it is uploaded.</summary>
     public static void WarmUpArt()
     {
         if (Interlocked.Exchange(ref artWarmed, 1) != 0) return;
         var sprites = Artwork.EffectArt.SharperComboBadges().ToArray();
-        Task.Run(() => { foreach (var sprite in sprites) sprite.Prepare(); });
+        Task.Run(() => { foreach (var sprite in sprites) sprite.PrepareCompressed(); });
     }
 
     static int artWarmed;
