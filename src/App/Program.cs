@@ -123,13 +123,14 @@ public static class Program
             PlacementPath = string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, WindowPlacement.FileName),
             PlacementFolderReady = host.Prefs is { } store ? store.EnsureFolder : null,
         });
+        // Painted while the window opens: the first screen's art is ready for the first frame.
+        GameStartup.WarmUpArt(scene);
         if (!desktop.TryOpen())
         {
             Console.Error.WriteLine(desktop.OpenFailure ?? DesktopHost.NoDisplayMessage);
             return UsageExit;
         }
         if (!desktop.Audio.IsSilent) GameStartup.WarmUpSounds();
-        GameStartup.WarmUpArt();
         host.Scenes.LoadSceneNow(scene);
         var perf = options.PerfReport ? new PerfReport() : null;
         if (perf != null) desktop.FramePresented = perf.FrameDone;

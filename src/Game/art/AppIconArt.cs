@@ -20,6 +20,7 @@ public sealed class AppIconArt : SpriteArt
         var top = Palette.Hex("2b3170");
         var bottom = Palette.Hex("141735");
         var bricks = new[] { Palette.Strength[0], Palette.Hex("5b6bff"), Palette.Strength[0], Palette.Hex("ff7a9c") };
+        var ballGlow = Palette.Hex("8fe3ff").WithAlpha(0.6f);
         var aim = new Vector2(0.30f, 0.52f) - new Vector2(-0.05f, -0.55f);
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
@@ -44,7 +45,7 @@ public sealed class AppIconArt : SpriteArt
                     px.Over(Color.white.WithAlpha(0.85f - d * 0.15f), Pixels.Inside(Vector2.Distance(p, c) - 0.045f, soft));
                 }
                 float toBall = Vector2.Distance(p, ball);
-                px.Over(Palette.Hex("8fe3ff").WithAlpha(0.6f), Pixels.Glow(toBall - 0.16f, 0.24f));
+                px.Over(ballGlow, Pixels.Glow(toBall - 0.16f, 0.24f));
                 px.Over(Color.white, Pixels.Inside(toBall - 0.15f, soft));
                 px.End();
             }

@@ -18,6 +18,9 @@ public sealed class LogoArt : SpriteArt
         (new(-0.25f, 0.14f), 0f, 2), (new(0.3f, 0.08f), -14f, 5),
     ];
 
+    // Read once rather than for each of its 130,000 pixels.
+    static readonly Color DiscTop = Palette.Hex("262b58"), DiscBottom = Palette.Hex("11132a"), Rim = Palette.Hex("4a51a0"), BallLight = Palette.Hex("b9c6ff");
+
     public override void Rasterize(Span<byte> rgba, int width, int height)
     {
         var px = new Pixels(rgba, width, height);
@@ -34,8 +37,8 @@ public sealed class LogoArt : SpriteArt
                 // A dark disc with a glowing rim.
                 float disc = r - 0.96f;
                 px.Over(Palette.BallGlow.WithAlpha(0.55f), Pixels.Glow(disc, 0.05f));
-                px.Over(Color.Lerp(Palette.Hex("262b58"), Palette.Hex("11132a"), Mathf.Clamp01((0.9f - p.Y) / 1.8f)), Pixels.Inside(disc, soft));
-                px.Over(Palette.Hex("4a51a0"), Pixels.Inside(MathF.Abs(disc + 0.025f) - 0.022f, soft));
+                px.Over(Color.Lerp(DiscTop, DiscBottom, Mathf.Clamp01((0.9f - p.Y) / 1.8f)), Pixels.Inside(disc, soft));
+                px.Over(Rim, Pixels.Inside(MathF.Abs(disc + 0.025f) - 0.022f, soft));
 
                 // The bricks, each lit from the top, with a darker base and a highlight line.
                 foreach (var (centre, angle, colour) in Bricks)
@@ -65,7 +68,7 @@ public sealed class LogoArt : SpriteArt
                 // The ball with its glow and a shine.
                 float ball = SignedDistance.Circle(p - ballCentre, 0.13f);
                 px.Over(Palette.BallGlow.WithAlpha(0.8f), Pixels.Glow(ball, 0.12f));
-                px.Over(Color.Lerp(Palette.Ball, Palette.Hex("b9c6ff"), Mathf.Clamp01((ballCentre.Y + 0.13f - p.Y) / 0.26f)), Pixels.Inside(ball, soft));
+                px.Over(Color.Lerp(Palette.Ball, BallLight, Mathf.Clamp01((ballCentre.Y + 0.13f - p.Y) / 0.26f)), Pixels.Inside(ball, soft));
                 px.Over(Color.white, Pixels.Inside(SignedDistance.Circle(p - ballCentre - new Vector2(-0.04f, 0.05f), 0.035f), soft));
                 px.End();
             }

@@ -35,17 +35,28 @@ public static class GameStartup
     /// use (music is made when it is first played).</summary>
     public static void WarmUpSounds() => Sound.Synth.SoundBank.WarmUpInBackground();
 
-    /// <summary>For a run that draws: the large art that the play scene shows only now and then (the combo
-    /// badges' sharper versions, several hundred pixels a side) painted on a worker thread ahead of its first
-    /// use, so the frame that first shows it only unpacks and uploads it (a run may never show most of it,
-    /// so its 8 MB of pixels wait compressed, in about 0.6 MB). Once per process: a painted sprite
-    /// keeps its pixels only until it is uploaded.</summary>
-    public static void WarmUpArt()
+    /// <summary>
+    /// For a run that draws, called before its window opens: on a worker thread, first the art its first
+    /// screen shows at once (the emblem of the splash, the title and home, half a megabyte of pixels
+    /// that took the first frame a tenth of a second to paint), ready while the window and its GL are set
+    /// up, so the first frame only uploads it; then the large art that the play scene shows only now and then
+    /// (the combo badges' sharper versions, several hundred pixels a side), so the frame that first shows it
+    /// only unpacks and uploads it (a run may never show most of it, so its 8 MB of pixels wait compressed,
+    /// in about 0.6 MB). Once per process: a painted sprite keeps its pixels only until it is uploaded.
+    /// </summary>
+    public static void WarmUpArt(string firstScene)
     {
         if (Interlocked.Exchange(ref artWarmed, 1) != 0) return;
+        var first = ShowsEmblem(firstScene) ? Artwork.LogoArt.Emblem() : null;
         var sprites = Artwork.EffectArt.SharperComboBadges().ToArray();
-        Task.Run(() => { foreach (var sprite in sprites) sprite.PrepareCompressed(); });
+        Task.Run(() =>
+        {
+            first?.Prepare();
+            foreach (var sprite in sprites) sprite.PrepareCompressed();
+        });
     }
+
+    static bool ShowsEmblem(string scene) => scene is Data.scene_splash or Data.scene_title or Data.scene_home;
 
     static int artWarmed;
 
