@@ -6,9 +6,11 @@ namespace BrickVolley.Desktop.Tests;
 /// pointer bot does, and walks the whole road without one pointer event.</summary>
 public class BotKeysRunTests
 {
-    static JsonObject Summary(params string[] extra)
+    static JsonObject Summary(params string[] extra) => Played(["--headless", .. extra]);
+
+    internal static JsonObject Played(string[] extra, TimeSpan? timeout = null)
     {
-        var run = AppProcess.Run(["--headless", "--autoplay", "--seed", "4", .. extra]);
+        var run = AppProcess.Run(["--autoplay", "--seed", "4", .. extra], timeout: timeout);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}");
         Assert.DoesNotContain("[error]", run.StdErr);
         return JsonNode.Parse(run.StdOut.Trim().Split('\n')[^1])!.AsObject();

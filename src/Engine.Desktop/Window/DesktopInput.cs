@@ -68,6 +68,8 @@ sealed class DesktopInput
     ];
 
     Vector2 lastMouse = new(float.NaN, float.NaN);
+    // Whether the game has been told where the pointer is (by a move, or by a press, which carries it).
+    bool pointerGiven;
     bool pressed;
 
     // The server's own count of presses and releases, for the clicks that began and ended between two polls.
@@ -126,15 +128,19 @@ sealed class DesktopInput
     {
         var mouse = Raylib.GetMousePosition();
         var point = box.ToContentClamped(mouse);
+        // Raylib's first reading is where it starts the pointer (the middle of the window asked for) before the
+        // server has said anything: nobody moved it, so it is kept as the place to compare with and not given.
+        if (float.IsNaN(lastMouse.X)) lastMouse = mouse;
         if (mouse != lastMouse)
         {
             lastMouse = mouse;
-            if (pressed || box.Contains(mouse)) input.PushPointerMove(point);
+            if (pressed || box.Contains(mouse)) Move(input, point);
         }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !pressed && box.Contains(mouse))
         {
             pressed = true;
             acted = true;
+            pointerGiven = true;
             input.PushPointerDown(point);
         }
         if (pressed && !Raylib.IsMouseButtonDown(MouseButton.Left))
@@ -150,9 +156,17 @@ sealed class DesktopInput
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero && box.Contains(mouse))
         {
+            // A wheel turn scrolls what is under the pointer: the game learns where that is first, if it has not yet.
+            if (!pointerGiven) Move(input, point);
             input.PushScroll(new Vector2(wheel.X, wheel.Y));
             acted = true;
         }
+    }
+
+    void Move(InputSystem input, Vector2 point)
+    {
+        pointerGiven = true;
+        input.PushPointerMove(point);
     }
 
     /// <summary>
@@ -181,6 +195,7 @@ sealed class DesktopInput
             rawReleases--;
             if (!Raylib.IsWindowFocused() || !box.Contains(mouse)) continue; // a click on another window
             acted = true;
+            pointerGiven = true;
             input.PushPointerDown(point);
             input.PushPointerUp(point);
         }
