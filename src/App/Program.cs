@@ -24,6 +24,9 @@ public static class Program
         {
             Console.Error.WriteLine(parsed.Error);
             Console.Error.WriteLine("Run with --help to see the options.");
+            // A menu entry or a script with a bad command line has no terminal either.
+            using var log = OpenLog(args, out _);
+            log?.Write("[error] " + parsed.Error);
             return UsageExit;
         }
         var options = parsed.Options;
@@ -39,9 +42,7 @@ public static class Program
         }
         if (options.WriteIcons != null) return IconFiles.Write(options.WriteIcons);
 
-        using var logFile = LogFile.Open(LogFile.Folder(Environment.GetEnvironmentVariable),
-            $"BrickVolley {Data.version} started {DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)}" +
-            $" (process {Environment.ProcessId}{(args.Length > 0 ? ", " + string.Join(' ', args) : "")})", out var logProblem);
+        using var logFile = OpenLog(args, out var logProblem);
         // A start that cannot go on says why on standard error and in the log, for a start from the menu.
         int Refuse(string message)
         {
@@ -111,10 +112,18 @@ public static class Program
         if (replay != null && options.Headless) return ReplayHeadless(host, settings, replay, seed);
         return options.Headless
             ? RunHeadless(host, options, settings, scene, seed, signals)
-            : RunWindowed(host, options, settings, scene, seed, signals);
+            : RunWindowed(host, options, settings, scene, seed, signals, Refuse);
     }
 
-    static int RunWindowed(GameHost host, AppOptions options, AppSettings settings, string scene, int seed, StopSignals? signals)
+    /// <summary>This start's log file, headed by the version, the time and the arguments (null without one).</summary>
+    static LogFile? OpenLog(string[] args, out string? problem) =>
+        LogFile.Open(LogFile.Folder(Environment.GetEnvironmentVariable),
+            $"BrickVolley {Data.version} started {DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)}" +
+            $" (process {Environment.ProcessId}{(args.Length > 0 ? ", " + string.Join(' ', args) : "")})", out problem);
+
+    /// <param name="refuse">Says why the run cannot go on, on standard error and in the log, and gives the exit code.</param>
+    static int RunWindowed(GameHost host, AppOptions options, AppSettings settings, string scene, int seed, StopSignals? signals,
+        Func<string, int> refuse)
     {
         var folder = host.Prefs is { IsMemoryOnly: false } prefs ? prefs.FolderPath : null;
         using var desktop = new DesktopHost(host, settings.ToDesktopOptions() with
@@ -125,11 +134,7 @@ public static class Program
         });
         // Painted while the window opens: the first screen's art is ready for the first frame.
         GameStartup.WarmUpArt(scene);
-        if (!desktop.TryOpen())
-        {
-            Console.Error.WriteLine(desktop.OpenFailure ?? DesktopHost.NoDisplayMessage);
-            return UsageExit;
-        }
+        if (!desktop.TryOpen()) return refuse(desktop.OpenFailure ?? DesktopHost.NoWindowMessage + ".");
         if (!desktop.Audio.IsSilent) GameStartup.WarmUpSounds();
         host.Scenes.LoadSceneNow(scene);
         var perf = options.PerfReport ? new PerfReport() : null;
@@ -146,9 +151,8 @@ public static class Program
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"Could not write the screenshot to {options.Screenshot}: {e.Message}");
                 host.SendApplicationQuit();
-                return UsageExit;
+                return refuse($"Could not write the screenshot to {options.Screenshot}: {e.Message}");
             }
         }
         host.SendApplicationQuit();

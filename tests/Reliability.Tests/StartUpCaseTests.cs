@@ -247,6 +247,29 @@ public sealed class StartUpCaseTests : IClassFixture<StartUpCaseTests.AppCopy>, 
         Assert.Equal("No display available: run under a desktop session or xvfb-run, or use --headless.", run.StdErr.Trim());
     }
 
+    /// <summary>Drivers that refuse the window's OpenGL 3.3 context: Mesa told to offer an older version, and
+    /// OpenGL through the X server (indirect), which offers no 3.3 core context.</summary>
+    public static TheoryData<string, string, string> RefusedOpenGl => new()
+    {
+        { "OpenGL 2.1 only", "MESA_GL_VERSION_OVERRIDE", "2.1" },
+        { "OpenGL 3.0 only", "MESA_GL_VERSION_OVERRIDE", "3.0" },
+        { "indirect OpenGL", "LIBGL_ALWAYS_INDIRECT", "1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedOpenGl))]
+    public void A_driver_that_refuses_the_OpenGL_context_is_one_line_and_exit_2(string name, string variable, string value)
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "run this suite under Xvfb");
+        var run = app.Run(["--frames", "3"], data, new Dictionary<string, string?> { [variable] = value });
+
+        NoCrash(run);
+        Assert.True(run.ExitCode == 2, name + ": " + run);
+        var said = run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => !l.StartsWith('[')).ToArray();
+        Assert.StartsWith("The game needs OpenGL 3.3 and cannot open its window: ", Assert.Single(said));
+    }
+
     [Theory]
     [InlineData("/etc/passwd", "it has no TrueType or OpenType signature")]
     [InlineData("/dev/zero", "it is not a regular file")]

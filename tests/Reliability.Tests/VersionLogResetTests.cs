@@ -53,6 +53,44 @@ public sealed class VersionLogResetTests : IDisposable
         }
     }
 
+    /// <summary>Starts that cannot go on: the arguments, and the variables they run with (null removes one).</summary>
+    public static TheoryData<string, string[], string?, string?> RefusedStarts => new()
+    {
+        { "no display", ["--frames", "3"], "DISPLAY", null },
+        { "OpenGL refused", ["--frames", "3"], "MESA_GL_VERSION_OVERRIDE", "2.1" },
+        { "a malformed argument", ["--frames", "many"], null, null },
+        { "an unknown option", ["--bogus"], null, null },
+        { "a screenshot into no folder", ["--frames", "3", "--screenshot", "/no/such/folder/shot.png"], null, null },
+        { "a screenshot that cannot be written", ["--frames", "3", "--screenshot", "/proc/shot.png"], null, null },
+        { "an unknown scene", ["--headless", "--frames", "3", "--scene", "Nowhere"], null, null },
+        { "a missing replay", ["--headless", "--replay", "/no/such.replay"], null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedStarts))]
+    public void A_refused_start_says_why_in_the_log_file_as_on_the_terminal(string name, string[] args, string? variable, string? value)
+    {
+        var state = Directory.CreateTempSubdirectory("bv-state-").FullName;
+        try
+        {
+            var environment = new Dictionary<string, string?> { ["XDG_STATE_HOME"] = state };
+            if (variable != null) environment[variable] = value;
+            var run = app.Run(args, data, environment);
+
+            Assert.True(run.ExitCode == 2, name + ": " + run);
+            // The first line is the reason (a bad argument adds where to read about the options).
+            var reason = run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .First(l => !l.StartsWith('['));
+            var log = File.ReadAllLines(Path.Combine(state, "brickvolley", "brickvolley.log"));
+            Assert.StartsWith($"BrickVolley {Data.version} started ", log[0]);
+            Assert.Contains(log, line => line.EndsWith(" [error] " + reason, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(state, recursive: true);
+        }
+    }
+
     [Fact]
     public void Reset_progress_sets_the_old_files_aside_and_the_next_start_is_a_new_player()
     {

@@ -60,14 +60,31 @@ public sealed class DesktopHost : IDisposable
     /// False when no window could be opened (raylib's complaints about it are then kept at info).</summary>
     public const string NoFramebufferMessage = "The graphics driver could not make a framebuffer to draw the game into; it needs OpenGL 3.3.";
 
-    /// <summary>Why the last <see cref="TryOpen"/> failed when the display was there, or null.</summary>
+    /// <summary>Why the last <see cref="TryOpen"/> failed (no display, no OpenGL context, no window, no framebuffer),
+    /// or null: one line, for the terminal and the log.</summary>
     public string? OpenFailure { get; private set; }
+
+    /// <summary>The start of the line that says the driver refused the OpenGL context the window needs.</summary>
+    public const string NoOpenGlMessage = "The game needs OpenGL 3.3 and cannot open its window: ";
+
+    /// <summary>The start of the line that says raylib could not open the window, followed by its reasons.</summary>
+    public const string NoWindowMessage = "The window could not be opened";
 
     public bool TryOpen()
     {
         if (open) return true;
         OpenFailure = null;
-        if (!DisplayAvailable) return false; // raylib would crash on a display it cannot open
+        // Raylib would crash natively on a display it cannot open, and on a driver that refuses its GL context.
+        if (!DisplayAvailable)
+        {
+            OpenFailure = NoDisplayMessage;
+            return false;
+        }
+        if (DisplayProbe.OpenGlProblem() is { } refused)
+        {
+            OpenFailure = NoOpenGlMessage + refused + ".";
+            return false;
+        }
         RaylibLog.Install();
         // No multisampling: the content is drawn into a framebuffer of its own and copied pixel for pixel,
         // which multisampling cannot smooth; under software GL it cost about a third of the frame and 40 MB.
@@ -78,8 +95,12 @@ public sealed class DesktopHost : IDisposable
         RaylibLog.Hold();
         Raylib.InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), options.Title);
         bool ready = Raylib.IsWindowReady();
-        RaylibLog.Release(dropWarnings: !ready);
-        if (!ready) return false;
+        var complaints = RaylibLog.Release(dropWarnings: !ready);
+        if (!ready)
+        {
+            OpenFailure = complaints.Count == 0 ? NoWindowMessage + "." : NoWindowMessage + ": " + string.Join("; ", complaints) + ".";
+            return false;
+        }
         open = true;
         // Opened after GLFW's own connection: connections dropped before it were seen to upset its set-up.
         input.RawButtons = RawButtonEvents.TryOpen();

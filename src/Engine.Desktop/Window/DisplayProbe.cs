@@ -19,6 +19,22 @@ public static class DisplayProbe
     /// <summary>True when DISPLAY names an X server that accepts a connection (asked once per process).</summary>
     public static bool CanOpenWindow() => answer ??= Probe();
 
+    static bool openGlAsked;
+    static string? openGlProblem;
+
+    /// <summary>Why the display gives no OpenGL context of the version the window needs (<see cref="OpenGlProbe"/>,
+    /// on the probe's connection, asked once per process), or null when it does; null too without a display.</summary>
+    public static string? OpenGlProblem()
+    {
+        if (!CanOpenWindow()) return null;
+        if (!openGlAsked)
+        {
+            openGlAsked = true;
+            openGlProblem = OpenGlProbe.Problem(connection);
+        }
+        return openGlProblem;
+    }
+
     static bool Probe()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;

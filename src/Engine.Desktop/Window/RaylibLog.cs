@@ -31,21 +31,26 @@ public static unsafe class RaylibLog
         held.Clear();
     }
 
-    /// <summary>Stops holding; the held warnings are written as warnings, or as info when dropped.</summary>
-    public static void Release(bool dropWarnings)
+    /// <summary>Stops holding; the held warnings are written as warnings, or as info when dropped. Returns the
+    /// held ones (without the "raylib: " prefix), for a caller that names them in its own message.</summary>
+    public static IReadOnlyList<string> Release(bool dropWarnings)
     {
         holding = false;
         foreach (var message in held)
             Log.Write(dropWarnings ? LogLevel.Info : LogLevel.Warning, message);
+        var released = held.Select(m => m.StartsWith(Prefix, StringComparison.Ordinal) ? m[Prefix.Length..] : m).ToArray();
         held.Clear();
+        return released;
     }
+
+    const string Prefix = "raylib: ";
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void OnLog(int level, sbyte* format, sbyte* args)
     {
         try
         {
-            var message = "raylib: " + Format(format, args);
+            var message = Prefix + Format(format, args);
             var lvl = (TraceLogLevel)level switch
             {
                 TraceLogLevel.Warning => LogLevel.Warning,
