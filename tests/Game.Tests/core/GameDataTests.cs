@@ -75,6 +75,31 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Theory]
+    [InlineData("RandomADs")]
+    [InlineData("AutoLogin")]
+    [InlineData("ReviewSuccess")]
+    [InlineData("ReviewCount")]
+    public void The_flags_and_counts_of_the_services_are_kept_under_their_names(string key)
+    {
+        switch (key)
+        {
+            case "RandomADs": GameData.RandomADs = true; break;
+            case "AutoLogin": GameData.AutoLogin = true; break;
+            case "ReviewSuccess": GameData.ReviewSuccess = true; break;
+            default: GameData.ReviewCount = 1; break;
+        }
+        Assert.Equal(1, StoredFile().GetProperty(key).GetProperty("int").GetInt32());
+        Restart();
+        Assert.Equal(1, key switch
+        {
+            "RandomADs" => GameData.RandomADs ? 1 : 0,
+            "AutoLogin" => GameData.AutoLogin ? 1 : 0,
+            "ReviewSuccess" => GameData.ReviewSuccess ? 1 : 0,
+            _ => GameData.ReviewCount,
+        });
+    }
+
+    [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
     [InlineData(2, false)]

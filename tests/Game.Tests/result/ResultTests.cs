@@ -19,7 +19,7 @@ public sealed class ResultTests : IDisposable
 
     /// <summary>A finished run as the play scene leaves it, then the result scene.</summary>
     CtrResult Finish(int turn, int score, int bricks = 10, int lucky = 0, int allClear = 0, Action? stored = null,
-        GameSettings? settings = null, int seed = 7)
+        GameSettings? settings = null, int seed = 7, bool watched = false)
     {
         // No interstitial unless a test asks for one.
         GameSettings.Current = settings ?? new GameSettings { AdsReady = false };
@@ -33,6 +33,7 @@ public sealed class ResultTests : IDisposable
             pm.countBreakeBrick = bricks;
             pm.countLuckyBonus = lucky;
             pm.countAllClear = allClear;
+            if (watched) pm.playback = new ReplayPlayback(host, new RunReplay());
         });
         f.Host.Scenes.LoadSceneNow(Data.scene_result);
         return f.Host.Scenes.FindComponent<CtrResult>()!;
@@ -63,6 +64,7 @@ public sealed class ResultTests : IDisposable
         Assert.Equal((5, 300), (GameData.Save_Turn, GameData.Save_Score));
         Assert.Equal(1, GameData.CountPlay);
         Assert.Equal(10, GameData.CountBreakBricks);
+        Assert.False(Singleton<PlayManager>.Instance!.commonUI!._CoinGem.SceneObject.ActiveSelf); // the card shows the coins
     }
 
     [Theory]
@@ -92,6 +94,10 @@ public sealed class ResultTests : IDisposable
         Assert.Equal("79", r.textCoin.text);
         Assert.Equal(1f, r.coinObject.Transform.LocalScale.X, 3);
         Assert.Equal(1f, r.objRibon.Transform.LocalScale.X, 3);
+        Assert.True(r.objRibon.ActiveInHierarchy);
+        var burst = r.fxNewBest!.AnimationState.GetCurrent(0);
+        Assert.NotNull(burst);
+        Assert.Equal((ComboEffectText.AnimationName, false), (burst.Animation.Name, burst.Loop));
         Assert.Equal(12345, GameData.BestScore);
         Assert.Equal(40, GameData.BestTurn);
         Assert.Equal("12,345", r.textBestScore.text);
@@ -287,19 +293,21 @@ public sealed class ResultTests : IDisposable
         Assert.True(f.Host.Input.EventSystemEnabled);
     }
 
-    [Fact]
-    public void Enter_plays_again_once_the_sequence_is_over()
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.GamepadA)]
+    public void Enter_or_a_gamepads_A_plays_again_once_the_sequence_is_over(Key key)
     {
         var r = Finish(turn: 5, score: 300);
         f.Frames(1);
-        f.Host.Input.PushKeyDown(Key.Enter);
+        f.Host.Input.PushKeyDown(key);
         f.Frames(2);
-        f.Host.Input.PushKeyUp(Key.Enter);
+        f.Host.Input.PushKeyUp(key);
         Assert.Equal(Data.scene_result, f.Host.Scenes.ActiveScene.Name); // ignored during the sequence
         Settle(r);
-        f.Host.Input.PushKeyDown(Key.Enter);
+        f.Host.Input.PushKeyDown(key);
         f.Frames(1);
-        f.Host.Input.PushKeyUp(Key.Enter);
+        f.Host.Input.PushKeyUp(key);
         Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_play, 5f));
         Assert.False(Singleton<PlayManager>.Instance!.isSaveGameStart); // a new run, not a replay
     }
@@ -363,6 +371,7 @@ public sealed class ResultTests : IDisposable
         Settle(r);
         r.ClickReplay();
         Assert.True(f.Host.Input.EventSystemEnabled);
+        Assert.Equal(ADManager.NoVideoToast, Singleton<PlayManager>.Instance!.commonUI!.textToast.text);
         f.Seconds(1f);
         Assert.Equal(Data.scene_result, f.Host.Scenes.ActiveScene.Name);
     }
@@ -394,5 +403,141 @@ public sealed class ResultTests : IDisposable
         Assert.Equal((60, 900), (GameData.Save_Turn, GameData.Save_Score));
         Assert.Equal(0, GameData.CountPlay);
         Assert.Equal(0, Singleton<PlayManager>.Instance!.countPlay);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_watched_replay_shows_its_run_under_its_own_title_and_stores_nothing(bool watched)
+    {
+        var r = Finish(turn: 40, score: 12345, watched: watched, stored: () =>
+        {
+            GameData.BestScore = 9000;
+            GameData.Coin = 21;
+        });
+        Assert.Equal(watched ? "REPLAY" : "GAME OVER", r.textTitle!.text);
+        Assert.Equal("Turn 40", r.textTurn.text);
+        Assert.Equal("REPLAY FROM TURN 40", r.textReplay[^1].text);
+        Settle(r);
+        Assert.Equal("12,345", r.textScore.text);
+        Assert.False(r.objDailyBest!.ActiveSelf); // no daily run behind either
+        // A watched run beating the best is no new best: no ribbon, no fanfare, the best stays.
+        Assert.Equal(watched ? 0f : 1f, r.objRibon.Transform.LocalScale.X, 3);
+        Assert.Equal(!watched, f.HeardSince(0).Contains(SoundList.sound_gameover_sfx_newhighscore));
+        Assert.Equal(watched ? 9000 : 12345, GameData.BestScore);
+        Assert.Equal(watched ? 21 : 21 + 64, GameData.Coin); // 24.69 + 40
+        Assert.Equal(watched ? 0 : 1, GameData.CountPlay);
+        Assert.Null(Singleton<PlayManager>.Instance!.playback);
+    }
+
+    [Fact]
+    public void A_new_best_counts_the_best_up_from_the_old_one_with_the_score_sound_started_again()
+    {
+        var r = Finish(turn: 40, score: 12345, stored: () => GameData.BestScore = 9000);
+        var sound = Singleton<SoundManager>.Instance!;
+        f.Frames(1);
+        var between = new List<(int Best, bool Sounding)>();
+        while (r.isShow)
+        {
+            int best = int.Parse(r.textBestScore.text, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture);
+            if (best > 9000 && best < 12345) between.Add((best, sound.activeEffectLoop.IsPlaying));
+            f.Frames(1);
+        }
+        Assert.NotEmpty(between);
+        Assert.All(between, b => Assert.True(b.Sounding, $"silent while the best showed {b.Best}"));
+        Assert.Equal(2, f.Audio().Played.Count(p => p.Clip == SoundList.sound_result_sfx_score && p.Loop));
+        Assert.False(sound.activeEffectLoop.IsPlaying); // silent once the figures are up
+    }
+
+    [Fact]
+    public void The_play_button_grows_in_a_moment_after_the_home_button()
+    {
+        var r = Finish(turn: 3, score: 0, bricks: 0);
+        Assert.True(f.Until(() => r.buttonHome.Transform.LocalScale.X > 0f, 5f));
+        Assert.Equal(0f, r.buttonPlay.Transform.LocalScale.X);
+        f.Seconds(0.05f);
+        Assert.Equal(0f, r.buttonPlay.Transform.LocalScale.X);
+        f.Seconds(0.1f);
+        Assert.True(r.buttonPlay.Transform.LocalScale.X > 0f);
+    }
+
+    [Fact]
+    public void Each_level_up_is_heard_and_LEVEL_UP_keeps_blinking()
+    {
+        var r = Finish(turn: 10, score: 500_000); // three levels, as above
+        Assert.Equal(0f, r.levelupText.Color.a);
+        Settle(r);
+        Assert.Equal(3, f.HeardSince(0).Count(c => c == SoundList.sound_result_sfx_levelup));
+        float low = 1f, high = 0f;
+        for (int i = 0; i < 90; i++)
+        {
+            f.Frames(1);
+            low = Math.Min(low, r.levelupText.Color.a);
+            high = Math.Max(high, r.levelupText.Color.a);
+        }
+        Assert.True(r.levelupText.SceneObject.ActiveInHierarchy);
+        Assert.True(high > 0.9f && low < 0.1f, $"LEVEL UP! stopped blinking: alpha {low}..{high}");
+    }
+
+    [Theory]
+    // stored level, score, lucky bonuses
+    [InlineData(60, 1_000_000_000, 0)]  // a high level: 60 → 64
+    [InlineData(1, 1000, 100_000_000)]  // more than a hundred levels' worth (a damaged count): a hundred level-ups
+    public void The_bar_climbs_to_the_stored_level_however_high_it_starts_and_however_far_it_goes(int level, int score, int lucky)
+    {
+        var r = Finish(turn: 10, score: score, lucky: lucky, stored: () => GameData.PlayerLevel = level);
+        f.Frames(1);
+        Assert.True(f.Until(() => !r.isShow, 120f), "the result sequence did not end");
+        Assert.True(GameData.PlayerLevel > level + 1);
+        Assert.Equal(GameData.PlayerLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), r.textLv.text);
+        Assert.Equal(GameData.PlayerExp / GameData.PlayerMaxExp, r.slideExpBar.Value, 4);
+    }
+
+    [Fact]
+    public void More_experience_while_the_bar_moves_is_ignored_and_moves_it_again_once_it_stopped()
+    {
+        var r = Finish(turn: 5, score: 300, stored: () => GameData.PlayerLevel = 2); // 32 towards 5,002
+        f.Frames(1);
+        Assert.True(f.Until(() => r.isExpAnimation, 5f));
+        r.GetExp(1000f);
+        Assert.True(f.Until(() => !r.isShow, 10f));
+        Assert.Equal(32f / 5002f, r.slideExpBar.Value, 4);
+        r.GetExp(1000f);
+        f.Seconds(0.6f);
+        Assert.Equal(1032f / 5002f, r.slideExpBar.Value, 4);
+        Assert.False(r.isExpAnimation);
+    }
+
+    [Theory]
+    // the draw out of 0..99, whether it shows an interstitial (one time in four: 0 to 24)
+    [InlineData(0, true)]
+    [InlineData(24, true)]
+    [InlineData(25, false)]
+    [InlineData(99, false)]
+    public void An_interstitial_follows_a_quarter_of_the_draws_and_is_remembered(int draw, bool shown)
+    {
+        // No new best: its camera sounds would draw from the same source first.
+        var r = Finish(turn: 5, score: 300, settings: new GameSettings { AdSeconds = 1f }, stored: () => GameData.BestScore = 1000);
+        int seed = Enumerable.Range(0, 100_000).First(s => new GameRandom(s).Range(0, 100) == draw);
+        f.Host.Random.Reseed(seed);
+        var ads = Singleton<ADManager>.Instance!;
+        f.Frames(1);
+        bool seen = f.Until(() => ads.IsShowing || !r.isShow, 5f) && ads.IsShowing;
+        Assert.Equal(shown, seen);
+        Assert.Equal(shown, GameData.RandomADs);
+    }
+
+    [Theory]
+    [InlineData("Home")]
+    [InlineData("Play")]
+    public void A_button_is_heard_and_takes_the_input_away_while_its_scene_loads(string button)
+    {
+        var r = Finish(turn: 5, score: 300);
+        Settle(r);
+        int heard = f.Audio().Played.Count;
+        if (button == "Home") r.Click_Home(); else r.Click_Play();
+        Assert.False(f.Host.Input.EventSystemEnabled);
+        Assert.Contains(SoundList.sound_common_btn_in, f.HeardSince(heard));
+        Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == (button == "Home" ? Data.scene_home : Data.scene_play), 5f));
     }
 }

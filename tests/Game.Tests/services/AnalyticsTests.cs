@@ -41,6 +41,23 @@ public sealed class AnalyticsTests : IDisposable
         Assert.NotNull(f.Host.Scenes.FindComponent<AnalyticsInit>()); // it outlived the scene change
     }
 
+    [Theory]
+    // bricks broken, stored experience, the level ends sent
+    [InlineData(0, 0f, new string[0])]
+    [InlineData(0, 1e9f, new string[0])] // damaged: it reads as level 1's whole need, yet no award raises nothing
+    [InlineData(1, 0f, new[] { "level_complete_1" })] // 4 experience: level 1 needs 1
+    public void Only_a_run_that_earns_experience_sends_level_ends(int bricks, float storedExp, string[] expected)
+    {
+        StartGame(() => PlayerPrefs.SetFloat("PlayerExp", storedExp));
+        f.Frames(2);
+        var pm = Singleton<PlayManager>.Instance!;
+        (pm.turn, pm.score, pm.countBreakeBrick) = (1, 0, bricks);
+        f.Host.Scenes.LoadSceneNow(Data.scene_result);
+        f.Frames(2);
+        Assert.Equal(expected, Events);
+        Assert.Equal(bricks == 0 ? 1 : 2, GameData.PlayerLevel);
+    }
+
     [Fact]
     public void An_unavailable_service_logs_one_error_collects_nothing_and_the_game_plays_on()
     {
