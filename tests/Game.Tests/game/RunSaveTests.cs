@@ -361,6 +361,9 @@ public sealed class RunSaveTests : IDisposable
     {
         var run = Run(r => r.Rows = new() { RowOf(2, 1), RowOf(8, 0) });
         Assert.Equal(new[] { 2 }, SavedRun.Parse(run.ToJson(), 9).Rows.Select(r => r.Position));
+        // Also on a board with a row at every position: nine rows for nine positions.
+        var full = Run(r => r.Rows = Enumerable.Range(0, 9).Select(i => RowOf(i, i < 8 ? 1 : 0, number: 1)).ToList());
+        Assert.Equal(Enumerable.Range(0, 8), SavedRun.Parse(full.ToJson(), 9).Rows.Select(r => r.Position));
     }
 
     [Fact]
@@ -411,45 +414,56 @@ public sealed class RunSaveTests : IDisposable
     [Fact]
     public void A_stored_run_with_a_value_out_of_range_is_not_resumed()
     {
-        foreach (var (what, json) in new (string, string)[]
+        foreach (var (what, json, reason) in new (string, string, string)[]
         {
-            ("turn 0", Json(Run(r => r.Turn = 0))),
-            ("negative score", Json(Run(r => r.Score = -1))),
-            ("no ball", Json(Run(r => r.Balls = 0))),
-            ("launcher past the right edge", Json(Run(r => r.LauncherX = 3.31f))),
-            ("launcher far off", Json(Run(r => r.LauncherX = -40f))),
-            ("negative charge", Json(Run(r => r.RocketCharge = -0.5f))),
-            ("negative streak", Json(Run(r => r.AllClearCount = -1))),
-            ("65 rows", Json(Run(r => r.Rows = Enumerable.Range(0, 65).Select(i => RowOf(i % 9, 1)).ToList()))),
-            ("two rows at one position", Json(Run(r => r.Rows = new() { RowOf(3, 1), RowOf(3, 1) }))),
-            ("a row past the bottom", Json(Run(r => r.Rows = new() { RowOf(9, 1) }))),
-            ("a brick on the bottom line", Json(Run(r => r.Rows = new() { RowOf(8, 1) }))),
-            ("a turn past the longest run", Json(Run(r => r.Turn = RunLimits.MaxTurn + 1))),
-            ("the largest turn an int holds", Json(Run(r => r.Turn = int.MaxValue))),
-            ("the largest score an int holds", Json(Run(r => r.Score = int.MaxValue))),
-            ("more points than four turns can pay", Json(Run(r => r.Score = 4 * RunLimits.MaxPointsPerTurn + 1))),
-            ("more balls than turn 4 can collect", Json(Run(r => r.Balls = 6))),
-            ("100,000 balls", Json(Run(r => r.Balls = 100_000))),
-            ("a rocket charged for longer than any run", Json(Run(r => r.RocketCharge = RunLimits.MaxTurn + 1))),
-            ("a streak longer than the run", Json(Run(r => r.AllClearCount = 5))),
-            ("a brick numbered above its turn", Json(Run(r => r.Rows = new() { RowOf(1, 1, number: 5) }))),
-            ("a row from a turn to come", Json(Run(r => r.Rows = new() { new SavedRun.Row { Position = 1, Items = { new SavedRun.Item(false, 0f, 1, 5) } } }))),
-            ("a row above the top", Json(Run(r => r.Rows = new() { RowOf(-1, 1) }))),
-            ("seven items in a row", Json(Run(r => r.Rows = new() { RowOf(1, 7) }))),
-            ("an item past the edge", Json(Run(r => r.Rows = new() { RowOf(1, 1, 3.31f) }))),
-            ("a brick numbered 0", Json(Run(r => r.Rows = new() { RowOf(1, 1, number: 0) }))),
-            ("an item from turn 0", Json(Run(r => r.Rows = new() { new() { Position = 1, Items = { new(false, 0f, 3, 0) } } }))),
-            ("an unknown kind of item", Json(Run(_ => { })).Replace("\"kind\": \"brick\"", "\"kind\": \"wall\"", StringComparison.Ordinal)),
-            ("an endless charge", Json(Run(_ => { })).Replace("\"rocketCharge\": 4", "\"rocketCharge\": 1e39", StringComparison.Ordinal)),
-            ("another format", Json(Run(_ => { })).Replace("\"version\": 1", "\"version\": 2", StringComparison.Ordinal)),
-            ("more bricks broken than the turns brought", Json(Run(r => r.BricksBroken = 25))),
-            ("a lucky bonus more than once a turn", Json(Run(r => r.LuckyBonuses = 6))),
-            ("negative all clears", Json(Run(r => r.AllClears = -1))),
-            ("a combo past ten", Json(Run(r => r.HighestCombo = 11))),
+            ("turn 0", Json(Run(r => r.Turn = 0)), "bad turn"),
+            ("negative score", Json(Run(r => r.Score = -1)), "bad score"),
+            ("no ball", Json(Run(r => r.Balls = 0)), "bad balls"),
+            ("launcher past the right edge", Json(Run(r => r.LauncherX = 3.31f)), "bad launcherX"),
+            ("launcher far off", Json(Run(r => r.LauncherX = -40f)), "bad launcherX"),
+            ("negative charge", Json(Run(r => r.RocketCharge = -0.5f)), "bad rocketCharge"),
+            ("negative streak", Json(Run(r => r.AllClearCount = -1)), "bad allClearCount"),
+            ("65 rows", Json(Run(r => r.Rows = Enumerable.Range(0, 65).Select(i => RowOf(i % 9, 1)).ToList())), "bad rows"),
+            ("two rows at one position", Json(Run(r => r.Rows = new() { RowOf(3, 1), RowOf(3, 1) })), "bad row position (two rows at one)"),
+            ("a row past the bottom", Json(Run(r => r.Rows = new() { RowOf(9, 1) })), "bad row position"),
+            ("a brick on the bottom line", Json(Run(r => r.Rows = new() { RowOf(8, 1) })), "bad row on the bottom line"),
+            ("a turn past the longest run", Json(Run(r => r.Turn = RunLimits.MaxTurn + 1)), "bad turn"),
+            ("the largest turn an int holds", Json(Run(r => r.Turn = int.MaxValue)), "bad turn"),
+            ("the largest score an int holds", Json(Run(r => r.Score = int.MaxValue)), "bad score"),
+            ("more points than four turns can pay", Json(Run(r => r.Score = 4 * RunLimits.MaxPointsPerTurn + 1)), "bad score"),
+            ("more balls than turn 4 can collect", Json(Run(r => r.Balls = 6)), "bad balls"),
+            ("100,000 balls", Json(Run(r => r.Balls = 100_000)), "bad balls"),
+            ("a rocket charged for longer than any run", Json(Run(r => r.RocketCharge = RunLimits.MaxTurn + 1)), "bad rocketCharge"),
+            ("a streak longer than the run", Json(Run(r => r.AllClearCount = 5)), "bad allClearCount"),
+            ("a brick numbered above its turn", Json(Run(r => r.Rows = new() { RowOf(1, 1, number: 5) })), "bad brick number"),
+            ("a row from a turn to come", Json(Run(r => r.Rows = new() { new SavedRun.Row { Position = 1, Items = { new SavedRun.Item(false, 0f, 1, 5) } } })), "bad item turn"),
+            ("a row above the top", Json(Run(r => r.Rows = new() { RowOf(-1, 1) })), "bad row position"),
+            ("seven items in a row", Json(Run(r => r.Rows = new() { RowOf(1, 7) })), "bad items"),
+            ("an item past the edge", Json(Run(r => r.Rows = new() { RowOf(1, 1, 3.31f) })), "bad item x"),
+            ("a brick numbered 0", Json(Run(r => r.Rows = new() { RowOf(1, 1, number: 0) })), "bad brick number"),
+            ("an item from turn 0", Json(Run(r => r.Rows = new() { new() { Position = 1, Items = { new(false, 0f, 3, 0) } } })), "bad item turn"),
+            ("an unknown kind of item", Json(Run(_ => { })).Replace("\"kind\": \"brick\"", "\"kind\": \"wall\"", StringComparison.Ordinal), "bad kind"),
+            ("an endless charge", Json(Run(_ => { })).Replace("\"rocketCharge\": 4", "\"rocketCharge\": 1e39", StringComparison.Ordinal), "bad rocketCharge"),
+            ("another format", Json(Run(_ => { })).Replace("\"version\": 1", "\"version\": 2", StringComparison.Ordinal), "format version 2, expected 1"),
+            ("more bricks broken than the turns brought", Json(Run(r => r.BricksBroken = 25)), "bad bricksBroken"),
+            ("a lucky bonus more than once a turn", Json(Run(r => r.LuckyBonuses = 6)), "bad luckyBonuses"),
+            ("negative all clears", Json(Run(r => r.AllClears = -1)), "bad allClears"),
+            ("a combo past ten", Json(Run(r => r.HighestCombo = 11)), "bad highestCombo"),
+            ("a negative count of runs before it", Json(Run(r => r.RunsBefore = 0)).Replace("\"runsBefore\": 0", "\"runsBefore\": -2", StringComparison.Ordinal), "bad runsBefore"),
+            ("an offer after the continue was used", Json(Run(r => { r.End = SavedRun.Ending.Offer; r.ContinueUsed = true; })), "bad end"),
+            ("an ending this game never wrote", Json(Run(_ => { })).Replace("\"end\": \"none\"", "\"end\": \"over\"", StringComparison.Ordinal), "bad end"),
+            ("a random source of five numbers", System.Text.RegularExpressions.Regex.Replace(Json(Run(r => r.Random = (1, 2, 3, 4))), "\"random\": \\[[^\\]]*\\]", "\"random\": [1, 2, 3, 4, 5]"), "bad random"),
+            ("a random source stuck at zero", Json(Run(r => r.Random = (0, 0, 0, 0))), "bad random"),
         })
         {
             Assert.True(json != Json(Run(_ => { })), what);
-            Assert.True(Record.Exception(() => SavedRun.Parse(Encoding.UTF8.GetBytes(json), 9)) is FormatException, what);
+            // The reason goes into the warning that sets the file aside: it names what was wrong.
+            var e = Record.Exception(() => SavedRun.Parse(Encoding.UTF8.GetBytes(json), 9));
+            Assert.True(e is FormatException, what);
+            Assert.True(e.Message == reason, $"{what}: {e.Message}");
         }
+        // A row number is a bit of a 64-bit set: past it, a taller board would take row 64 for row 0.
+        var tall = Run(r => r.Rows = new() { RowOf(64, 1) });
+        Assert.Equal("bad row position", Assert.Throws<FormatException>(() => SavedRun.Parse(tall.ToJson(), 70)).Message);
     }
 }
