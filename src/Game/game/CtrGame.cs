@@ -64,7 +64,9 @@ public sealed class CtrGame : CtrBase
             Host.FrameHook = pm.playback;
             return;
         }
-        var replay = new RunReplay { Skin = GameData.SelectBallNum };
+        // The skin the balls fly (the equipped one, or the first where the save names one not owned).
+        var player = Player.instance;
+        var replay = new RunReplay { Skin = Math.Max(0, Array.IndexOf(player.balls, player.selectBall)) };
         if (pm.resumeRun != null)
         {
             resumed = pm.resumeRun;

@@ -39,10 +39,12 @@ public sealed class Player : Component
     /// that the run's first frames do not make fifty balls.</summary>
     protected override void Awake()
     {
-        // A replay flies the skin it was recorded with.
-        int skin = Singleton<PlayManager>.Existing?.playback?.Replay.Skin ?? GameData.SelectBallNum;
+        // A replay flies the skin it was recorded with. The replay to watch is known before the scene loads;
+        // its playback is made later, by the game controller, after this pool.
+        var watch = Singleton<PlayManager>.Existing?.watchReplay;
+        int skin = watch?.Skin ?? GameData.SelectBallNum;
         // A number the skin table no longer has, or a skin never bought (a damaged save): the first skin.
-        if (skin < 0 || skin >= balls.Length || (!PanelBallSkinList.IsOwned(skin) && Singleton<PlayManager>.Existing?.playback == null)) skin = 0;
+        if (skin < 0 || skin >= balls.Length || (watch == null && !PanelBallSkinList.IsOwned(skin))) skin = 0;
         selectBall = balls[skin];
         PoolManager.CreatePool(selectBall, 50, false, 0);
     }

@@ -211,6 +211,19 @@ public sealed class ReplayTests : IDisposable
         }
     }
 
+    /// <summary>A replay flies the balls of the skin it was recorded with, bought or not, whatever is equipped now.</summary>
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(0, 0)]
+    [InlineData(999, 0)] // a skin the table no longer has: the first one
+    public void A_replay_flies_the_skin_it_was_recorded_with(int recorded, int flown)
+    {
+        var replay = new RunReplay { Seed = 5, Skin = recorded };
+        var watch = Fixture(_ => Singleton<PlayManager>.Instance!.watchReplay = replay, seed: 99);
+        Assert.Equal(0, GameData.SelectBallNum);
+        Assert.Same(watch.Player.balls[flown], watch.Player.selectBall);
+    }
+
     /// <summary>A resumed run's replay shows the run from the turn it went on at (the inputs of the turns before
     /// went with the session that played them), and says so as it begins; a replay from a run's start does not.</summary>
     [Theory]
