@@ -91,8 +91,7 @@ public sealed class DragRotation : Component, IPointerDownHandler, IDragHandler,
     /// A point below the launcher gives a raw angle under -90 and so swings to the far right.</summary>
     public static float AimAngle(System.Numerics.Vector2 launcher, System.Numerics.Vector2 target)
     {
-        var d = target - launcher;
-        if (d.LengthSquared() > 0) d = System.Numerics.Vector2.Normalize(d);
+        var d = target - launcher; // the angle of a direction is the same at any length: no need to normalise
         float angle = MathF.Atan2(d.Y, d.X) * 57.29578f - 90f;
         return Math.Clamp(angle, -MaxAngle, MaxAngle);
     }

@@ -20,8 +20,6 @@ public sealed class HomeTrail : Component
     [NonSerialized] Vector2 tail;
     [NonSerialized] bool flying;
 
-    public bool IsFlying => flying;
-
     /// <summary>Starts the streak at the ball's place.</summary>
     public void Begin()
     {

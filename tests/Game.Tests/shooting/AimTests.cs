@@ -15,6 +15,7 @@ public sealed class AimTests
     [InlineData(0, -1, -83)]
     [InlineData(-1, 1, 45)]
     [InlineData(1, 1, -45)]
+    [InlineData(0, 0, -83)]      // on the launcher itself: a number, not NaN
     public void The_aim_turns_towards_the_pointer_within_83_degrees(float dx, float dy, float expected)
     {
         Assert.Equal(expected, DragRotation.AimAngle(Vector2.Zero, new Vector2(dx, dy)), 3);
@@ -82,6 +83,8 @@ public sealed class AimTests
         input.PushPointerUp(way == CancelBy.DragBelow ? below : aimAt);
         f.Frames(3);
         Assert.Equal(shoots, f.Player.activeBall.Count > 0);
+        var played = ((BrickVolley.Engine.Audio.SimulatedAudioBackend)f.Host.Audio).Played;
+        Assert.Equal(shoots ? 0 : 1, played.Count(p => p.Clip == SoundList.sound_common_btn_close)); // a called-off aim says so
         Assert.False(f.Ui._PopupPause.isOn);
         Assert.Equal(1f, f.Host.Time.TimeScale);
         if (shoots) return;

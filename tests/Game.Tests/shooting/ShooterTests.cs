@@ -196,6 +196,7 @@ public sealed class ShooterTests : IDisposable
         Assert.All(balls, b => Assert.False(b.homeTrail!.line.Enabled)); // no streak on the way up
         var home = f.Player.nextPosition;
         var before = balls.Select(b => Vector2.Distance(b.Transform.Position, home)).ToList();
+        var from = balls.Select(b => b.Transform.Position).ToList();
 
         f.Ui.Click_ReturnBall();
         f.Frames(4);
@@ -205,12 +206,17 @@ public sealed class ShooterTests : IDisposable
             var head = ball.Transform.Position;
             float now = Vector2.Distance(head, home);
             Assert.True(ball.SceneObject.ActiveSelf, "a recalled ball left the field at once");
+            Assert.False(f.Player.center.ActiveSelf, "the launcher took its ball back before the recalled ones arrived");
             Assert.InRange(now, 0.001f, before[i] - 0.001f);
             var line = ball.homeTrail!.line;
             Assert.True(line.Enabled);
             Assert.Equal(head, line.GetPosition(1));
             // The tail lags behind on the way already flown: farther from home than the ball.
             Assert.True(Vector2.Distance(line.GetPosition(0), home) > now + 0.05f, "the streak does not trail the ball");
+            // ...and catches up along that way: on the line from where the ball was recalled, short of it.
+            var tail = line.GetPosition(0);
+            Assert.True(Vector2.Distance(tail, home) < before[i] - 0.05f, "the streak's tail does not follow the ball");
+            Assert.Equal(Vector2.Distance(from[i], head), Vector2.Distance(from[i], tail) + Vector2.Distance(tail, head), 3);
         }
 
         f.Seconds(0.5f);
@@ -223,6 +229,35 @@ public sealed class ShooterTests : IDisposable
     }
 
     [Fact]
+    public void Balls_landing_after_the_first_roll_to_the_launcher_with_a_streak()
+    {
+        f.UntilAimable();
+        f.Player.ballMaxCount = 6;
+        f.Player.ballCount = 6;
+        f.Shoot(35f);
+        int flying = 0;
+        Assert.True(f.Until(() =>
+        {
+            if (f.Player.isFirst) return true;
+            flying = f.Player.activeBall.Count;
+            return false;
+        }, 20f));
+        Assert.Equal(6, flying);
+        Assert.Equal(5, f.Player.activeBall.Count); // the first lander fixed the launcher's place and went in at once
+        Ball? rolling = null;
+        Assert.True(f.Until(() => (rolling = f.Player.activeBall.FirstOrDefault(b => b.homeTrail!.line.Enabled)) != null, 20f),
+            "no ball flew home with a streak");
+        Assert.False(rolling!.ballCollider.Enabled);
+        f.Frames(2);
+        Assert.Equal(rolling.Transform.Position, rolling.homeTrail!.line.GetPosition(1));
+        Assert.True(f.Until(() => !rolling.SceneObject.ActiveSelf, 1f));
+        Assert.False(rolling.homeTrail.line.Enabled);
+    }
+
+    static void AssertNear(Vector2 expected, Vector2 actual, string what) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"{what}: expected {expected}, got {actual}");
+
+    [Fact]
     public void A_collected_pick_up_adds_a_ball_and_shows_the_plus_label()
     {
         f.UntilAimable();
@@ -231,6 +266,22 @@ public sealed class ShooterTests : IDisposable
         float angle = DragRotation.AimAngle(launcher, pickup.Transform.Position);
         f.Shoot(angle);
         Assert.True(f.Until(() => f.Player.addBallBlock.Count == 1 || f.Game.turnCount == 2, 20f));
+        // Every ball fired: the count under the launcher fades away until the turn ends.
+        Assert.True(f.Until(() => f.Player.ballCount == 0, 5f));
+        f.Seconds(0.3f);
+        Assert.Equal(0f, f.Ui.textBallCount.Color.a, 3);
+        // At the turn end the pick-up flies into the launcher with a spark, and "+1" rises there and fades.
+        Assert.True(f.Until(() => f.Player.activeBall.Count == 0, 20f));
+        Assert.Single(f.Player.addBallBlock);
+        f.Seconds(0.14f);
+        AssertNear(f.Player.nextPosition, pickup.Transform.Position, "the pick-up's flight home");
+        Assert.True(f.Player.fxGet!.IsAlive);
+        f.Seconds(0.3f);
+        var plus = f.Player.textGetBallCount;
+        AssertNear(f.Player.nextPosition + new Vector2(0f, 0.5f), plus.Transform.Position, "the +1 label's rise");
+        Assert.InRange(plus.Color.a, 0.5f, 1f);
+        f.Seconds(1.2f);
+        Assert.Equal(0f, plus.Color.a, 3);
         Assert.True(f.Until(() => f.Game.turnCount == 2 && !f.Game.IsLock, 20f));
         Assert.Equal(2, f.Player.ballMaxCount);
         Assert.Equal("x2", f.Ui.textBallCount.Text);
