@@ -28,13 +28,8 @@ public sealed class Roket : Component
         rb ??= GetComponent<Rigidbody2D>();
         isDestory = false;
         var up = Mathf.DirectionFromUp(Transform.Rotation);
-        float mass = rb?.Mass ?? 1f;
-        velocity = up * (Impulse / (mass > 0f ? mass : 1f));
-        if (rb != null && rb.BodyType == RigidbodyType2D.Dynamic)
-        {
-            rb.AddForce(up * Impulse);
-            velocity = Vector2.Zero;
-        }
+        // The engine keeps every body's mass positive.
+        velocity = up * (Impulse / (rb?.Mass ?? 1f));
         RunRoutine(LifeCo());
     }
 

@@ -1,4 +1,5 @@
 using BrickVolley.Engine;
+using BrickVolley.Engine.Physics.Components;
 
 namespace BrickVolley.Game.Tests.Rocket;
 
@@ -78,6 +79,16 @@ public sealed class RocketTests : IDisposable
     }
 
     [Fact]
+    public void The_close_button_does_nothing_while_the_overlay_is_not_open()
+    {
+        f.UntilAimable();
+        Rocket.ReloadCount = 3f;
+        Rocket.Cancel();
+        Assert.False(Rocket.isRocketReady);
+        Assert.Equal(3f, Rocket.reloadCount);
+    }
+
+    [Fact]
     public void Choosing_hides_the_launcher_and_closing_brings_it_back_with_the_rocket_ready()
     {
         f.UntilAimable();
@@ -103,9 +114,12 @@ public sealed class RocketTests : IDisposable
         Assert.Empty(PoolManager.Pools[CtrPool.instance.pRoket].active);
         Assert.False(f.Player.SceneObject.ActiveSelf);
 
+        var area = Rocket.rocketArea.GetComponent<RocketArea>()!;
         Rocket.Cancel();
         Assert.True(Rocket.SceneObject.ActiveSelf);
         Assert.False(Rocket.rocketArea.ActiveSelf);
+        Assert.False(f.Host.Tweens.IsTweening(area.backImage), "a hidden overlay stops pulsing");
+        Assert.All(area.arrow, a => Assert.False(f.Host.Tweens.IsTweening(a)));
         Assert.False(Rocket.buttonClose.ActiveSelf);
         Assert.True(f.Player.SceneObject.ActiveSelf);
         Assert.True(f.Ui.textBallCount.SceneObject.ActiveSelf);
@@ -229,6 +243,99 @@ public sealed class RocketTests : IDisposable
         MakeReady();
         Rocket.Click_Rocket();
         AssertColumnsStandOverTheBoard(Rocket.rocketArea.GetComponent<RocketArea>()!);
+    }
+
+    [Fact]
+    public void The_ready_burst_stands_over_the_button()
+    {
+        f.UntilAimable();
+        var cam = BrickVolley.Engine.Rendering.Camera.main!;
+        var rect = BrickVolley.Engine.UI.Canvas.Of(Rocket.Transform)!.GetScreenRect(Rocket.RectTransform);
+        var at = cam.WorldToScreenPoint(Rocket.fxRocketOn!.Transform.Position);
+        Assert.Equal(rect.X + rect.Width / 2f, at.X, 1f);
+        Assert.Equal(rect.Y + rect.Height / 2f, at.Y, 1f);
+    }
+
+    [Theory]
+    [InlineData(1f, 18f)]
+    [InlineData(2f, 9f)] // a heavier rocket takes the same impulse and flies slower
+    public void One_impulse_of_18_sends_the_rocket_straight_up_its_column(float mass, float speed)
+    {
+        f.UntilAimable();
+        var pool = PoolManager.Pools[CtrPool.instance.pRoket];
+        pool.inactive[0].GetComponent<Rigidbody2D>()!.Mass = mass;
+        MakeReady();
+        Rocket.Click_Rocket();
+        Rocket.Click_Rocket_Area(2);
+        var rocket = Assert.Single(pool.active);
+
+        var start = rocket.Transform.Position;
+        f.Seconds(0.5f);
+        var moved = rocket.Transform.Position - start;
+        Assert.Equal(0f, moved.X, 3);
+        Assert.Equal(speed * 0.5f, moved.Y, 0.35f);
+    }
+
+    [Fact]
+    public void With_no_rocket_to_hand_out_a_column_closes_the_overlay_and_says_why()
+    {
+        f.UntilAimable();
+        Assert.NotNull(PoolManager.Spawn(CtrPool.instance.pRoket, new System.Numerics.Vector2(0f, 30f)));
+        MakeReady();
+        Rocket.Click_Rocket();
+        Rocket.Click_Rocket_Area(1);
+        Assert.Contains(f.Host.Log.Lines, l => l.Level == LogLevel.Warning && l.Message == "No rocket could be taken from its pool.");
+        Assert.False(Rocket.rocketArea.ActiveSelf);
+        Assert.True(f.Player.SceneObject.ActiveSelf);
+        Assert.True(Rocket.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_gauge_without_its_ready_marker_still_gets_ready_and_fires()
+    {
+        f.UntilAimable();
+        Rocket.rocketFiilAmount.Transform.GetChild(0).SetParent(null);
+        MakeReady();
+        Assert.True(Rocket.isRocketReady);
+        Rocket.Click_Rocket();
+        Rocket.Click_Rocket_Area(0);
+        Assert.Single(PoolManager.Pools[CtrPool.instance.pRoket].active);
+        Assert.False(Rocket.isRocketReady);
+    }
+
+    [Fact]
+    public void After_the_first_columns_arrow_the_flashes_pause_before_starting_again_from_the_last()
+    {
+        f.UntilAimable();
+        MakeReady();
+        Rocket.Click_Rocket();
+        var arrows = Rocket.rocketArea.GetComponent<RocketArea>()!.arrow;
+        f.Seconds(1.4f); // the last column's first flash is long over; the first column's has just begun
+        Assert.Equal(RocketArea.ArrowRestAlpha, arrows[^1].Color.a, 2);
+        Assert.True(arrows[0].Color.a > RocketArea.ArrowRestAlpha + 0.05f);
+        f.Seconds(0.3f);
+        Assert.True(arrows[^1].Color.a > RocketArea.ArrowRestAlpha + 0.05f);
+    }
+
+    [Theory]
+    [InlineData(6, 5)]
+    [InlineData(5, 6)]
+    public void Columns_and_launch_points_that_do_not_pair_up_lay_out_the_pairs_there_are(int columns, int points)
+    {
+        f.UntilAimable();
+        var area = Rocket.rocketArea.GetComponent<RocketArea>()!;
+        area.columns = area.columns.Take(columns).ToArray();
+        area.columnPoints = area.columnPoints.Take(points).ToArray();
+        MakeReady();
+        Rocket.Click_Rocket();
+        Assert.True(Rocket.rocketArea.ActiveSelf);
+        var cam = BrickVolley.Engine.Rendering.Camera.main!;
+        var canvas = BrickVolley.Engine.UI.Canvas.Of(area.columns[0])!;
+        for (int i = 0; i < Math.Min(columns, points); i++)
+        {
+            var rect = canvas.GetScreenRect(area.columns[i]);
+            Assert.Equal(cam.WorldToScreenPoint(area.columnPoints[i].Position).X, rect.X + rect.Width / 2f, 1f);
+        }
     }
 
     /// <summary>Left to right, each over its column's launch point, from the ceiling to the floor line,
