@@ -41,9 +41,11 @@ public sealed class RunSaveTests : IDisposable
     }
 
     /// <summary>Starts the game again on the same data and presses home's play button.</summary>
-    PlayFixture RestartAndPlay(PlayFixture before)
+    PlayFixture RestartAndPlay(PlayFixture before, Action? atStart = null)
     {
         var f = Start(before.DataFolder, loadPlay: false);
+        f.Host.MakeCurrent();
+        atStart?.Invoke();
         f.Host.Scenes.LoadSceneNow(Data.scene_home);
         f.Frames(2);
         f.Host.Scenes.FindComponent<CtrHome>()!.ClickPlay();
@@ -398,6 +400,33 @@ public sealed class RunSaveTests : IDisposable
         Assert.Contains(CtrBlock.instance.blockGroups.SelectMany(g => g.blockBases), b => !b.isBall && b.blockHealth == RunLimits.MaxTurn);
         Assert.Equal(RunLimits.MaxScore, SavedRun.Parse(File.ReadAllBytes(RunFile(f)), 9).Score);
         Assert.DoesNotContain(f.Host.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_resumed_run_shows_its_rocket_charge_and_the_ball_count_beside_the_launcher()
+    {
+        foreach (var (ready, charge) in new[] { (true, 0f), (false, 4f) })
+        {
+            var first = Start(loadPlay: false);
+            File.WriteAllBytes(RunFile(first), Run(r => { r.RocketReady = ready; r.RocketCharge = charge; r.LauncherX = 2.5f; }).ToJson());
+            var f = RestartAndPlay(first);
+            var rocket = f.Ui._ButtonRocket;
+            Assert.Equal(ready, rocket.isRocketReady);
+            Assert.Equal(ready ? 1f : 4f / 25f, rocket.rocketFiilAmount.FillAmount, 4);
+            Assert.Equal(2.5f, f.Player.guideLine.Transform.Position.X);
+            Assert.True(f.Ui.textBallCount.Transform.Position.X > 1.5f, $"the ball count stands at {f.Ui.textBallCount.Transform.Position.X}");
+        }
+    }
+
+    [Fact]
+    public void A_resumed_run_from_before_the_finished_runs_were_recorded_records_them_from_its_next_turn()
+    {
+        var first = Start(loadPlay: false);
+        File.WriteAllBytes(RunFile(first), Run(_ => { }).ToJson());
+        Assert.DoesNotContain("runsBefore", File.ReadAllText(RunFile(first)));
+        var f = RestartAndPlay(first, () => GameData.CountPlay = 2);
+        Play(f, 20f);
+        Assert.Equal(2, Stored(f).RunsBefore);
     }
 
     [Fact]
