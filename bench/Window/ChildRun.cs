@@ -24,6 +24,7 @@ public static class ChildRun
         start.Environment["DISPLAY"] = display;
         // Never the player's profile.
         start.Environment["BRICKVOLLEY_DATA_DIR"] = dataFolder;
+        start.Environment["XDG_CACHE_HOME"] = CacheFolder;
         var output = new System.Text.StringBuilder();
         var error = new System.Text.StringBuilder();
         double markerMs = double.NaN;
@@ -54,6 +55,23 @@ public static class ChildRun
             Play.GameState.DeleteFolder(dataFolder);
         }
     }
+
+    /// <summary>
+    /// The cache folder (XDG_CACHE_HOME) that every child of this benchmark shares: the game's glyph atlases
+    /// and the GL library's compiled shaders. Its own, because other copies of the game on the machine, of
+    /// other versions, build their atlases into the user's folder too, and one of them starting between two
+    /// measured starts made the next a first start again (a tenth of a second more). The first, unmeasured
+    /// start fills it; it is removed when the benchmark ends.
+    /// </summary>
+    public static string CacheFolder => Cache.Value;
+
+    static readonly Lazy<string> Cache = new(() =>
+    {
+        var folder = Play.GameState.NewDataFolder();
+        Directory.CreateDirectory(folder);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Play.GameState.DeleteFolder(folder);
+        return folder;
+    });
 
     /// <summary>The dotnet executable that runs this process (so children use the same runtime).</summary>
     public static string DotnetHost()

@@ -43,6 +43,7 @@ public static class IdleCpu
         };
         start.Environment["DISPLAY"] = display;
         start.Environment["BRICKVOLLEY_DATA_DIR"] = data;
+        start.Environment["XDG_CACHE_HOME"] = ChildRun.CacheFolder;
         using var focus = screen == Screen.Home ? null : WindowFocus.Open(display);
         Process? process = null;
         try
