@@ -91,6 +91,18 @@ public sealed class RunFileTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_cannot_be_moved_aside_stays_where_it_is_and_the_reason_is_given()
+    {
+        var f = AtHome();
+        File.WriteAllText(RunFile(f), "the run");
+        // A name longer than the file system takes: the move fails whoever runs the test.
+        Assert.False(RunSave.TryMoveAside(f.Host, new string('x', 300), "stamp", out var movedTo, out var problem));
+        Assert.Null(movedTo);
+        Assert.False(string.IsNullOrEmpty(problem));
+        Assert.Equal("the run", File.ReadAllText(RunFile(f)));
+    }
+
+    [Fact]
     public void A_game_that_reads_another_games_folder_neither_resumes_nor_removes_its_run()
     {
         var owner = AtHome();

@@ -81,6 +81,40 @@ public sealed class RunOpeningTests : IDisposable
         Assert.Null(f.Host.FrameHook);
     }
 
+    /// <summary>A replay being watched is no run of the player's: giving it up for a new run through the pause
+    /// leaves the player's stored run where it is, and playing again from its result starts a fresh run, not a
+    /// head start.</summary>
+    [Fact]
+    public void Watching_a_replay_leaves_the_players_run_and_head_start_alone()
+    {
+        var stored = new SavedRun { Turn = 3, Balls = 2 }.ToJson();
+        var f = Open(host =>
+        {
+            File.WriteAllBytes(Path.Combine(host.Prefs!.FolderPath!, RunSave.FileName), stored);
+            GameData.Save_Turn = 30;
+            GameData.Save_Score = 1000;
+            Singleton<PlayManager>.Instance!.watchReplay = new RunReplay { Seed = 5 };
+        });
+        var runFile = Path.Combine(f.DataFolder, RunSave.FileName);
+        Assert.NotNull(f.PlayManager.playback);
+        f.Ui.Click_Pause();
+        f.Frames(2);
+        f.Ui._PopupPause.PlayAgain();
+        f.Frames(2);
+        Assert.Equal(stored, File.ReadAllBytes(runFile));
+
+        f.PlayManager.watchReplay = new RunReplay { Seed = 5 };
+        f.Host.Scenes.LoadSceneNow(Data.scene_play);
+        Assert.True(f.Until(() => f.Game.isStart, 5f));
+        f.Host.Scenes.LoadSceneNow(Data.scene_result);
+        f.Frames(2);
+        f.Host.Scenes.FindComponent<CtrResult>()!.Click_Play();
+        Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_play && f.Game.isStart, 10f), "no new run");
+        Assert.Null(f.PlayManager.playback);
+        Assert.Equal(1, f.Game.turnCount);
+        Assert.Equal(stored, File.ReadAllBytes(runFile));
+    }
+
     /// <summary>The turn count stops at the longest run instead of wrapping, whatever it is given.</summary>
     [Theory]
     [InlineData(1, 2)]

@@ -369,6 +369,23 @@ public sealed class RunSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_captured_board_keeps_an_emptied_row_on_its_way_down_and_leaves_out_one_at_the_bottom_line()
+    {
+        var f = Start();
+        Play(f, 30f, -40f);
+        var groups = f.Board.blockGroups;
+        Assert.True(groups.Count >= 3, $"{groups.Count} rows");
+        // Rows whose items the balls took: one still above the bottom line, one arrived on it.
+        for (int i = 0; i < groups.Count; i++) groups[i].id = i switch { 0 => 1, 1 => 3, 2 => 8, _ => 2 + i };
+        groups[1].blockBases.Clear();
+        groups[2].blockBases.Clear();
+        var rows = RunSave.Capture(f.Game).Rows;
+        Assert.Equal(groups.Select(g => g.id).Where(id => id != 8).Order(), rows.Select(r => r.Position));
+        Assert.Empty(rows.Single(r => r.Position == 3).Items);
+        Assert.NotEmpty(rows.Single(r => r.Position == 1).Items);
+    }
+
+    [Fact]
     public void A_run_at_the_longest_turn_and_the_highest_score_plays_on_without_wrapping()
     {
         var first = Start(loadPlay: false);
