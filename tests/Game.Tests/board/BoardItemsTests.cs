@@ -42,6 +42,34 @@ public sealed class BoardItemsTests : IDisposable
         Assert.Equal(pool.active.Count, f.Board.blockGroups.Sum(r => r.blockBases.Count(i => !i.isBall)));
     }
 
+    [Fact]
+    public void A_brick_broken_mid_entrance_and_handed_out_again_at_once_enters_in_step_with_the_new_bricks()
+    {
+        f.UntilAimable();
+        f.Board.SpwanBlock(0, 1);
+        var used = f.Board.blockGroups[^1].blockBases.OfType<Block>().First();
+        f.Frames(3); // fading in, dropping and (hit) squashed when it breaks
+        used.HitFx();
+        used.Destory();
+
+        int rowsBefore = f.Board.blockGroups.Count;
+        for (int i = 0; i < 12 && !used.SceneObject.ActiveSelf; i++) f.Board.SpwanBlock(0, 1);
+        Assert.True(used.SceneObject.ActiveSelf, "the pool never handed the brick out again");
+        var fresh = f.Board.blockGroups.Skip(rowsBefore).SelectMany(r => r.blockBases).OfType<Block>().Where(b => b != used).ToList();
+        Assert.NotEmpty(fresh);
+
+        // Nothing left running from its earlier life drives it ahead of (or against) the bricks entering with it.
+        for (int frame = 0; frame < 15; frame++)
+        {
+            f.Frames(1);
+            var like = fresh[0];
+            Assert.Equal(like.mySprite.Color.a, used.mySprite.Color.a, 3);
+            Assert.Equal(like.shadow.Color.a, used.shadow.Color.a, 3);
+            Assert.Equal(like.Transform.LocalPosition.Y, used.Transform.LocalPosition.Y, 3);
+            Assert.Equal(1f, used.mySprite.Transform.LocalScale.X, 3);
+        }
+    }
+
     const float PlayFieldRise = BrickVolley.Scenes.PlayField.EntranceRise;
 
     [Fact]
@@ -53,6 +81,8 @@ public sealed class BoardItemsTests : IDisposable
         f.FireAt(brick, () => brick.blockHealth == 4);
         Assert.True(brick.fxHit!.IsPlaying || brick.fxHit.ParticleCount > 0);
         Assert.True(brick.mySprite.Transform.LocalScale.X < 1f);
+        f.Frames(1);
+        Assert.True(brick.textHealht!.Transform.LocalScale.X > 0.1f, "the number did not pop with the hit");
         f.Seconds(0.3f);
         Assert.Equal(1f, brick.mySprite.Transform.LocalScale.X, 3);
         Assert.Equal(0.1f, brick.textHealht!.Transform.LocalScale.X, 3);
@@ -82,9 +112,21 @@ public sealed class BoardItemsTests : IDisposable
         var row = f.Board.blockGroups[0];
         var pickup = Pickup(row);
         float x = pickup.Transform.Position.X;
+        var at = pickup.Transform.Position;
         int heard = f.Audio().Played.Count;
+        Assert.True(pickup.fxLoop!.SceneObject.ActiveSelf && pickup.fxLoop.IsPlaying, "a waiting pick-up glows");
+        var bursts = PoolManager.Pools[CtrPool.instance.pFxBallGet];
 
         f.FireAt(pickup, () => f.Player.addBallBlock.Contains(pickup));
+        Assert.True(Vector2.Distance(at, pickup.Transform.Position) < 0.1f, "the pick-up jumped when collected");
+        Assert.False(pickup.fxLoop.SceneObject.ActiveSelf);
+        Assert.True(pickup.fxGet!.ParticleCount > 0);
+        var burst = Assert.Single(bursts.active);
+        Assert.Equal(at.X, burst.Transform.Position.X, 2);
+        f.Seconds(0.9f);
+        Assert.True(burst.ActiveSelf);
+        f.Seconds(0.2f);
+        Assert.Empty(bursts.active);
         f.FireAt(pickup, () => f.Player.activeBall.Count == 0, damage: 1); // a second ball through the same place
         Assert.Single(f.Player.addBallBlock);
         Assert.Equal(1, Heard(SoundList.sound_play_sfx_addball, heard));
@@ -112,6 +154,24 @@ public sealed class BoardItemsTests : IDisposable
         }
         Assert.True(pickup.SceneObject.ActiveSelf, "the pool never handed the pick-up out again");
         f.Seconds(0.3f);
+        Assert.True(pickup.fxLoop!.SceneObject.ActiveSelf && pickup.fxLoop.IsPlaying, "a pick-up back on the board glows again");
+        f.FireAt(pickup, () => f.Player.addBallBlock.Contains(pickup));
+    }
+
+    [Fact]
+    public void A_pick_up_rebuilt_from_a_stored_row_is_collectable_and_glows_though_it_was_collected_before()
+    {
+        f.UntilAimable();
+        var pickup = Pickup(f.Board.blockGroups[0]);
+        f.FireAt(pickup, () => f.Player.addBallBlock.Contains(pickup));
+        Assert.True(f.Until(() => f.Player.activeBall.Count == 0, 10f));
+        pickup.Destory(); // paid at the end of the turn
+        f.Player.addBallBlock.Clear();
+
+        var stored = new SavedRun.Row { Position = 2, Items = { new SavedRun.Item(true, 0.55f, 0, 1) } };
+        for (int i = 0; i < 12 && !pickup.SceneObject.ActiveSelf; i++) f.Board.SpawnSavedRow(stored);
+        Assert.True(pickup.SceneObject.ActiveSelf, "the pool never handed the pick-up out again");
+        Assert.True(pickup.fxLoop!.SceneObject.ActiveSelf);
         f.FireAt(pickup, () => f.Player.addBallBlock.Contains(pickup));
     }
 

@@ -39,6 +39,22 @@ public sealed class BoardTests : IDisposable
         Assert.Equal(expected, row.CountFor(turn, draw));
     }
 
+    [Theory]
+    // turn, the thresholds its band writes into per1..per4 (a band naming fewer leaves the others as they were)
+    [InlineData(1, "20 50 100 -7")]
+    [InlineData(15, "5 35 75 100")]
+    [InlineData(55, "30 70 100 -7")]
+    [InlineData(150, "40 -7 -7 -7")]
+    [InlineData(301, "-7 -7 -7 -7")]
+    public void A_draw_keeps_its_bands_thresholds_in_the_row(int turn, string thresholds)
+    {
+        f.UntilAimable();
+        var row = f.Board.blockGroups[0];
+        row.per1 = row.per2 = row.per3 = row.per4 = -7;
+        row.CountFor(turn, 50);
+        Assert.Equal(thresholds, $"{row.per1} {row.per2} {row.per3} {row.per4}");
+    }
+
     [Fact]
     public void Every_new_row_has_one_pick_up_at_least_one_brick_and_the_turn_number()
     {
@@ -84,6 +100,8 @@ public sealed class BoardTests : IDisposable
         f.Seconds(0.3f);
         Assert.False(f.Game.isGameOver);
         Assert.Empty(f.Board.blockGroups);
+        Assert.False(row.SceneObject.ActiveSelf);
+        Assert.Contains(row.SceneObject, PoolManager.Pools[CtrPool.instance.pBlockGroups].inactive);
     }
 
     [Fact]
@@ -128,6 +146,7 @@ public sealed class BoardTests : IDisposable
     [InlineData(4, 0)]
     [InlineData(5, 1)]
     [InlineData(20, 4)]
+    [InlineData(94, 11)] // 19.74 held at the last look, whatever the rounding of its own number over itself
     [InlineData(400, 11)]
     public void A_brick_looks_as_strong_as_its_turn(int turn, int look)
     {

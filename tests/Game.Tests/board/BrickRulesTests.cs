@@ -35,6 +35,7 @@ public sealed class BrickRulesTests : IDisposable
     [InlineData(20, 3, 2, 0)]
     [InlineData(400, 50, 1, 10)] // the level held at the last look (11): 49 / (50 / 11) = 10.78
     [InlineData(400, 5, 2, 2)]   // held level 11 above the number 5: 3 - 1
+    [InlineData(400, 11, 1, 9)]  // held level 11 equal to the number: 10 - 1
     public void After_a_hit_the_look_steps_down_with_the_points_lost(int turn, int health, int damage, int look)
     {
         f.UntilAimable();
@@ -53,8 +54,12 @@ public sealed class BrickRulesTests : IDisposable
         var row = brick.blockGroup!;
         brick.SetData(2);
         int broken = f.PlayManager.countBreakeBrick;
+        var bursts = PoolManager.Pools[CtrPool.instance.pFxBlockBoom];
+        var at = brick.Transform.Position;
 
         f.FireAt(brick, () => brick.isDestory, damage: 5);
+        var burst = Assert.Single(bursts.active);
+        Assert.Equal(at.X, burst.Transform.Position.X, 2);
 
         Assert.Equal(0, brick.blockHealth);
         Assert.Equal("0", brick.textHealht!.Text);
@@ -66,6 +71,10 @@ public sealed class BrickRulesTests : IDisposable
 
         brick.Destory(); // the rocket passing where it stood
         Assert.Equal(broken + 1, f.PlayManager.countBreakeBrick);
+        f.Seconds(0.9f);
+        Assert.True(burst.ActiveSelf);
+        f.Seconds(0.2f);
+        Assert.Empty(bursts.active);
     }
 
     [Fact]

@@ -96,17 +96,80 @@ public sealed class AllClearTests : IDisposable
         Assert.Equal(SkinX2, banners.animAllClear.Skeleton.Skin.Name);
     }
 
-    const string SkinNone = ComboEffectText.SkinNone, SkinX2 = ComboEffectText.SkinX2;
-
     [Fact]
-    public void The_banner_hides_itself_after_its_show()
+    public void An_all_clear_waiting_for_the_lucky_display_shows_nothing_of_an_earlier_banner_still_playing()
     {
         f.UntilAimable();
         var banners = f.Ui._ComboEffectText;
+        var rig = banners.animAllClear;
+        f.Player.isReturnBall = true; // the turn goes on
+        banners.AllClear();
+        f.Seconds(0.5f);
+        Assert.Contains(rig.skeletonData.Slots, s => rig.Skeleton.GetSlotAlpha(s.Name) > 0.5f); // the first banner is showing
+
+        f.Ui.LuckyBonus();
+        f.Frames(1);
+        banners.AllClear();
+        f.Frames(2);
+        Assert.Null(rig.AnimationState.GetCurrent(0));
+        Assert.All(rig.skeletonData.Slots, s => Assert.Equal(0f, rig.Skeleton.GetSlotAlpha(s.Name)));
+    }
+
+    [Fact]
+    public void The_lucky_display_plays_its_rig_burst_and_camera_and_pops_its_bonus_which_fades_before_it_hides()
+    {
+        f.UntilAimable();
+        var banners = f.Ui._ComboEffectText;
+        int heard = f.Audio().Played.Count;
+        f.Ui.LuckyBonus();
+        f.Frames(2);
+        var track = banners.animLucky.AnimationState.GetCurrent(0);
+        Assert.NotNull(track);
+        Assert.Equal(ComboEffectText.AnimationName, track.Animation.Name);
+        Assert.False(track.Loop);
+        Assert.True(banners.fxShot!.ParticleCount > 0);
+        Assert.Contains(f.HeardSince(heard), s => s.TrimEnd("0123456789".ToCharArray()) == SoundList.sound_gameover_sfx_cameraflash.TrimEnd("0123456789".ToCharArray()));
+
+        var bonus = banners.imageLucky;
+        float biggest = 0f, faintest = 1f;
+        for (int i = 0; i < 120 && banners.isLucky; i++)
+        {
+            if (bonus.SceneObject.ActiveSelf)
+            {
+                biggest = MathF.Max(biggest, bonus.Transform.LocalScale.X);
+                faintest = MathF.Min(faintest, bonus.Alpha);
+            }
+            f.Frames(1);
+        }
+        Assert.False(banners.isLucky);
+        Assert.True(biggest >= 0.99f, $"the bonus grew to {biggest} only");
+        Assert.True(faintest < 0.9f, $"the bonus was at {faintest} at its faintest: it never faded before hiding");
+        Assert.False(bonus.SceneObject.ActiveSelf);
+        Assert.False(banners.animLucky.SceneObject.ActiveSelf);
+    }
+
+    const string SkinNone = ComboEffectText.SkinNone, SkinX2 = ComboEffectText.SkinX2;
+
+    [Fact]
+    public void The_banner_is_heard_pops_its_bonus_fades_it_and_hides_itself_after_its_show()
+    {
+        f.UntilAimable();
+        var banners = f.Ui._ComboEffectText;
+        int heard = f.Audio().Played.Count;
         f.Ui.AllClear();
         f.Frames(1);
         Assert.True(banners.animAllClear.SceneObject.ActiveSelf);
-        f.Seconds(1.85f);
+        Assert.Contains(SoundList.sound_play_sfx_lucky, f.HeardSince(heard));
+        float biggest = 0f, faintest = 1f;
+        for (int i = 0; i < 120 && banners.textAllClear.SceneObject.ActiveSelf; i++)
+        {
+            biggest = MathF.Max(biggest, banners.textAllClear.Transform.Parent!.LocalScale.X);
+            faintest = MathF.Min(faintest, banners.textAllClear.Color.a);
+            f.Frames(1);
+        }
+        Assert.True(biggest >= 0.99f, $"the bonus grew to {biggest} only");
+        Assert.True(faintest < 0.9f, $"the bonus was at {faintest} at its faintest: it never faded before hiding");
+        f.Seconds(0.1f);
         Assert.False(banners.animAllClear.SceneObject.ActiveSelf);
         Assert.False(banners.textAllClear.SceneObject.ActiveSelf);
         Assert.Equal(0f, banners.textAllClear.Transform.Parent!.LocalScale.X);

@@ -45,6 +45,8 @@ public sealed class BallCountTests
         var tag = WorldRect(rocket.rocketFiilAmount.Transform.GetChild(0).GetChild(0).SceneObject.RectTransform);
         Assert.True(tag.Top > label.Transform.Position.Y - label.FontSize / 2, "the tag is not beside the label: the case shows nothing");
         Assert.True(x - half > MathF.Max(gauge.Right, tag.Right), $"label from {x - half} over the rocket up to {MathF.Max(gauge.Right, tag.Right)}");
+        // Moved in no further than it takes: its left edge just clear of the gauge.
+        if (landing < -3f) Assert.True(x - half - gauge.Right < 0.15f, $"label from {x - half}, the gauge to {gauge.Right}: moved further than it takes");
         float screenRight = Camera.main!.ScreenToWorldPoint(new Vector2(Screen.width, 0)).X;
         Assert.True(x + half < screenRight, $"label to {x + half}, screen to {screenRight}");
         // Away from the rocket it stays right under the launcher.

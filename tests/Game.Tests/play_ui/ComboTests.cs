@@ -88,9 +88,11 @@ public sealed class ComboTests : IDisposable
         Assert.Equal(3.5f, badge.Transform.LocalScale.X, 3);
         f.Seconds(0.2f);
         Assert.Equal(1f, badge.Transform.LocalScale.X, 3);
+        Assert.InRange(badge.imageCombo_overay.Color.a, 0.7f, 0.85f); // the flash fades over 1 s from the break
         f.Seconds(0.85f);
         Assert.True(badge.SceneObject.ActiveSelf);
         Assert.True(badge.imageCombo.Color.a > 0f);
+        Assert.Equal(0f, badge.imageCombo_overay.Color.a);
         f.Seconds(0.15f);
         Assert.False(badge.SceneObject.ActiveSelf);
         Assert.Empty(LiveBadges());
