@@ -32,8 +32,8 @@ public static class DataFolder
     /// <summary>Why <paramref name="folder"/> (absolute) is no place for the game's files, or null when it is one.</summary>
     public static string? SystemFolderProblem(string folder)
     {
+        // The root keeps its separator: "/" stays "/".
         var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
-        if (full.Length == 0) full = "/";
         if (Array.IndexOf(SystemFolders, full) >= 0) return "a folder of the system itself";
         foreach (var tree in SystemTrees)
             if (full.StartsWith(tree, StringComparison.Ordinal)) return "inside a file system of the kernel's";

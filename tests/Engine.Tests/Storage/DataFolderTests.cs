@@ -65,6 +65,61 @@ public sealed class DataFolderTests
         Assert.EndsWith("; the game does not keep its files there and uses /home/ann/.local/share/brickvolley instead.", said[0]);
     }
 
+    // Every folder the system keeps for itself, and the kernel's own file systems at any depth.
+    public static TheoryData<string, string> Refused => new()
+    {
+        { "/", "a folder of the system itself" },
+        { "/bin", "a folder of the system itself" },
+        { "/boot", "a folder of the system itself" },
+        { "/dev", "a folder of the system itself" },
+        { "/etc", "a folder of the system itself" },
+        { "/home", "a folder of the system itself" },
+        { "/lib", "a folder of the system itself" },
+        { "/lib32", "a folder of the system itself" },
+        { "/lib64", "a folder of the system itself" },
+        { "/libx32", "a folder of the system itself" },
+        { "/media", "a folder of the system itself" },
+        { "/mnt", "a folder of the system itself" },
+        { "/opt", "a folder of the system itself" },
+        { "/proc", "a folder of the system itself" },
+        { "/root", "a folder of the system itself" },
+        { "/run", "a folder of the system itself" },
+        { "/sbin", "a folder of the system itself" },
+        { "/srv", "a folder of the system itself" },
+        { "/sys", "a folder of the system itself" },
+        { "/tmp", "a folder of the system itself" },
+        { "/usr", "a folder of the system itself" },
+        { "/usr/bin", "a folder of the system itself" },
+        { "/usr/lib", "a folder of the system itself" },
+        { "/usr/local", "a folder of the system itself" },
+        { "/usr/sbin", "a folder of the system itself" },
+        { "/usr/share", "a folder of the system itself" },
+        { "/var", "a folder of the system itself" },
+        { "/var/lib", "a folder of the system itself" },
+        { "/var/tmp", "a folder of the system itself" },
+        { "/usr/share/", "a folder of the system itself" },
+        { "/proc/self", "inside a file system of the kernel's" },
+        { "/sys/kernel/mm", "inside a file system of the kernel's" },
+        { "/dev/shm", "inside a file system of the kernel's" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_system_folder_or_a_kernel_file_system_is_no_place_for_the_game_s_files(string folder, string problem)
+    {
+        Assert.Equal(problem, DataFolder.SystemFolderProblem(folder));
+    }
+
+    [Fact]
+    public void A_refused_override_without_any_home_keeps_progress_in_memory_and_says_so()
+    {
+        var said = new List<string>();
+
+        Assert.Null(DataFolder.Resolve(name => name == "BRICKVOLLEY_DATA_DIR" ? "/etc" : null, () => "", said.Add));
+        Assert.Equal("BRICKVOLLEY_DATA_DIR=/etc names /etc, a folder of the system itself; the game does not keep its files there and keeps progress in memory only.",
+            Assert.Single(said));
+    }
+
     [Theory]
     [InlineData("/games/bv")]
     [InlineData("/tmp/bv-saves")]
