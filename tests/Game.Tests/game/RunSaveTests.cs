@@ -386,6 +386,42 @@ public sealed class RunSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_run_ended_by_its_rows_is_stored_at_its_offer_with_the_row_that_came_in_as_they_went_down()
+    {
+        var first = Start(loadPlay: false);
+        // A brick no volley can break, one row above the bottom line: the turn's end brings it down.
+        const int turn = 9000;
+        var row = new SavedRun.Row { Position = 7, Items = { new SavedRun.Item(false, -2.75f, turn, turn - 7) } };
+        File.WriteAllBytes(RunFile(first), new SavedRun { Turn = turn, Balls = 1, Rows = { row } }.ToJson());
+        var f = RestartAndPlay(first);
+        f.Shoot(10f);
+        if (!f.Until(() => f.Game.isGameOver, 15f)) f.Ui.Click_ReturnBall();
+        Assert.True(f.Until(() => f.Game.isGameOver, 5f), "the run did not end");
+        f.Seconds(1f);
+        var stored = Stored(f);
+        Assert.Equal(SavedRun.Ending.Offer, stored.End);
+        Assert.Equal(turn + 1, stored.Turn);
+        Assert.Equal(0, Assert.Single(stored.Rows).Position);
+        Assert.Equal(f.Board.blockGroups.Single().blockBases.Count, stored.Rows[0].Items.Count);
+    }
+
+    [Fact]
+    public void Playing_again_after_a_resumed_run_starts_a_fresh_run_not_a_head_start()
+    {
+        var first = Start(loadPlay: false);
+        File.WriteAllBytes(RunFile(first), Run(_ => { }).ToJson());
+        var f = RestartAndPlay(first, () => { GameData.Save_Turn = 30; GameData.Save_Score = 1000; });
+        Assert.Equal(4, f.Game.turnCount);
+        f.Game.isContinue = true; // declined: the run is over
+        f.Game.GameOver();
+        Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_result, 5f));
+        f.Frames(2);
+        f.Host.Scenes.FindComponent<CtrResult>()!.Click_Play();
+        Assert.True(f.Until(() => f.Host.Scenes.ActiveScene.Name == Data.scene_play && f.Game.isStart, 10f), "no new run");
+        Assert.Equal(1, f.Game.turnCount);
+    }
+
+    [Fact]
     public void A_run_at_the_longest_turn_and_the_highest_score_plays_on_without_wrapping()
     {
         var first = Start(loadPlay: false);
