@@ -191,6 +191,24 @@ public sealed class GuideLineTests
     }
 
     [Theory]
+    [InlineData("TriggerReal L", -Inset, 0f)]
+    [InlineData("TriggerReal R", Inset, 0f)]
+    [InlineData("TriggerReal T", 0f, CeilingHit)]
+    [InlineData("Floor", 0f, PlayField.FloorLine)] // a ball lands where its centre meets the floor line
+    public void Each_edge_stands_one_ball_radius_inside_the_field(string edge, float x, float y)
+    {
+        using var f = new PlayFixture();
+        f.Frames(1);
+        var obj = SceneObject.Find(edge)!;
+        var half = obj.GetComponent<BrickVolley.Engine.Physics.Components.BoxCollider2D>()!.Size / 2f;
+        var p = obj.Transform.Position;
+        // The face turned to the field.
+        var face = x != 0f ? new Vector2(p.X - MathF.Sign(x) * half.X, 0f) : new Vector2(0f, p.Y - MathF.Sign(y) * half.Y);
+        Assert.Equal(x, face.X, 3);
+        Assert.Equal(y, face.Y, 3);
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     public void A_launcher_with_fewer_markers_still_draws_its_path(int markers)

@@ -254,6 +254,40 @@ public sealed class ShooterTests : IDisposable
         Assert.False(rolling.homeTrail.line.Enabled);
     }
 
+    [Fact]
+    public void A_ball_is_heard_as_it_leaves_the_launcher()
+    {
+        f.UntilAimable();
+        f.Player.ballMaxCount = 1;
+        f.Player.ballCount = 1;
+        var played = ((BrickVolley.Engine.Audio.SimulatedAudioBackend)f.Host.Audio).Played;
+        string shot = f.Game.clip!.Name;
+        int before = played.Count(p => p.Clip == shot);
+        f.Shoot(0f);
+        Assert.Single(f.Player.activeBall);
+        Assert.False(f.Player.activeBall[0]._isDestoryOn); // nothing hit yet
+        Assert.Equal(before + 1, played.Count(p => p.Clip == shot));
+    }
+
+    [Fact]
+    public void A_recall_while_balls_roll_home_takes_each_in_once()
+    {
+        f.UntilAimable();
+        f.Player.ballMaxCount = 6;
+        f.Player.ballCount = 6;
+        f.Shoot(35f);
+        Assert.True(f.Until(() => f.Player.activeBall.Any(b => b.homeTrail!.line.Enabled), 20f), "no ball rolled home");
+        f.Ui.Click_ReturnBall(); // the rolling balls are sent home a second time
+        f.Seconds(0.6f);
+        Assert.Empty(f.Player.activeBall);
+        Assert.DoesNotContain(f.Host.Log.Lines, l => l.Level == LogLevel.Error);
+        // The next volley has every ball again, each its own.
+        f.UntilAimable();
+        f.Shoot(30f);
+        Assert.True(f.Until(() => f.Player.ballCount == 0, 5f));
+        Assert.Equal(6, f.Player.activeBall.Distinct().Count());
+    }
+
     static void AssertNear(Vector2 expected, Vector2 actual, string what) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"{what}: expected {expected}, got {actual}");
 
