@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrickVolley.Engine.Physics;
 using BrickVolley.Engine.Physics.Scenarios;
+using static BrickVolley.Engine.Tests.Physics.BallMotionTests;
 using static BrickVolley.Engine.Tests.Physics.PhysicsTestKit;
 
 namespace BrickVolley.Engine.Tests.Physics;
@@ -106,5 +107,44 @@ public class ScenarioTests
     {
         public Vector2 AfterBounce(Vector2 velocity) =>
             Vector2.Normalize(new Vector2(velocity.X, velocity.Y - 0.2f * velocity.Length())) * velocity.Length();
+    }
+
+    [Fact]
+    public void The_scenarios_go_by_the_names_the_scene_option_takes() =>
+        Assert.Equal(["FullBoard", "CornerGraze", "ThousandBalls", "Stall"], PhysicsScenarios.All.Select(s => s.Name));
+
+    /// <summary>
+    /// The full board: eight rows of six 1-unit bricks 1.1 apart across the field (slot centres from −2.75 to
+    /// 2.75), the top row at 4.55, each named by its row and column and added as mirrored pairs from the
+    /// middle out; its balls in rows of 25 over the strip under the lowest row, clear of the walls by the same
+    /// margin on both sides, all flying 17° right of straight up at the balls' speed.
+    /// </summary>
+    [Fact]
+    public void The_full_board_lays_its_bricks_in_mirrored_pairs_and_spreads_its_balls_over_the_strip()
+    {
+        var board = PhysicsScenarios.FullBoard(60);
+        float[] slotX = [-2.75f, -1.65f, -0.55f, 0.55f, 1.65f, 2.75f];
+        var bricks = board.Solids.Where(s => s.Name.StartsWith("brick ", StringComparison.Ordinal)).ToList();
+
+        Assert.Equal(48, bricks.Count);
+        for (int row = 0; row < 8; row++)
+            for (int column = 0; column < 6; column++)
+            {
+                var brick = Assert.Single(bricks, b => b.Name == $"brick {row},{column}");
+                AssertClose(new Vector2(slotX[column], 4.55f - 1.1f * row), brick.Center, 1e-5f);
+                Assert.Equal(new Vector2(0.5f), brick.HalfSize);
+            }
+        Assert.Equal(["brick 0,2", "brick 0,3", "brick 0,1", "brick 0,4", "brick 0,0", "brick 0,5"], bricks.Take(6).Select(b => b.Name));
+        for (int i = 0; i < bricks.Count; i += 2) Assert.Equal(-bricks[i].Center.X, bricks[i + 1].Center.X);
+
+        var balls = board.Balls;
+        Assert.Equal(60, balls.Count);
+        // The strip runs from 0.17 over the floor's top (−4.97) to 0.67 under the lowest row's (−3.15);
+        // three rows for sixty balls, each ball in the middle of its cell of the grid.
+        AssertClose(new Vector2(-3.0048f, -4.8f + 0.98f / 6f), balls[0].Start, 1e-4f);
+        AssertClose(new Vector2(3.0048f, -4.8f + 0.98f / 6f), balls[24].Start, 1e-4f);
+        AssertClose(new Vector2(-0.7512f, -4.8f + 0.98f * 5f / 6f), balls[59].Start, 1e-4f);
+        var velocity = new Vector2(MathF.Sin(17f * MathF.PI / 180f), MathF.Cos(17f * MathF.PI / 180f)) * 19f;
+        Assert.All(balls, b => AssertClose(velocity, b.Velocity, 1e-4f));
     }
 }
