@@ -1,4 +1,5 @@
 using BrickVolley.Engine;
+using BrickVolley.Engine.Storage;
 
 namespace BrickVolley.Game.Tests.Gameplay;
 
@@ -20,5 +21,24 @@ public sealed class RunSaveFailureTests : IDisposable
         Assert.True(f.Until(() => f.Game.turnCount == turn + 1 && !f.Game.IsLock, 30f), "the run stopped");
         Assert.Contains(f.Host.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(RunSave.FileName));
         Assert.True(Directory.Exists(blocked));
+    }
+
+    [Fact]
+    public void A_data_folder_another_game_took_while_this_one_ran_gets_no_run_file()
+    {
+        using var g = new PlayFixture(loadPlay: false);
+        Assert.Equal(DataFolderLock.Outcome.Acquired, DataFolderLock.TryAcquire(g.DataFolder, out var held));
+        using var hold = held;
+        g.Host.Prefs!.HoldFolderWith(held);
+        g.Host.Scenes.LoadSceneNow(Data.scene_play);
+        g.UntilAimable();
+        // Removed, and taken by another game before this turn ends.
+        Directory.Delete(g.DataFolder, recursive: true);
+        Assert.Equal(DataFolderLock.Outcome.Acquired, DataFolderLock.TryAcquire(g.DataFolder, out var other));
+        using var otherHold = other;
+        int turn = g.Game.turnCount;
+        g.Shoot(0f);
+        Assert.True(g.Until(() => g.Game.turnCount == turn + 1 && !g.Game.IsLock, 30f), "the run stopped");
+        Assert.Equal([Path.Combine(g.DataFolder, DataFolderLock.FileName)], Directory.GetFileSystemEntries(g.DataFolder));
     }
 }
