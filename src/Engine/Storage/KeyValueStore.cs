@@ -121,7 +121,7 @@ public sealed class KeyValueStore
     {
         if (batchDepth == 0)
         {
-            batchUndo.Clear();
+            // The undo list is empty here: the outermost batch's end clears it.
             batchDoomed = false;
             unsavedBeforeBatch = HasUnsavedChanges;
         }
@@ -280,7 +280,7 @@ public sealed class KeyValueStore
 
     void Write()
     {
-        if (file.MemoryOnly) return; // a memory-only store has nothing to catch up on
+        // A memory-only store never writes: its changes stay unsaved.
         HasUnsavedChanges = !file.TryWrite(values);
         if (!HasUnsavedChanges) Saved?.Invoke();
     }

@@ -107,7 +107,7 @@ public sealed class AtomicWriteTests : IDisposable
     }
 
     /// <summary>This process's open descriptors on <paramref name="path"/> or anything in it (Linux names them in /proc).</summary>
-    static List<string> OpenDescriptorsUnder(string path)
+    internal static List<string> OpenDescriptorsUnder(string path)
     {
         var open = new List<string>();
         if (!Directory.Exists("/proc/self/fd")) return open;

@@ -26,18 +26,22 @@ public sealed class CorruptFileTests : IDisposable
         return bytes[..(bytes.Length / 2)];
     }
 
-    public static TheoryData<string, byte[]> BrokenFiles => new()
+    /// <summary>A file that is not the store's format as a whole, and the reason its warning gives.</summary>
+    public static TheoryData<string, byte[], string> BrokenFiles => new()
     {
-        { "garbage bytes", [0xFF, 0x00, 0x13, 0x37, 0xC3, 0x28, 0x7B, 0x00, 0xFE] },
-        { "empty file", [] },
-        { "only whitespace", Utf8(" \n\t ") },
-        { "truncated json", TruncatedGoodFile() },
-        { "not an object", Utf8("[1, 2, 3]") },
-        { "no version", Utf8("{\"values\": {}}") },
-        { "newer version", Utf8("{\"version\": 2, \"values\": {}}") },
-        { "version as text", Utf8("{\"version\": \"1\", \"values\": {}}") },
-        { "values not an object", Utf8("{\"version\": 1, \"values\": []}") },
-        { "trailing garbage", Utf8("{\"version\": 1, \"values\": {}} x") },
+        { "garbage bytes", [0xFF, 0x00, 0x13, 0x37, 0xC3, 0x28, 0x7B, 0x00, 0xFE], "it is not valid JSON" },
+        { "empty file", [], "it is empty" },
+        { "only whitespace", Utf8(" \n\t "), "it is empty" },
+        { "truncated json", TruncatedGoodFile(), "it is not valid JSON" },
+        { "not an object", Utf8("[1, 2, 3]"), "it is not a JSON object" },
+        { "no version", Utf8("{\"values\": {}}"), "it has no \"version\": 1" },
+        { "newer version", Utf8("{\"version\": 2, \"values\": {}}"), "it has no \"version\": 1" },
+        { "version as text", Utf8("{\"version\": \"1\", \"values\": {}}"), "it has no \"version\": 1" },
+        { "no values", Utf8("{\"version\": 1}"), "it has no \"values\" object" },
+        { "values not an object", Utf8("{\"version\": 1, \"values\": []}"), "it has no \"values\" object" },
+        { "trailing garbage", Utf8("{\"version\": 1, \"values\": {}} x"), "it is not valid JSON" },
+        { "a trailing comma", Utf8("{\"version\": 1, \"values\": {},}"), "it is not valid JSON" },
+        { "a comment", Utf8("{\"version\": 1, /* hand-edited */ \"values\": {}}"), "it is not valid JSON" },
     };
 
     /// <summary>One value that cannot be read, beside a good one.</summary>
@@ -80,6 +84,30 @@ public sealed class CorruptFileTests : IDisposable
         var reopened = Open();
         Assert.Equal((5, 42), (reopened.GetInt("Coin"), reopened.GetInt("best")));
         Assert.Single(warnings);
+    }
+
+    static readonly string Long40 = new('k', 40);
+
+    /// <summary>Unreadable keys in the file, and how the warning names them: five at most, each cut to 40 characters.</summary>
+    public static TheoryData<string[], string> UnreadableKeys => new()
+    {
+        { ["a", "b"], "2 value(s) could not be read (\"a\", \"b\")" },
+        { ["a", "b", "c", "d", "e"], "5 value(s) could not be read (\"a\", \"b\", \"c\", \"d\", \"e\")" },
+        { ["a", "b", "c", "d", "e", "f", "g"], "7 value(s) could not be read (\"a\", \"b\", \"c\", \"d\", \"e\" and 2 more)" },
+        { [Long40], $"1 value(s) could not be read (\"{Long40}\")" },
+        { [Long40 + "x"], $"1 value(s) could not be read (\"{Long40}…\")" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableKeys))]
+    public void The_warning_names_the_unreadable_keys_a_few_at_a_time(string[] keys, string named)
+    {
+        var entries = string.Concat(keys.Select(k => "\"" + k + "\": 5, "));
+        File.WriteAllBytes(folder.PrefsPath, Utf8("{\"version\": 1, \"values\": {" + entries + "\"best\": {\"int\": 42}}}"));
+
+        Assert.Equal(42, Open().GetInt("best"));
+
+        Assert.Contains(named + ";", Assert.Single(warnings));
     }
 
     [Fact]
@@ -127,6 +155,9 @@ public sealed class CorruptFileTests : IDisposable
         // The next save drops the bad entry for good, and the start after it is quiet.
         store.SetInt("best", 43);
         Assert.Equal((43, "Ann"), (Open().GetInt("best"), Open().GetString("name")));
+        var written = new SortedDictionary<string, StoredValue>(StringComparer.Ordinal);
+        Assert.True(PrefsFormat.TryRead(File.ReadAllBytes(folder.PrefsPath), written, [], out _));
+        Assert.Equal(["best", "name"], written.Keys);
         Assert.Single(warnings);
     }
 
@@ -201,7 +232,7 @@ public sealed class CorruptFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void A_broken_file_is_moved_aside_with_one_warning_and_the_store_starts_from_defaults(string what, byte[] content)
+    public void A_broken_file_is_moved_aside_with_one_warning_and_the_store_starts_from_defaults(string what, byte[] content, string reason)
     {
         File.WriteAllBytes(folder.PrefsPath, content);
 
@@ -212,6 +243,7 @@ public sealed class CorruptFileTests : IDisposable
         Assert.False(File.Exists(folder.PrefsPath), what);
         var warning = Assert.Single(warnings);
         Assert.Contains(moved, warning);
+        Assert.Contains($"could not be loaded ({reason}", warning);
         Assert.False(store.HasKey("best"));
         Assert.Equal(-1, store.GetInt("best", -1));
         Assert.Equal("", store.GetString("name"));
@@ -221,6 +253,21 @@ public sealed class CorruptFileTests : IDisposable
         Assert.Equal(7, reopened.GetInt("best"));
         Assert.Single(warnings);
         Assert.Single(folder.CorruptFiles());
+    }
+
+    [Fact]
+    public void A_prefs_file_that_cannot_be_read_at_all_is_moved_aside_with_the_reason()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        File.CreateSymbolicLink(folder.PrefsPath, folder.PrefsPath);
+
+        var store = Open();
+
+        Assert.Single(folder.CorruptFiles());
+        Assert.Contains("could not be loaded (it cannot be read: too many levels of symbolic links)", Assert.Single(warnings));
+        store.SetInt("best", 7);
+        Assert.Equal(7, Open().GetInt("best"));
+        Assert.Single(warnings);
     }
 
     [Fact]

@@ -59,6 +59,8 @@ public sealed class DataFolderLockTests : IDisposable
         Directory.Delete(data, recursive: true);
         Assert.False(held.StillHeld);
         store.SetInt("Coin", 2);
+        Assert.Equal(2, KeyValueStore.OpenInMemory(data).GetInt("Coin"));
+        Assert.False(store.HasUnsavedChanges);
         store.SetInt("Gem", 3);
         Assert.True(held.StillHeld);
         Assert.Equal(DataFolderLock.Outcome.HeldElsewhere, DataFolderLock.TryAcquire(data, out var second));
@@ -66,6 +68,12 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Contains("\"Gem\"", File.ReadAllText(Path.Combine(data, "prefs.json")));
         Assert.Contains("\"Coin\"", File.ReadAllText(Path.Combine(data, "prefs.json")));
         Assert.Contains("was made again and is held by this game", Assert.Single(warnings));
+
+        // Removed once more: made and held again without a second word.
+        Directory.Delete(data, recursive: true);
+        store.SetInt("Gem", 4);
+        Assert.Equal(4, KeyValueStore.OpenInMemory(data).GetInt("Gem"));
+        Assert.Single(warnings);
 
         // Removed, and another game takes the folder first: this one plays on in memory and writes nothing there.
         Directory.Delete(data, recursive: true);
@@ -97,6 +105,7 @@ public sealed class DataFolderLockTests : IDisposable
         store.SetInt("Coin", 2);
 
         Assert.True(store.IsMemoryOnly);
+        Assert.True(store.HasUnsavedChanges);
         Assert.False(store.EnsureFolder());
         Assert.Equal(2, store.GetInt("Coin"));
         Assert.Equal("someone else's", File.ReadAllText(data));
@@ -115,6 +124,12 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Equal(DataFolderLock.Outcome.Acquired, held.Retake());
         Assert.True(held.StillHeld);
         Assert.Equal(DataFolderLock.Outcome.HeldElsewhere, DataFolderLock.TryAcquire(data, out var none));
+        Assert.Null(none);
+
+        // Taken again while still in place: the old hold is let go first, so it never stands in the new one's way.
+        Assert.Equal(DataFolderLock.Outcome.Acquired, held.Retake());
+        Assert.True(held.StillHeld);
+        Assert.Equal(DataFolderLock.Outcome.HeldElsewhere, DataFolderLock.TryAcquire(data, out none));
         Assert.Null(none);
     }
 }

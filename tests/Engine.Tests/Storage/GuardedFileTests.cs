@@ -103,6 +103,13 @@ public sealed class GuardedFileTests : IDisposable
     }
 
     [Fact]
+    public void A_null_path_is_refused_before_anything_is_asked_of_the_system()
+    {
+        Assert.Throws<ArgumentNullException>(() => GuardedFile.Open(null!, Cap, out _, out _));
+        Assert.Throws<ArgumentNullException>(() => GuardedFile.ReadAll(null!, Cap));
+    }
+
+    [Fact]
     public void A_file_larger_than_its_first_buffer_is_read_whole()
     {
         // Claims nothing, holds some kilobytes: the buffer grows as it fills.
@@ -111,6 +118,42 @@ public sealed class GuardedFileTests : IDisposable
         Assert.True(read.IsRead, read.Problem);
         Assert.Contains("Name:", Encoding.ASCII.GetString(read.Bytes));
         Assert.True(read.Bytes.Length > 100);
+
+        // Many pages, each read filling the buffer to the brim: it keeps growing past every full one.
+        var maps = GuardedFile.ReadAll("/proc/self/maps", 1 << 22);
+        Assert.True(maps.IsRead, maps.Problem);
+        Assert.True(maps.Bytes.Length > 3 * 4096, $"{maps.Bytes.Length} bytes");
+        Assert.Equal((byte)'\n', maps.Bytes[^1]);
+    }
+
+    [Fact]
+    public void Opening_gives_the_handle_and_the_size_the_file_claims_and_a_claim_over_the_cap_is_named()
+    {
+        var path = folder.File("700 bytes");
+        File.WriteAllBytes(path, new byte[700]);
+
+        var opened = GuardedFile.Open(path, Cap, out var handle, out long claimed);
+        using (handle)
+        {
+            Assert.Equal((FileReadStatus.Read, "", 700L), (opened.Status, opened.Problem, claimed));
+            Assert.Equal(700, RandomAccess.GetLength(handle!));
+        }
+        Assert.Equal("it holds 700 bytes, more than the 699 this file ever needs", GuardedFile.ReadAll(path, 699).Problem);
+    }
+
+    [Fact]
+    public void Every_read_lets_go_of_what_it_opened_whatever_it_found()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        File.WriteAllText(folder.File("good"), "{}");
+        File.WriteAllBytes(folder.File("large"), new byte[Cap + 1]);
+        Directory.CreateDirectory(folder.File("folder"));
+        Assert.Equal(0, Mkfifo(folder.File("fifo"), 0x1B6));
+
+        var statuses = new[] { "good", "large", "folder", "fifo" }.Select(name => GuardedFile.ReadAll(folder.File(name), Cap).Status).ToArray();
+
+        Assert.Equal([FileReadStatus.Read, FileReadStatus.TooLarge, FileReadStatus.NotRegular, FileReadStatus.NotRegular], statuses);
+        Assert.Empty(AtomicWriteTests.OpenDescriptorsUnder(folder.Path));
     }
 
     public static TheoryData<string, byte[], string?> Jsons => new()

@@ -190,6 +190,9 @@ public sealed class KeyValueStoreTests : IDisposable
         store.SetString("s", "x");
         store.DeleteKey("missing");
         Assert.False(File.Exists(store.FilePath));
+        var empty = new KeyValueStore(folder.File("empty"), warnings.Add);
+        empty.DeleteAll();
+        Assert.False(File.Exists(empty.FilePath));
 
         store.SetFloat("nan", 0f);
         Assert.True(File.Exists(store.FilePath));
@@ -335,7 +338,8 @@ public sealed class KeyValueStoreTests : IDisposable
         var broken = KeyValueStore.OpenInMemory(folder.Path, warnings.Add);
         Assert.False(broken.HasKey("best"));
         Assert.Empty(folder.CorruptFiles());
-        Assert.Empty(KeyValueStore.OpenInMemory(null, warnings.Add).FilePath);
+        var nowhere = KeyValueStore.OpenInMemory(null, warnings.Add);
+        Assert.Equal(("", ""), (nowhere.FolderPath, nowhere.FilePath));
         Assert.Empty(warnings);
     }
 
@@ -392,6 +396,8 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.StartsWith("prefs.reset-", Path.GetFileName(movedTo));
         Assert.False(store.HasKey("Coin"));
         Assert.False(File.Exists(store.FilePath));
+        store.Save(); // nothing changed since: no empty file takes the old one's place
+        Assert.False(File.Exists(store.FilePath));
         store.SetInt("Gem", 1);
         var reopened = Open();
         Assert.Equal((0, 1, ""), (reopened.GetInt("Coin"), reopened.GetInt("Gem"), reopened.GetString("NickName")));
@@ -419,6 +425,26 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal([store.FilePath], Directory.GetFileSystemEntries(folder.Path));
         store.SetInt("Gem", 1);
         Assert.Equal((500, 1), (Open().GetInt("Coin"), Open().GetInt("Gem")));
+    }
+
+    [Fact]
+    public void Starting_afresh_with_no_file_yet_or_in_memory_moves_nothing()
+    {
+        var fresh = Open();
+        Assert.True(fresh.TryStartAfresh("reset", out var movedTo, out var problem), problem);
+        Assert.Null(movedTo);
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
+
+        // A game beside the one owning the folder forgets its values but leaves the owner's file in place.
+        fresh.SetInt("Coin", 500);
+        var before = File.ReadAllBytes(fresh.FilePath);
+        var beside = KeyValueStore.OpenInMemory(folder.Path, warnings.Add);
+        Assert.True(beside.TryStartAfresh("reset", out movedTo, out problem), problem);
+        Assert.Null(movedTo);
+        Assert.False(beside.HasKey("Coin"));
+        Assert.Equal(before, File.ReadAllBytes(fresh.FilePath));
+        Assert.Equal([fresh.FilePath], Directory.GetFileSystemEntries(folder.Path));
+        Assert.Empty(warnings);
     }
 
     [Fact]
