@@ -19,6 +19,22 @@ public sealed class BallCountTests
     }
 
     [Theory]
+    [InlineData(0, "x1")]       // a new run
+    [InlineData(60, "x60")]     // a head start at turn 60: as many balls as turns
+    public void A_run_opens_with_its_ball_count_shown(int headStart, string shown)
+    {
+        using var f = new PlayFixture(beforeLoad: _ =>
+        {
+            if (headStart == 0) return;
+            GameData.Save_Turn = headStart;
+            GameData.Save_Score = 1000;
+            Singleton<PlayManager>.Instance!.isSaveGameStart = true;
+        });
+        f.UntilAimable();
+        Assert.Equal(shown, f.Ui.textBallCount.Text);
+    }
+
+    [Theory]
     [InlineData(-3.15f, 5)]     // the launcher at the far left, beside the rocket button
     [InlineData(-3.15f, 120)]   // and a wider label
     [InlineData(-1f, 12)]       // clear of the rocket: right under the launcher

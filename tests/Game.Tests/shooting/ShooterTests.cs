@@ -288,6 +288,19 @@ public sealed class ShooterTests : IDisposable
         Assert.Equal(6, f.Player.activeBall.Distinct().Count());
     }
 
+    [Fact]
+    public void A_pick_up_still_dropping_when_the_balls_are_recalled_flies_into_the_launcher()
+    {
+        f.UntilAimable();
+        var pickup = (BlockBall)f.Board.blockGroups[0].blockBases.Single(i => i.isBall);
+        f.Shoot(DragRotation.AimAngle(f.Player.guideLine.Transform.Position, pickup.Transform.Position));
+        Assert.True(f.Until(() => f.Player.addBallBlock.Count == 1, 10f), "the pick-up was not collected");
+        f.Ui.Click_ReturnBall(); // at once: the pick-up is still on its way down
+        Assert.True(pickup.Transform.Position.Y > -3f);
+        f.Seconds(0.25f + 0.14f);
+        AssertNear(f.Player.nextPosition, pickup.Transform.Position, "the pick-up's flight home");
+    }
+
     static void AssertNear(Vector2 expected, Vector2 actual, string what) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"{what}: expected {expected}, got {actual}");
 
