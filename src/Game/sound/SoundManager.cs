@@ -19,8 +19,11 @@ public sealed class SoundManager : Singleton<SoundManager>
         activeEffectLoop = SceneObject.AddComponent<AudioSource>();
         activeEffect = SceneObject.AddComponent<AudioSource>();
         activeBGM = SceneObject.AddComponent<AudioSource>();
-        // Every clip is looked up now, once: the first play of each in a run then builds no path and no clip.
-        foreach (var name in Synth.SoundBank.AllClipNames) Clip(name);
+        // Every clip whose sound is made already is looked up now: its first play in a run then builds no path
+        // and no clip. The others are made when first played, so that a game without a sound device (which
+        // makes no sounds ahead) does not make them all at once.
+        foreach (var name in Synth.SoundBank.AllClipNames)
+            if (Synth.SoundBank.IsReady(name)) Clip(name);
     }
 
     protected override void Start()

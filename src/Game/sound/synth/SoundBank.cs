@@ -30,6 +30,12 @@ public static class SoundBank
         return true;
     }
 
+    /// <summary>True when asking for the clip now costs no synthesis: its samples are made already (the
+    /// start-up's warm-up makes them all when there is a sound device), or it is music, made when first heard.</summary>
+    public static bool IsReady(string clipName) =>
+        ClipCatalog.DeferredLengths.ContainsKey(clipName) ||
+        (Cache.TryGetValue(clipName, out var made) && made.IsValueCreated);
+
     /// <summary>
     /// The clip named <paramref name="clipName"/>, or null when the game has no such clip. Music comes as a
     /// clip of known length whose samples are synthesized on a worker thread when a sounding backend first
