@@ -91,7 +91,10 @@ public sealed class DragRotation : Component, IPointerDownHandler, IDragHandler,
     /// A point below the launcher gives a raw angle under -90 and so swings to the far right.</summary>
     public static float AimAngle(System.Numerics.Vector2 launcher, System.Numerics.Vector2 target)
     {
-        var d = target - launcher; // the angle of a direction is the same at any length: no need to normalise
+        // Normalised first, though the angle is the same at any length: the last bit of the angle can differ, and
+        // a seeded bot's run (the benchmark's, a bug report's) must play as it always did.
+        var d = target - launcher;
+        if (d.LengthSquared() > 0) d = System.Numerics.Vector2.Normalize(d);
         float angle = MathF.Atan2(d.Y, d.X) * 57.29578f - 90f;
         return Math.Clamp(angle, -MaxAngle, MaxAngle);
     }
