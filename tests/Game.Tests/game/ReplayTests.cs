@@ -255,4 +255,18 @@ public sealed class ReplayTests : IDisposable
             Assert.DoesNotContain("resumed", toast, StringComparison.OrdinalIgnoreCase);
         }
     }
+
+    /// <summary>A replay kept from an earlier build (60 turns of the bot, two rockets) plays to the end it
+    /// recorded: a change that moves any rule of play shows here, and must come with a new rules version.</summary>
+    [Fact]
+    public void A_replay_recorded_by_an_earlier_build_plays_to_its_recorded_end()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "game", "Replays", "seed7-60-turns.replay");
+        var replay = RunReplay.Parse(File.ReadAllBytes(file), BrickVolley.Scenes.PlayField.RowPositions);
+        var watch = Fixture(_ => Singleton<PlayManager>.Instance!.watchReplay = replay, seed: 99);
+        Assert.True(watch.Until(() => watch.Host.Scenes.ActiveScene.Name == Data.scene_result, 600f), "the replay did not reach its end");
+        Assert.Equal((3820, 60, 162), (replay.Score, replay.Turn, replay.BricksBroken));
+        Assert.Equal((replay.Score, replay.BricksBroken), (watch.PlayManager.score, watch.PlayManager.countBreakeBrick));
+        Assert.True(GameStartup.ReplayOutcome(watch.Host, replay).Matches);
+    }
 }
