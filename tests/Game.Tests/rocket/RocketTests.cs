@@ -338,6 +338,18 @@ public sealed class RocketTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_button_without_a_ready_burst_starts_and_gets_ready_all_the_same()
+    {
+        f.UntilAimable();
+        Rocket.fxRocketOn = null;
+        var copy = BrickVolley.Engine.SceneObject.Instantiate(Rocket.SceneObject, Rocket.Transform.Parent).GetComponent<ButtonRocket>()!;
+        f.Frames(2);
+        copy.ReloadCount = copy.ReloadMaxCount;
+        copy.Reload();
+        Assert.True(copy.isRocketReady);
+    }
+
     /// <summary>Left to right, each over its column's launch point, from the ceiling to the floor line,
     /// a little narrower than a column so that neighbours never overlap.</summary>
     void AssertColumnsStandOverTheBoard(RocketArea area)
