@@ -365,6 +365,22 @@ public sealed class ResultTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_video_that_ends_once_the_screen_is_gone_starts_no_run()
+    {
+        var r = Finish(turn: 8, score: 100, settings: new GameSettings { AdSeconds = 1f });
+        Settle(r);
+        var ads = Singleton<ADManager>.Instance!;
+        Assert.True(f.Until(() => !ads.IsShowing, 10f));
+        r.ClickReplay();
+        Assert.True(ads.IsShowing);
+        f.Host.Scenes.LoadSceneNow(Data.scene_home);
+        Assert.True(f.Until(() => !ads.IsShowing, 5f));
+        f.Seconds(1f);
+        Assert.Equal(Data.scene_home, f.Host.Scenes.ActiveScene.Name);
+        Assert.False(Singleton<PlayManager>.Instance!.isSaveGameStart);
+    }
+
+    [Fact]
     public void A_replay_with_no_video_gives_the_input_back_at_once()
     {
         var r = Finish(turn: 8, score: 100);
