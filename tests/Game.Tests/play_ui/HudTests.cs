@@ -107,6 +107,12 @@ public sealed class HudTests
             else Assert.False(f.Game.isStart);
             if (when == "advertisement") Assert.True(Singleton<ADManager>.Instance!.ShowRewardedVideo(_ => { }));
             if (when == "scene loading") f.PlayManager.isLoadScene = true;
+            if (when == "focus gained")
+            {
+                f.Host.SetApplicationFocus(false);
+                f.Ui._PopupPause.Close(); // the player resumed while the window was away
+                f.Seconds(0.2f);
+            }
             f.Host.SetApplicationFocus(when == "focus gained");
             Assert.Equal(pauses, f.Ui._PopupPause.isOn);
             f.PlayManager.isLoadScene = false;
