@@ -32,6 +32,12 @@ public sealed class DataFolderTests
     }
 
     [Fact]
+    public void A_missing_environment_lookup_is_refused_up_front()
+    {
+        Assert.Throws<ArgumentNullException>(() => DataFolder.Resolve((Func<string, string?>)null!));
+    }
+
+    [Fact]
     public void A_relative_override_is_made_absolute_and_said_so()
     {
         var said = new List<string>();
