@@ -442,6 +442,10 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.True(beside.TryStartAfresh("reset", out movedTo, out problem), problem);
         Assert.Null(movedTo);
         Assert.False(beside.HasKey("Coin"));
+        var saved = 0;
+        beside.Saved += () => saved++;
+        beside.SetInt("Gem", 1);
+        Assert.Equal((true, 0), (beside.HasUnsavedChanges, saved));
         Assert.Equal(before, File.ReadAllBytes(fresh.FilePath));
         Assert.Equal([fresh.FilePath], Directory.GetFileSystemEntries(folder.Path));
         Assert.Empty(warnings);
