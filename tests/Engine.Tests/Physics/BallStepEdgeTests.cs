@@ -120,4 +120,22 @@ public class BallStepEdgeTests
             log.Events.Where(e => e.Kind != EventKind.Contact).Select(e => (e.Kind, e.Step, e.First)));
         Assert.DoesNotContain(log.Events, e => e.First == masked || e.First == corner);
     }
+
+    /// <summary>A wall of no thickness, the only solid in the world (so the world has no height at all),
+    /// still stops a ball falling onto it.</summary>
+    [Fact]
+    public void A_wall_of_no_thickness_alone_in_the_world_bounces_a_ball()
+    {
+        var world = new PhysicsWorld();
+        var line = Box(world, Vector2.Zero, new Vector2(2f, 0f), "line");
+        var ball = Ball(world, new Vector2(0f, 1f), new Vector2(0f, -12f));
+        var log = new EventLog();
+        world.Events = log;
+
+        log.Run(world, 10);
+
+        Assert.Same(line, Assert.Single(log.Of(EventKind.Contact)).Second);
+        Assert.Equal(new Vector2(0f, 12f), ball.Velocity);
+        Assert.True(ball.Center.Y > 0.15f);
+    }
 }
