@@ -15,12 +15,8 @@ public static class PopupBuyBuilder
     public static PopupBuy Build(SceneObject parent)
     {
         var root = Fill(parent, "PopupBuy");
-        Image(root, UiArt.Dim(), new Color(0.02f, 0.02f, 0.06f, 0.72f), raycast: true);
-        var popup = root.AddComponent<PopupBuy>();
-        popup.canvasGroup = root.AddComponent<CanvasGroup>();
-
-        var window = Node(root, "Popup", Center, new Vector2(0, 20), new Vector2(540, 660));
-        Image(window, UiArt.Panel(), Color.white, raycast: true);
+        var window = PopupTemplates.DimmedWindow(root, new Vector2(0, 20), new Vector2(540, 660), out PopupBuy popup, out var fade);
+        popup.canvasGroup = fade;
         popup.popup = window.Transform;
         Image(Node(window, "Glow", Center, new Vector2(0, 40), new Vector2(420, 320)), EffectArt.Glow(), Palette.Gold.WithAlpha(0.16f));
         popup.textTitle = UiWidgets.ShadowLabel(window, "Title", "Get?", 54, Palette.Text, Top, new Vector2(0, -70), new Vector2(480, 70));

@@ -14,12 +14,8 @@ public static class PopupResetProgressBuilder
     public static PopupResetProgress Build(SceneObject parent)
     {
         var root = Fill(parent, "PopupResetProgress");
-        Image(root, UiArt.Dim(), new Color(0.02f, 0.02f, 0.06f, 0.72f), raycast: true);
-        var popup = root.AddComponent<PopupResetProgress>();
-        popup.canvasGroup = root.AddComponent<CanvasGroup>();
-
-        var window = Node(root, "Popup", Center, new Vector2(0, 20), new Vector2(560, 470));
-        Image(window, UiArt.Panel(), Color.white, raycast: true);
+        var window = PopupTemplates.DimmedWindow(root, new Vector2(0, 20), new Vector2(560, 470), out PopupResetProgress popup, out var fade);
+        popup.canvasGroup = fade;
         popup.popup = window.Transform;
         UiWidgets.ShadowLabel(window, "Title", PopupResetProgress.Question, 46, Palette.Text, Top, new Vector2(0, -70), new Vector2(500, 64));
         Label(window, "Body", PopupResetProgress.Explanation, 28, Palette.TextDim, Center, new Vector2(0, 20), new Vector2(470, 170), bold: false);

@@ -8,7 +8,8 @@ using static BrickVolley.Templates.UiParts;
 namespace BrickVolley.Templates;
 
 /// <summary>The popup templates made by resource path: the quit confirmation and the first nickname. Each
-/// is a dimmed, touch-blocking screen with a window that scales in; the popup opens itself as it appears.</summary>
+/// is a dimmed, touch-blocking screen with a window that scales in; the popup opens itself as it appears.
+/// The home screen's own popups (a purchase, the reset) are built on the same dimmed window.</summary>
 public static class PopupTemplates
 {
     public static readonly Color Confirm = Palette.Hex("3fc7a0");
@@ -21,18 +22,28 @@ public static class PopupTemplates
         host.Resources.Register(PopupConfirm.Path, static () => Confirmation());
     }
 
-    /// <summary>The dimmed screen and the window of a popup, both transparent and the window small at first.</summary>
+    /// <summary>Every popup's body: over the whole of <paramref name="root"/> a dimmed screen that takes every touch,
+    /// the popup's component and the fade group of the whole, and the popup's window.</summary>
+    public static SceneObject DimmedWindow<T>(SceneObject root, Vector2 at, Vector2 size, out T popup, out CanvasGroup fade)
+        where T : Component, new()
+    {
+        Image(root, UiArt.Dim(), new Color(0.02f, 0.02f, 0.06f, 0.72f), raycast: true);
+        popup = root.AddComponent<T>();
+        fade = root.AddComponent<CanvasGroup>();
+        var window = Node(root, "Popup", Center, at, size);
+        Image(window, UiArt.Panel(), Color.white, raycast: true);
+        return window;
+    }
+
+    /// <summary>A template popup's dimmed screen and window, both transparent and the window small at first.</summary>
     static (SceneObject Root, SceneObject Window) Frame<T>(string name, Vector2 windowSize, out T popup) where T : PopupBase, new()
     {
         var root = SceneObject.CreateTemplate(name, ui: true);
         root.RectTransform.Stretch();
-        Image(root, UiArt.Dim(), new Color(0.02f, 0.02f, 0.06f, 0.72f), raycast: true);
-        var window = Node(root, "Popup", Center, Vector2.Zero, windowSize);
-        Image(window, UiArt.Panel(), Color.white, raycast: true);
+        var window = DimmedWindow(root, Vector2.Zero, windowSize, out popup, out var fade);
         window.Transform.LocalScale = new Vector2(0.8f);
-        popup = root.AddComponent<T>();
-        popup.canvasGroup = root.AddComponent<CanvasGroup>();
-        popup.canvasGroup.Alpha = 0f;
+        popup.canvasGroup = fade;
+        fade.Alpha = 0f;
         popup.popup = window.RectTransform;
         return (root, window);
     }
