@@ -172,10 +172,6 @@ public static class GuardedFile
     // ---- Linux: open without blocking, then ask the open file what it is ----
 
     const int ReadOnly = 0, NonBlocking = 0x800, NoControllingTerminal = 0x100, CloseOnExec = 0x80000;
-    const int AtEmptyPath = 0x1000;
-    const uint StatxType = 0x1, StatxSize = 0x200;
-    const int ModeOffset = 28, SizeOffset = 40, StatxBufferSize = 256;
-    const int FileTypeMask = 0xF000, RegularType = 0x8000, DirectoryType = 0x4000;
     const int NoEntry = 2, NoSuchDeviceOrAddress = 6, Access = 13, NoDevice = 19, NotDirectory = 20, Loop = 40;
 
     /// <returns>False when libc cannot be asked (the portable path is taken instead).</returns>
@@ -210,30 +206,15 @@ public static class GuardedFile
             return true;
         }
         handle = new SafeFileHandle((IntPtr)fd, ownsHandle: true);
-        var buffer = new byte[StatxBufferSize];
-        if (Statx(fd, "", AtEmptyPath, StatxType | StatxSize, buffer) != 0)
-        {
-            handle.Dispose();
-            handle = null;
-            refused = FileRead.Failed(FileReadStatus.Unreadable, $"it cannot be read (error {Marshal.GetLastPInvokeError()})");
-            return true;
-        }
-        int mode = BitConverter.ToUInt16(buffer, ModeOffset) & FileTypeMask;
-        kind = mode switch
-        {
-            RegularType => FileKind.Regular,
-            DirectoryType => FileKind.Directory,
-            _ => FileKind.Other,
-        };
-        if (kind == FileKind.Regular) size = (long)BitConverter.ToUInt64(buffer, SizeOffset);
+        if (Statx.TryKindAndSize(fd, "", Statx.AtEmptyPath, out kind, out size)) return true;
+        handle.Dispose();
+        handle = null;
+        refused = FileRead.Failed(FileReadStatus.Unreadable, $"it cannot be read (error {Marshal.GetLastPInvokeError()})");
         return true;
     }
 
 #pragma warning disable CA2101 // the path goes to libc as UTF-8 (LPUTF8Str), which this rule does not count as marshaling
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     static extern int OpenFile([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
-
-    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-    static extern int Statx(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
 #pragma warning restore CA2101
 }
