@@ -8,7 +8,7 @@ using static BrickVolley.Templates.UiParts;
 namespace BrickVolley.Templates;
 
 /// <summary>Composed pieces of the play effects' and result screen's interfaces: labels with a drop shadow,
-/// buttons with an icon and a caption, pills.</summary>
+/// buttons with an icon and a caption, pills, the experience bar, scrolling lists.</summary>
 public static class UiWidgets
 {
     public static readonly Color Shadow = new(0.02f, 0.02f, 0.08f, 0.55f);
@@ -79,5 +79,28 @@ public static class UiWidgets
         slider.FillRect = fill.RectTransform;
         slider.Interactable = false;
         return slider;
+    }
+
+    /// <summary>A scrolling list of rows <paramref name="rowHeight"/> high, as the ranking and the run history
+    /// show them: a faint well that takes the pointer and clips the rows, and its content, which stacks the rows
+    /// from the top and grows with them. The mouse wheel moves it three rows a notch, as a desktop list scrolls.</summary>
+    public static ScrollRect ScrollList(SceneObject parent, Vector2 position, Vector2 size, float rowHeight)
+    {
+        const float spacing = 6;
+        var view = Node(parent, "Scroll View", Top, position, size);
+        Image(view, UiArt.Dim(), new Color(0, 0, 0, 0.18f), raycast: true);
+        var content = new SceneObject("Content", view.Transform, ui: true).RectTransform;
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        var layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.Padding = new Padding(10, 10, 8, 8);
+        layout.Spacing = spacing;
+        layout.ChildControlWidth = layout.ChildForceExpandWidth = true;
+        content.SceneObject.AddComponent<ContentSizeFitter>();
+        var scroll = view.AddComponent<ScrollRect>(); // it clips its view (a RectMask)
+        scroll.Content = content;
+        scroll.ScrollSensitivity = (rowHeight + spacing) * 3;
+        return scroll;
     }
 }

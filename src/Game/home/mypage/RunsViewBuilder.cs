@@ -31,23 +31,9 @@ public static class RunsViewBuilder
             Icon.Play, "WATCH BEST", 30, view.Click_WatchBest);
         view.textBest = Label(root, "Best", "", 26, Palette.Gold, Top, new Vector2(170, -362), new Vector2(240, 60), align: HorizontalAlignment.Left);
 
-        var list = Node(root, "Scroll View", Top, new Vector2(0, -420 - 250), new Vector2(RowWidth + 20, 500));
-        Image(list, UiArt.Dim(), new Color(0, 0, 0, 0.18f), raycast: true);
-        list.AddComponent<RectMask>();
-        var content = new SceneObject("Content", list.Transform, ui: true).RectTransform;
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        var layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Padding = new Padding(10, 10, 8, 8);
-        layout.Spacing = 6;
-        layout.ChildControlWidth = layout.ChildForceExpandWidth = true;
-        content.SceneObject.AddComponent<ContentSizeFitter>();
-        var scroll = list.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.ScrollSensitivity = (RowHeight + 6) * 3;
+        var scroll = UiWidgets.ScrollList(root, new Vector2(0, -420 - 250), new Vector2(RowWidth + 20, 500), RowHeight);
         view.scroll = scroll;
-        view.content = content;
+        view.content = scroll.Content!;
         view.rowTemplate = Row(root);
         view.rowTemplate.SetActive(false);
         root.SetActive(false);

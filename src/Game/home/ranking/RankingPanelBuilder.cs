@@ -31,23 +31,11 @@ public static class RankingPanelBuilder
         Caption(captions, "Score", "SCORE", ScoreRight - ScoreWidth * 0.5f, ScoreWidth, HorizontalAlignment.Right);
         Caption(captions, "Turn", "TURN", TurnRight - TurnWidth * 0.5f, TurnWidth, HorizontalAlignment.Right);
 
-        // The scroll view: rows scroll under the captions and are clipped to it.
-        var view = Node(body, "Scroll View", Top, new Vector2(0, -60 - 368), new Vector2(RowWidth + 20, 736));
-        Image(view, UiArt.Dim(), new Color(0, 0, 0, 0.18f), raycast: true);
-        var content = new SceneObject("Content", view.Transform, ui: true).RectTransform;
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        var layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Padding = new Padding(10, 10, 8, 8);
-        layout.Spacing = 6;
-        layout.ChildControlWidth = layout.ChildForceExpandWidth = true;
-        content.SceneObject.AddComponent<ContentSizeFitter>();
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.ScrollSensitivity = (RowHeight + 6) * 3; // three rows a notch, as a desktop list scrolls
+        // The rows scroll under the captions and are clipped to the list.
+        var scroll = UiWidgets.ScrollList(body, new Vector2(0, -60 - 368), new Vector2(RowWidth + 20, 736), RowHeight);
+        var view = scroll.SceneObject;
         panel.scroll = scroll;
-        panel.content = content;
+        panel.content = scroll.Content!;
 
         panel.textUnavailable = Label(view, "Unavailable", PanelRanking.UnavailableText, 34, Palette.TextDim, Center,
             new Vector2(0, 40), new Vector2(560, 60));
