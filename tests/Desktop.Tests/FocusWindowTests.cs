@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 
 namespace BrickVolley.Desktop.Tests;
@@ -8,23 +7,6 @@ namespace BrickVolley.Desktop.Tests;
 [Collection(SoloWindowCollection.Name)]
 public class FocusWindowTests
 {
-    static void XdoTool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        p.WaitForExit(10_000);
-    }
-
-    static string? FindWindow(int pid)
-    {
-        var start = new ProcessStartInfo("xdotool", $"search --pid {pid} --name BrickVolley") { RedirectStandardOutput = true, RedirectStandardError = true };
-        using var p = Process.Start(start)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10_000);
-        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-    }
-
     [Fact]
     public void Home_to_the_skins_a_purchase_and_back_with_keys_only()
     {
@@ -36,22 +18,16 @@ public class FocusWindowTests
                 """{"version":1,"values":{"NickName":{"string":"Tester"},"Coin":{"int":5000},"Gem":{"int":200}}}""");
             var shot = Path.Combine(data, "end.png");
             using var app = AppProcess.Start(["--scene", "2_Home", "--frames", "1200", "--screenshot", shot], data);
-            string? window = null;
-            for (int i = 0; i < 200 && window == null; i++)
-            {
-                Thread.Sleep(100);
-                window = FindWindow(app.Id);
-            }
-            Assert.NotNull(window);
+            var window = XdoTool.WaitForWindow(app);
             Thread.Sleep(4000); // the home screen fades in
-            XdoTool("windowfocus", window!);
+            XdoTool.Run("windowfocus", window);
             // Taking the focus may report the pointer where it rests, which hides the ring as any pointer move does.
             Thread.Sleep(2000);
             // The first key shows the ring on PLAY; down to the row under it, left to SKINS, Enter opens the panel;
             // the focus lands on the cell nearest the button, Enter asks "Get?", Enter on YES buys, Escape goes back.
             foreach (var key in new[] { "Down", "Down", "Left", "Return", "Return", "Return", "Escape" })
             {
-                XdoTool("key", key);
+                XdoTool.Run("key", key);
                 Thread.Sleep(700);
             }
             Assert.True(app.WaitForExit(60_000), "the app did not end");

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -9,23 +8,6 @@ namespace BrickVolley.Desktop.Tests;
 [Collection(SoloWindowCollection.Name)]
 public class KeyboardWindowTests
 {
-    internal static void XdoTool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        p.WaitForExit(10_000);
-    }
-
-    internal static string? FindWindow(int pid)
-    {
-        var start = new ProcessStartInfo("xdotool", $"search --pid {pid} --name BrickVolley") { RedirectStandardOutput = true, RedirectStandardError = true };
-        using var p = Process.Start(start)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10_000);
-        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-    }
-
     [Fact]
     public void A_turn_is_aimed_and_shot_with_the_keyboard_only()
     {
@@ -35,21 +17,15 @@ public class KeyboardWindowTests
         {
             var runFile = Path.Combine(data, "run.json");
             using var app = AppProcess.Start(["--scene", "3_Play", "--seed", "3", "--frames", "3000"], data);
-            string? window = null;
-            for (int i = 0; i < 200 && window == null; i++)
-            {
-                Thread.Sleep(100);
-                window = FindWindow(app.Id);
-            }
-            Assert.NotNull(window);
+            var window = XdoTool.WaitForWindow(app);
             Thread.Sleep(2500); // the window is shown, the first row drops in and the turn opens
-            XdoTool("windowfocus", window!);
+            XdoTool.Run("windowfocus", window);
 
-            XdoTool("keydown", "Left");
+            XdoTool.Run("keydown", "Left");
             Thread.Sleep(700);
-            XdoTool("keyup", "Left");
+            XdoTool.Run("keyup", "Left");
             Thread.Sleep(200);
-            XdoTool("key", "space"); // a quick tap: down and up within one frame
+            XdoTool.Run("key", "space"); // a quick tap: down and up within one frame
 
             var until = DateTime.UtcNow.AddSeconds(40);
             JsonNode? stored = null;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -24,23 +23,17 @@ public class QuickClickWindowTests
         {
             var runFile = Path.Combine(data, "run.json");
             using var app = AppProcess.Start(["--scene", "3_Play", "--seed", "3", "--frames", "3000"], data);
-            string? window = null;
-            for (int i = 0; i < 200 && window == null; i++)
-            {
-                Thread.Sleep(100);
-                window = KeyboardWindowTests.FindWindow(app.Id);
-            }
-            Assert.NotNull(window);
+            var window = XdoTool.WaitForWindow(app);
             Thread.Sleep(2500); // the window is shown, the first row drops in and the turn opens
             // Left of the middle, a third of the way down: on the board, above the launcher.
-            KeyboardWindowTests.XdoTool("mousemove", "--window", window!, "180", "300");
+            XdoTool.Run("mousemove", "--window", window, "180", "300");
             Thread.Sleep(100);
-            if (heldMs == 0) KeyboardWindowTests.XdoTool("click", "1");
+            if (heldMs == 0) XdoTool.Run("click", "1");
             else
             {
-                KeyboardWindowTests.XdoTool("mousedown", "1");
+                XdoTool.Run("mousedown", "1");
                 Thread.Sleep(heldMs);
-                KeyboardWindowTests.XdoTool("mouseup", "1");
+                XdoTool.Run("mouseup", "1");
             }
 
             var until = DateTime.UtcNow.AddSeconds(40);
@@ -71,20 +64,14 @@ public class QuickClickWindowTests
         try
         {
             using var app = AppProcess.Start(["--scene", "2_Home", "--frames", "420"], data);
-            string? window = null;
-            for (int i = 0; i < 200 && window == null; i++)
-            {
-                Thread.Sleep(100);
-                window = KeyboardWindowTests.FindWindow(app.Id);
-            }
-            Assert.NotNull(window);
+            var window = XdoTool.WaitForWindow(app);
             Thread.Sleep(2000);
-            KeyboardWindowTests.XdoTool("windowfocus", window!);
+            XdoTool.Run("windowfocus", window);
             for (int t = 0; t < taps; t++)
             {
-                KeyboardWindowTests.XdoTool("key", "F11"); // down and up at once
+                XdoTool.Run("key", "F11"); // down and up at once
                 Thread.Sleep(1200);
-                KeyboardWindowTests.XdoTool("windowfocus", window!);
+                XdoTool.Run("windowfocus", window);
             }
             Assert.True(app.WaitForExit(60_000), "the game did not end its frames");
             // The window remembers its state as it closes.
