@@ -137,8 +137,8 @@ public sealed class BoardItemsTests : IDisposable
         Assert.Equal(x, pickup.Transform.Position.X, 3);
     }
 
-    [Fact]
-    public void A_pick_up_the_pool_brings_back_is_collectable_again()
+    /// <summary>The first row's pick-up collected by a shot and paid, as at the end of a turn.</summary>
+    BlockBall CollectedAndPaid()
     {
         f.UntilAimable();
         var pickup = Pickup(f.Board.blockGroups[0]);
@@ -146,6 +146,13 @@ public sealed class BoardItemsTests : IDisposable
         Assert.True(f.Until(() => f.Player.activeBall.Count == 0, 10f));
         pickup.Destory(); // paid at the end of the turn
         f.Player.addBallBlock.Clear();
+        return pickup;
+    }
+
+    [Fact]
+    public void A_pick_up_the_pool_brings_back_is_collectable_again()
+    {
+        var pickup = CollectedAndPaid();
 
         for (int i = 0; i < 12 && !pickup.SceneObject.ActiveSelf; i++)
         {
@@ -161,12 +168,7 @@ public sealed class BoardItemsTests : IDisposable
     [Fact]
     public void A_pick_up_rebuilt_from_a_stored_row_is_collectable_and_glows_though_it_was_collected_before()
     {
-        f.UntilAimable();
-        var pickup = Pickup(f.Board.blockGroups[0]);
-        f.FireAt(pickup, () => f.Player.addBallBlock.Contains(pickup));
-        Assert.True(f.Until(() => f.Player.activeBall.Count == 0, 10f));
-        pickup.Destory(); // paid at the end of the turn
-        f.Player.addBallBlock.Clear();
+        var pickup = CollectedAndPaid();
 
         var stored = new SavedRun.Row { Position = 2, Items = { new SavedRun.Item(true, 0.55f, 0, 1) } };
         for (int i = 0; i < 12 && !pickup.SceneObject.ActiveSelf; i++) f.Board.SpawnSavedRow(stored);
